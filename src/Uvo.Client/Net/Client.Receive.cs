@@ -7,7 +7,7 @@ public sealed partial class Client
     private static readonly string PingText = new Packet(NetworkProtocol.Ping).Serialize();
 
     /// <summary>
-    /// Takes every queued packet and calls the handler of its id (main thread, every 0.5 s). A handler may
+    /// Takes every queued packet and calls the handler of its id (main thread, on the drain period). A handler may
     /// register or unregister handlers, send, or start a drain of its own, which returns at once. A handler that
     /// throws is logged; the drain goes on with the next packet.
     /// </summary>

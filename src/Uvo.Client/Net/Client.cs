@@ -71,10 +71,13 @@ public sealed partial class Client : IDisposable
     /// <summary>Number of received packets waiting for the next drain.</summary>
     public int PacketCount => _packets.Count;
 
-    /// <summary>Starts the 0.5 s packet drain. Called once, by the client manager's initialisation.</summary>
+    /// <summary>
+    /// Starts the packet drain on the configured period (every frame at 0). Called once, by the client
+    /// manager's initialisation.
+    /// </summary>
     public void Init()
     {
-        _drain ??= _delayer.Cycle(0.5, CheckPackets);
+        _drain ??= _delayer.Cycle(Math.Max(0, _config.packetDrainPeriod), CheckPackets);
     }
 
     /// <summary>Connects to <c>ws://host:port</c>.</summary>
