@@ -50,6 +50,9 @@ public sealed class TourBackend : IBackend
     public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => _window.Present(viewport, draw);
 
     /// <inheritdoc />
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw) => _window.Present(viewport, region, draw);
+
+    /// <inheritdoc />
     public void Idle(double seconds) => _window.Idle(Math.Min(seconds, 1 / 60.0));
 
     /// <inheritdoc />

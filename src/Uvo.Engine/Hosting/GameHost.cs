@@ -52,6 +52,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Frames of those in which only a part of the picture changed.</summary>
+    public long PartialFramesDrawn { get; private set; }
+
     /// <summary>Longest wait between two frames on a still screen.</summary>
     public double IdleInterval { get; set; } = 0.05;
 
@@ -102,8 +105,11 @@ public sealed class GameHost : IDisposable
         FrameUpdated?.Invoke(Clock);
         if (!Scene.NeedsRedraw)
             return false;
-        Backend.Present(Viewport, (r, m) => Scene.Draw(r, m));
+        var region = Scene.RedrawRegion;
+        Backend.Present(Viewport, region, (r, m) => Scene.Draw(r, m));
         FramesDrawn++;
+        if (region is not null)
+            PartialFramesDrawn++;
         return true;
     }
 

@@ -34,10 +34,16 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <summary>Pixels per local unit under the current transform.</summary>
     private float PixelScale => MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
 
-    public void Begin(int targetHeight)
+    /// <summary>Starts a frame; with <paramref name="clip"/> (target pixels) nothing is drawn outside it.</summary>
+    public void Begin(int targetHeight, Rect? clip = null)
     {
         _targetHeight = targetHeight;
         _clips.Clear();
+        if (clip is { } c)
+        {
+            _clips.Push(c);
+            ApplyClip(c);
+        }
         Transform = Matrix3x2.Identity;
         Rlgl.DisableBackfaceCulling();
         // Keep destination alpha correct when blending into a target ("over" for alpha as well as colour).

@@ -131,6 +131,16 @@ public partial class Node
     /// <summary>Marks the scene as needing a redraw.</summary>
     public void Invalidate() => Scene?.Invalidate();
 
+    /// <summary>
+    /// Marks only this node's rectangle, grown by <paramref name="margin"/> local units, as needing a redraw:
+    /// for a change of the node's own picture that moves and resizes nothing.
+    /// </summary>
+    public void InvalidateSelf(float margin = 0)
+    {
+        if (Scene is { } scene && ActiveInHierarchy)
+            scene.InvalidateRegion(LocalBounds.Inflate(margin).Transform(WorldMatrix));
+    }
+
     /// <summary>Called when the node becomes active in the tree.</summary>
     protected virtual void OnEnabled() { }
 
