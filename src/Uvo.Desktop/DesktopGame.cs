@@ -44,7 +44,7 @@ public sealed class DesktopGame : IAsyncDisposable
         if (config.embeddedServer && !options.NoEmbeddedServer)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
-            Context.Server = EmbeddedServer.Start(config.port, serverData, options.Bots, _session.log.Info, address =>
+            Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, address =>
             {
                 _session.config.port = address.Port;
                 _session.config.webPort = address.Port;
@@ -58,6 +58,7 @@ public sealed class DesktopGame : IAsyncDisposable
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
         Host.FrameUpdated += _ => OnFrame();
+        Host.FrameDrawn += OnFirstFrame;
         _session.Start();
         UI.Enable();
     }
@@ -94,6 +95,15 @@ public sealed class DesktopGame : IAsyncDisposable
 
     /// <summary>Runs the frame loop until the window closes.</summary>
     public void Run() => Host.Run();
+
+    private void OnFirstFrame()
+    {
+        Host.FrameDrawn -= OnFirstFrame;
+        _session.log.Info("DesktopGame: first frame drawn after "
+            + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        // The server starts once the start screen is on the window, on threads of its own.
+        Context.Server?.Launch();
+    }
 
     private void OnFrame()
     {

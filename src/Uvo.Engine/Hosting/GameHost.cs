@@ -67,6 +67,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Raised after each frame's update, before drawing.</summary>
     public event Action<IClock>? FrameUpdated;
 
+    /// <summary>Raised after a frame was drawn and presented.</summary>
+    public event Action? FrameDrawn;
+
     /// <summary>Runs one frame advancing the clock by <paramref name="deltaSeconds"/>; true when it drew.</summary>
     public bool Step(double deltaSeconds)
     {
@@ -110,6 +113,7 @@ public sealed class GameHost : IDisposable
         FramesDrawn++;
         if (region is not null)
             PartialFramesDrawn++;
+        FrameDrawn?.Invoke();
         return true;
     }
 
