@@ -59,6 +59,8 @@ public sealed class DesktopGame : IAsyncDisposable
             Host.Scene.Root.Add(screen.obj);
         Host.FrameUpdated += _ => OnFrame();
         Host.FrameDrawn += OnFirstFrame;
+        // A message from the server ends a still screen's wait, so it is handled in the next frame.
+        _session.clientManager.client.Arrived += Host.RequestFrame;
         _session.Start();
         UI.Enable();
     }

@@ -114,6 +114,7 @@ public sealed partial class Client
             return;
         }
         _packets.Enqueue(packet);
+        Arrived?.Invoke();
     }
 
     private void OnConnectResponse(Packet packet)
@@ -126,6 +127,7 @@ public sealed partial class Client
             Volatile.Write(ref _isConnected, 1);
             _events.Enqueue(new NetworkEvent(NetworkEvent.Connected));
         }
+        Arrived?.Invoke();
     }
 
     /// <summary>The socket closed or failed: event 2 while an attempt was under way, else 3. Caller holds the state lock.</summary>
@@ -137,6 +139,7 @@ public sealed partial class Client
         Volatile.Write(ref _connecting, 0);
         Volatile.Write(ref _key, string.Empty);
         Volatile.Write(ref _url, string.Empty);
+        Arrived?.Invoke();
     }
 
     /// <summary>The five callbacks attached to one socket, kept so that closing can detach them.</summary>

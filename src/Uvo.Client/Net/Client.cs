@@ -65,6 +65,12 @@ public sealed partial class Client : IDisposable
     /// <summary>Session key; empty until the handshake completes and again after a close.</summary>
     internal string key => Volatile.Read(ref _key);
 
+    /// <summary>
+    /// Raised on the socket thread right after a packet or a connection event was queued, so that a frame loop
+    /// waiting on a still screen can wake at once; it must only signal, never touch the session.
+    /// </summary>
+    public event Action? Arrived;
+
     /// <summary>Number of connection events waiting for the main thread.</summary>
     public int EventCount => _events.Count;
 

@@ -97,6 +97,17 @@ public class RedrawPolicyTests : IDisposable
     }
 
     [Fact]
+    public void A_blinking_caret_repaints_its_field_only()
+    {
+        var field = _driver.Scene.Root.Add(new Uvo.Engine.Ui.TextField { Position = new Vector2(300, 400), Size = new Vector2(400, 60) });
+        _driver.Scene.Focus(field);
+        _driver.Step();
+        _driver.Advance(0.6);
+        var region = Assert.IsType<Rect>(_driver.Backend.LastRegion);
+        Assert.True(region.Width < 420 && region.Height < 80 && region.Contains(new Vector2(500, 430)), region.ToString());
+    }
+
+    [Fact]
     public void Beats_tell_slow_changes_when_to_happen_a_few_times_a_second()
     {
         _driver.Step();
