@@ -22,6 +22,13 @@ public sealed class TourBackend : IBackend
         _window = window;
     }
 
+    /// <summary>The pixels the window shows now (RGBA rows from the top), or null without a real window.</summary>
+    public byte[]? ReadShownFrame(out int width, out int height)
+    {
+        width = height = 0;
+        return _window is Engine.Raylib.RaylibBackend window ? window.ReadShownFrame(out width, out height) : null;
+    }
+
     /// <summary>The scripted input (design coordinates).</summary>
     public HeadlessInput Script { get; } = new();
 

@@ -136,6 +136,30 @@ public sealed class RaylibBackend : IBackend
         while (Environment.TickCount64 < until);
     }
 
+    /// <summary>
+    /// The pixels of the frame the window shows now (the kept frame, without the letterbox), as RGBA rows from
+    /// the top, without drawing anything; null before the first frame.
+    /// </summary>
+    public unsafe byte[]? ReadShownFrame(out int width, out int height)
+    {
+        width = height = 0;
+        if (!_hasFrame)
+            return null;
+        var image = Rl.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            width = image.Width;
+            height = image.Height;
+            return new Span<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
     /// <summary>Saves the next presented frame as the window shows it (letterbox included) to a PNG file.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
