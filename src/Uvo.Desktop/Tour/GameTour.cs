@@ -100,7 +100,9 @@ public sealed class GameTour
         _runner.WaitUntil("e-mail focused", () => ctx.Scene.Focused == (_driver.Named("Email") as LabelledField)?.Field, 10);
         _runner.Step("type the e-mail", () => _backend.Script.Type(email));
         _driver.Press(Engine.Input.Key.Tab);
+        _runner.WaitUntil("password focused", () => ctx.Scene.Focused == (_driver.Named("Password") as LabelledField)?.Field, 10);
         _runner.Step("type the password", () => _backend.Script.Type("tour-secret"));
+        _runner.WaitUntil("password typed", () => (_driver.Named("Password") as LabelledField)?.Text == "tour-secret", 10);
         _driver.Press(Engine.Input.Key.Enter);
         _runner.WaitUntil("policy or lobby", () => At(ScreenState.policy) || At(ScreenState.rooms), 60);
         _driver.Click("PolicyAccept", () => _driver.CanPress("AdvioAllow") || At(ScreenState.rooms), 10);
