@@ -19,6 +19,11 @@ public sealed partial class Scene
     private long _laidOut = -1;
     private bool _fullRedraw;
     private Rect? _region;
+    private int _inPlace;
+    private bool _inPlaceDirty;
+
+    // How far beyond the rectangles of a moved subtree its drawing may reach (shadows, glows, outlines).
+    private const float DrawnReach = 64;
 
     /// <summary>A scene laid out in a design area (1920 by 1080 unless given).</summary>
     public Scene(Theme theme, Vector2? designSize = null)
@@ -75,8 +80,45 @@ public sealed partial class Scene
     /// <summary>Asks for a redraw at the end of the current frame.</summary>
     public void Invalidate()
     {
+        if (_inPlace > 0)
+        {
+            _inPlaceDirty = true;
+            return;
+        }
         _fullRedraw = true;
         _changes++;
+    }
+
+    /// <summary>
+    /// Runs a change of a node's place or look that alters no layout (its position, scale, rotation or opacity,
+    /// as a tween sets them) and asks for a redraw of the part of the picture its subtree covered before and
+    /// after; a change over most of the screen redraws it all.
+    /// </summary>
+    public void ChangeInPlace(Node node, Action change)
+    {
+        if (_fullRedraw || _inPlace > 0 || !node.ActiveInHierarchy)
+        {
+            change();
+            return;
+        }
+        var before = node.DrawnBounds();
+        _inPlace++;
+        _inPlaceDirty = false;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _inPlace--;
+        }
+        if (!_inPlaceDirty)
+            return;
+        var area = Union(before, node.DrawnBounds()).Inflate(DrawnReach);
+        if (area.Width * area.Height > DesignSize.X * DesignSize.Y / 2)
+            Invalidate();
+        else
+            InvalidateRegion(area);
     }
 
     /// <summary>

@@ -97,6 +97,26 @@ public class RedrawPolicyTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_repaints_where_its_node_was_and_is_and_a_large_one_repaints_all()
+    {
+        var card = _driver.Scene.Root.Add(new Node("card") { Position = new Vector2(400, 300) });
+        card.Add(new Panel { Size = new Vector2(60, 80), Position = new Vector2(10, 0) });
+        var backdrop = _driver.Scene.Root.Add(new Panel { Size = new Vector2(1800, 1000) });
+        _driver.Step();
+
+        card.MoveTo(new Vector2(500, 300), 0.5, Ease.Linear);
+        _driver.Step();
+        var region = Assert.IsType<Rect>(_driver.Backend.LastRegion);
+        // The child's rectangle where it was and where it is, with room for shadows around it.
+        Assert.True(region.Contains(new Vector2(411, 301)) && region.Contains(new Vector2(469, 379)), region.ToString());
+        Assert.True(region.Width < 300 && region.Height < 300, region.ToString());
+
+        backdrop.FadeTo(0.5f, 0.5);
+        _driver.Step();
+        Assert.Null(_driver.Backend.LastRegion);
+    }
+
+    [Fact]
     public void A_blinking_caret_repaints_its_field_only()
     {
         var field = _driver.Scene.Root.Add(new Uvo.Engine.Ui.TextField { Position = new Vector2(300, 400), Size = new Vector2(400, 60) });
