@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Server.Data;
+using Uvo.Server.Logging;
 using Uvo.Server.Net;
 using Uvo.Server.Pictures;
 using Uvo.Server.Security;
@@ -23,6 +24,7 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
 
     /// <summary>Start-up settings.</summary>
@@ -47,6 +49,8 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Bounds of client-supplied text in the log.</summary>
+    public ClientTextLog ClientTexts { get; }
 
     /// <summary>Base address of HTTP downloads, such as http://127.0.0.1:8000; set once the server is bound.</summary>
     public string PublicBaseUrl { get; set; } = "";

@@ -128,7 +128,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await connections.RunAsync(socket, http.Connection.RemoteIpAddress?.ToString() ?? "?", _stopping.Token).ConfigureAwait(false);
         });
         app.MapPost("/api/account/password/change", (Delegate)((HttpContext http) => PasswordChangeEndpoint.HandleAsync(http, ctx)));
-        new AdminApi(ctx, token, lobby, social.Chat).Map(app);
+        new AdminApi(ctx, token, lobby, social.Chat, social.Uploads).Map(app);
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
