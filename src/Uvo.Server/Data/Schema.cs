@@ -114,6 +114,14 @@ internal static class Schema
         );
         CREATE INDEX gifts_by_owner ON user_gifts (owner_id, expires_at);
         """,
+        """
+        CREATE TABLE table_stakes (
+            table_id INTEGER NOT NULL,
+            account_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL CHECK (amount > 0),
+            PRIMARY KEY (table_id, account_id)
+        );
+        """,
     ];
 
     /// <summary>Runs the migrations the file has not seen yet.</summary>

@@ -21,10 +21,20 @@ public sealed class ServerContext
         Accounts = new AccountStore(Database, time);
         Lobby = new LobbyStore(Database, time, options.Commission);
         Ledger = new ChipLedger(Database);
+        ReturnUnfinishedStakes(loggers.CreateLogger("ServerContext"));
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
+    }
+
+    private void ReturnUnfinishedStakes(ILogger log)
+    {
+        foreach (var table in Ledger.ReturnUnfinishedStakes().GroupBy(s => s.TableId))
+        {
+            log.LogWarning("ServerContext: gave back the stakes of {Count} players at table {TableId} ({Chips} chips), left by a game the last run did not finish",
+                table.Count(), table.Key, table.Sum(s => s.Amount));
+        }
     }
 
     /// <summary>Start-up settings.</summary>
