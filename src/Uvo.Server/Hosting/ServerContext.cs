@@ -17,16 +17,26 @@ public sealed class ServerContext
         Time = time;
         Loggers = loggers;
         Settings = new ServerSettings(options);
-        Database = new Database(Path.Combine(options.DataDirectory, "uvo.db"));
+        var log = loggers.CreateLogger("ServerContext");
+        Database = new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
         Accounts = new AccountStore(Database, time);
         Lobby = new LobbyStore(Database, time, options.Commission);
         Ledger = new ChipLedger(Database);
-        ReturnUnfinishedStakes(loggers.CreateLogger("ServerContext"));
+        ReturnUnfinishedStakes(log);
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
+
+    /// <summary>Name of the database file in the data directory.</summary>
+    public const string DatabaseFile = "uvo.db";
+
+    /// <summary>Whether the folder holds what every run leaves behind (the admin token, uploads, backups).</summary>
+    private static bool EarlierRun(string folder) =>
+        File.Exists(Path.Combine(folder, Admin.AdminToken.FileName))
+        || Directory.Exists(Path.Combine(folder, Uvo.Server.Lobby.UploadService.FolderName))
+        || Directory.Exists(Path.Combine(folder, Data.Database.BackupFolder));
 
     private void ReturnUnfinishedStakes(ILogger log)
     {

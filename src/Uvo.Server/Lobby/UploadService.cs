@@ -14,6 +14,9 @@ namespace Uvo.Server.Lobby;
 /// </summary>
 public sealed class UploadService
 {
+    /// <summary>Name of the folder of stored uploads in the data directory.</summary>
+    public const string FolderName = "uploaded-logs";
+
     private const int AdminMode = 3;
     private readonly ServerContext _ctx;
     private readonly UploadOptions _limits;
@@ -28,7 +31,7 @@ public sealed class UploadService
         _ctx = ctx;
         _limits = ctx.Options.Uploads;
         _log = ctx.Loggers.CreateLogger("UploadService");
-        Folder = Path.Combine(ctx.Options.DataDirectory, "uploaded-logs");
+        Folder = Path.Combine(ctx.Options.DataDirectory, FolderName);
     }
 
     /// <summary>Folder of the stored uploads.</summary>
