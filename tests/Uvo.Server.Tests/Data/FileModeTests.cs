@@ -1,5 +1,3 @@
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using Microsoft.Data.Sqlite;
 using Uvo.Server.Hosting;
 using Uvo.Server.Tests.Support;
@@ -40,13 +38,9 @@ public sealed class FileModeTests : IAsyncLifetime
 
         await _server.StartAsync();
         await using var player = await Player.LoginAsync(_server);
-        using var http = new HttpClient { BaseAddress = _server.HttpAddress };
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", _server.Host.AdminToken);
-        (await http.PostAsJsonAsync("/admin/request-log", new { user_id = player.Id })).EnsureSuccessStatusCode();
-        await player.ExpectAsync(46);
-        await player.SendAsync(("id", "42"), ("user_id", player.IdText), ("text", "n"), ("log", "secret things"), ("mode", "3"), ("recipient", "0"));
-        await player.SendAsync(("id", "15"));
-        await player.ExpectAsync(16);
+        await _server.RequestLogAsync(player);
+        await player.UploadAsync("secret things");
+        await player.HandledAsync();
 
         string uploads = Path.Combine(_server.DataDirectory, "uploaded-logs");
         string backups = Path.Combine(_server.DataDirectory, "backups");

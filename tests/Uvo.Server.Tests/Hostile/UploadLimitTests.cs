@@ -1,5 +1,3 @@
-using System.Net.Http.Headers;
-using System.Net.Http.Json;
 using System.Text;
 using Uvo.Server.Tests.Support;
 
@@ -15,13 +13,9 @@ public sealed class UploadLimitTests(TightLimitsFixture server) : IClassFixture<
 
     private async Task RequestAndUpload(Player player, string log, string note = "note")
     {
-        using var http = new HttpClient { BaseAddress = server.HttpAddress, Timeout = TimeSpan.FromSeconds(10) };
-        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", server.Host.AdminToken);
-        (await http.PostAsJsonAsync("/admin/request-log", new { user_id = player.Id })).EnsureSuccessStatusCode();
-        await player.ExpectAsync(46);
-        await player.SendAsync(("id", "42"), ("user_id", player.IdText), ("text", note), ("log", log), ("mode", "3"), ("recipient", "0"));
-        await player.SendAsync(("id", "15"));
-        await player.ExpectAsync(16);
+        await server.RequestLogAsync(player);
+        await player.UploadAsync(log, note);
+        await player.HandledAsync();
     }
 
     private List<string> Lines(string containing)
@@ -80,8 +74,7 @@ public sealed class UploadLimitTests(TightLimitsFixture server) : IClassFixture<
         string device = new('d', 60_000);
         for (int i = 0; i < 1000; i++)
             await player.SendAsync(("id", "27"), ("user_id", player.IdText), ("message", "fail\nforged line"), ("device", device));
-        await player.SendAsync(("id", "15"));
-        await player.ExpectAsync(16);
+        await player.HandledAsync();
 
         var reports = Lines($"account {player.IdText} reports an advertisement failure");
         Assert.Equal(3, reports.Count);
@@ -91,8 +84,7 @@ public sealed class UploadLimitTests(TightLimitsFixture server) : IClassFixture<
 
         server.Time.Advance(TimeSpan.FromMinutes(1));
         await player.SendAsync(("id", "27"), ("user_id", player.IdText), ("message", "later"), ("device", "x"));
-        await player.SendAsync(("id", "15"));
-        await player.ExpectAsync(16);
+        await player.HandledAsync();
         Assert.Equal(4, Lines($"account {player.IdText} reports an advertisement failure").Count);
     }
 }
