@@ -55,17 +55,22 @@ public sealed class UploadService
         var connection = _ctx.Sessions.Find(userId);
         if (connection is null)
             return false;
-        var until = _ctx.Time.GetUtcNow() + _limits.RequestLifetime;
+        var now = _ctx.Time.GetUtcNow();
+        var until = now + _limits.RequestLifetime;
         lock (_gate)
         {
             if (!_requests.TryGetValue(userId, out var open))
                 _requests[userId] = open = [];
+            open.RemoveAll(t => t < now);
             open.Add(until);
         }
         if (connection.Send(new Packet(NetworkProtocol.RequestLog)))
             return true;
         lock (_gate)
-            _requests[userId].Remove(until);
+        {
+            if (_requests.TryGetValue(userId, out var open) && open.Remove(until) && open.Count == 0)
+                _requests.Remove(userId);
+        }
         return false;
     }
 

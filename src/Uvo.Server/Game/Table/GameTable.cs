@@ -183,7 +183,7 @@ public sealed partial class GameTable : IGameTable
             }
             catch (Exception e)
             {
-                _log.LogError(e, "GameTable: table {TableId} failed in a step", TableId);
+                StepFailed(e);
             }
             removed = [.. _removed];
             _removed.Clear();
@@ -203,7 +203,7 @@ public sealed partial class GameTable : IGameTable
             }
             catch (Exception e)
             {
-                _log.LogError(e, "GameTable: table {TableId} failed in a step", TableId);
+                StepFailed(e);
             }
             removed = [.. _removed];
             _removed.Clear();
@@ -211,6 +211,30 @@ public sealed partial class GameTable : IGameTable
         RaiseRemoved(removed);
         return result;
     }
+
+    /// <summary>
+    /// Logs a failed step. The same failure again within a minute (a full disk fails every command the same way,
+    /// and commands come as fast as a client sends them) is only counted, and the count reported with the next line.
+    /// </summary>
+    private void StepFailed(Exception e)
+    {
+        var now = _services.Time.GetUtcNow();
+        string what = e.GetType().FullName + ": " + e.Message;
+        if (what == _lastFailure && now - _lastFailureLogged < FailureQuiet)
+        {
+            _quietFailures++;
+            return;
+        }
+        _log.LogError(e, "GameTable: table {TableId} failed in a step ({Alike} more alike since the last report)", TableId, _quietFailures);
+        _lastFailure = what;
+        _lastFailureLogged = now;
+        _quietFailures = 0;
+    }
+
+    private static readonly TimeSpan FailureQuiet = TimeSpan.FromMinutes(1);
+    private string? _lastFailure;
+    private DateTimeOffset _lastFailureLogged;
+    private int _quietFailures;
 
     private void RaiseRemoved(int[] removed)
     {
