@@ -201,6 +201,17 @@ public sealed partial class Client : IDisposable
     /// <summary>Whether a handler is registered for the id.</summary>
     public bool HasHandler(int id) => _handlers.ContainsKey(id);
 
+    /// <summary>
+    /// Drops every queued connection event. Called after the socket was closed on the client's initiative: what
+    /// that socket reported before its close is no news to anyone.
+    /// </summary>
+    public void DiscardEvents()
+    {
+        while (_events.TryDequeue(out _))
+        {
+        }
+    }
+
     /// <summary>Takes the oldest queued connection event.</summary>
     public bool TryTakeEvent(out NetworkEvent networkEvent) => _events.TryDequeue(out networkEvent);
 

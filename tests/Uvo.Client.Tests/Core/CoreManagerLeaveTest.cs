@@ -84,4 +84,32 @@ public class CoreManagerLeaveTest
         Assert.NotEqual(-1, _f.Core.profile.id);
         Assert.InRange(int.Parse(_f.Core.profile.userName), 100, 998);
     }
+
+    public static TheoryData<string> AttemptStates => new() { "failure already queued", "attempt hanging" };
+
+    [Theory]
+    [MemberData(nameof(AttemptStates))]
+    public void LeavingDuringAReconnection_EndsEveryAttempt_AndNeverSendsEmptyCredentials(string state)
+    {
+        _f.LogIn();
+        _f.Socket.ServerClose("ConnectionClosedPrematurely");
+        _f.Step(1);
+        var attempt = _f.Socket;
+        if (state == "failure already queued")
+            attempt.Fail("ConnectionRefused");
+
+        _f.Core.Leave("logout button");
+        Assert.False(_f.ClientManager.reconnecting);
+        int sockets = _f.Sockets.Count;
+        _f.Step(40);
+
+        Assert.Equal(sockets, _f.Sockets.Count);
+        Assert.False(_f.Sink.Contains("ClientManager: reconnect failed"));
+        // Whatever the old attempt does now, it stays unheard: it cannot resume the session as nobody.
+        attempt.Handshake();
+        _f.Step(2);
+        Assert.False(_f.ClientManager.connected);
+        Assert.DoesNotContain(_f.Sockets.SelectMany(CoreFixture.Sent),
+            p => p.GetId() == NetworkProtocol.RequestAuth && p.Get("email").Length == 0);
+    }
 }
