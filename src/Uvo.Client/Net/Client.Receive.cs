@@ -128,7 +128,7 @@ public sealed partial class Client
             Volatile.Write(ref _key, SessionKey.From(packet.GetString("key")));
             Volatile.Write(ref _connecting, 0);
             Volatile.Write(ref _isConnected, 1);
-            _events.Enqueue(new NetworkEvent(NetworkEvent.Connected));
+            _events.Enqueue((_attempt, new NetworkEvent(NetworkEvent.Connected)));
         }
     }
 
@@ -137,7 +137,7 @@ public sealed partial class Client
     {
         Volatile.Write(ref _isConnected, 0);
         bool wasConnecting = connecting;
-        _events.Enqueue(new NetworkEvent(wasConnecting ? NetworkEvent.ConnectFailed : NetworkEvent.Disconnected, error));
+        _events.Enqueue((_attempt, new NetworkEvent(wasConnecting ? NetworkEvent.ConnectFailed : NetworkEvent.Disconnected, error)));
         Volatile.Write(ref _connecting, 0);
         Volatile.Write(ref _key, string.Empty);
         Volatile.Write(ref _url, string.Empty);

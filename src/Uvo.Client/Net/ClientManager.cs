@@ -85,14 +85,13 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
 
     /// <summary>
     /// Closes the connection on the client's initiative: goodbye packet, no event. Every attempt ends here: a
-    /// reconnection under way stops, and what the abandoned socket reported before it was closed is dropped, so
+    /// reconnection under way stops, and what the closed socket reported before its close is dropped with it, so
     /// nothing reconnects afterwards. A connect completion still waiting is told the attempt failed.
     /// </summary>
     public void Disconnect(string reason)
     {
         _log.Info("ClientManager: disconnecting from server. Reason: " + reason);
         client.Disconnect(reason);
-        client.DiscardEvents();
         reconnecting = false;
         _connectTimeout?.Stop();
         _connectTimeout = null;

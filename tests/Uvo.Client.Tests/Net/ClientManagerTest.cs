@@ -474,4 +474,23 @@ public class ClientManagerTest
         StepUntil(_clock.Time + 30);
         Assert.Equal(sockets, _sockets.Count);
     }
+
+    [Fact]
+    public void ServerOrdersACloseBeforeTheHandshakeIsHandled_TheNextAttemptReAuthenticatesOnce()
+    {
+        ConnectEstablished();
+        Socket.ServerClose();
+        Step(1);
+        var first = Socket;
+        first.Handshake();
+        // The order to close is drained before the update has seen that attempt's handshake.
+        first.Push(new Packet(NetworkProtocol.Disconnect));
+        _manager.client.CheckPackets();
+        var second = Socket;
+        Assert.NotSame(first, second);
+        second.Handshake();
+        Step(1);
+
+        Assert.Single(second.Sent, text => text.Contains("\"reconnect\":\"True\"", StringComparison.Ordinal));
+    }
 }

@@ -126,6 +126,20 @@ public class ClientTest
     }
 
     [Fact]
+    public void EventsOfAnEndedAttempt_AreDropped_ThoseOfTheCurrentOneKept()
+    {
+        ConnectAndHandshake();
+        _client.Disconnect("user");
+        Assert.False(_client.TryTakeEvent(out _));
+
+        _client.Connect("127.0.0.1", 8000);
+        Socket.Fail("ConnectionRefused");
+        _client.Connect("127.0.0.1", 8000);
+        Socket.Handshake();
+        Assert.Equal(new[] { new NetworkEvent(1) }, TakeEvents());
+    }
+
+    [Fact]
     public void SendMsg_ScramblesWhenConfigured_WithTheSessionKey()
     {
         _config.encryptXOR = true;
