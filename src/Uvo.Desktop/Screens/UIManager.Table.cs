@@ -249,19 +249,28 @@ public sealed partial class UIManager
             // Over the bet chooser when it is shown, else just over the buttons.
             play.TurnHint.Position = new Vector2(1888 - play.TurnHint.Size.X / 2, play.BetSlider.isOn ? 850 : 936);
         }
-        OnMinBetChanged(minBet);
+        ApplyMinBet(reset: false);
     }
 
+    // A minimum from the server always resets the chooser, even when it is the same amount as before: a new game
+    // must not carry an amount chosen in an earlier turn.
     private void OnMinBetChanged(long bet)
     {
         minBet = bet;
+        ApplyMinBet(reset: true);
+    }
+
+    // The control refresh only brings the chooser's base in line, so a refresh caused by another seat's event
+    // keeps what the player is choosing.
+    private void ApplyMinBet(bool reset)
+    {
         if (_session.seats.localPlayer is null)
         {
             _log.Info("UIManager: null localPlayer.");
             return;
         }
-        if (Play is { } play && play.BetSlider.min != bet)
-            play.BetSlider.min = bet;
+        if (Play is { } play && (reset || play.BetSlider.min != minBet))
+            play.BetSlider.min = minBet;
         RefreshTableInfo();
     }
 
@@ -319,7 +328,7 @@ public sealed partial class UIManager
         _log.Info("UIManager: binded local player events.");
         if (Play is { } play)
             play.TrickCounter.value = player.bribes;
-        OnMinBetChanged(minBet);
+        ApplyMinBet(reset: false);
         RefreshButtons();
     }
 

@@ -74,6 +74,30 @@ public sealed class TableControlsTest
     }
 
     [Fact]
+    public void Each_minimum_from_the_server_resets_the_chooser_but_a_control_refresh_keeps_the_choice()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Push(NetworkProtocol.RpcRefreshMinBet, ("bet", "10"));
+        t.LocalTurn(GameState.trade, dark: true, first: true);
+        for (int i = 0; i < 4; i++)
+            t.Click(t.Play.BetSlider.upButton);
+        // Another seat's bet refreshes the controls: the choice stays.
+        t.PushFor(18, NetworkProtocol.RpcRefreshBet, "bet", "10");
+        t.Click(t.Play.turnButton);
+        Assert.Equal(60, t.SentWith(NetworkProtocol.CmdTurn).Single().GetLong("bet"));
+
+        // The next game has the same minimum; this time the player is blind but not first, with no chooser shown.
+        t.Flag(TableFixture.LocalId, NetworkProtocol.RpcRefreshCurrentPlayer, "current_player", false);
+        t.Stage(GameState.join);
+        t.Push(NetworkProtocol.RpcRefreshMinBet, ("bet", "10"));
+        t.LocalTurn(GameState.trade, dark: true, first: false);
+        Assert.False(t.Play.BetSlider.isOn);
+        t.Click(t.Play.turnButton);
+        Assert.Equal(20, t.SentWith(NetworkProtocol.CmdTurn).Last().GetLong("bet"));
+    }
+
+    [Fact]
     public void Without_an_open_turn_there_are_no_trade_controls_and_no_playable_card()
     {
         using var t = new TableFixture();
