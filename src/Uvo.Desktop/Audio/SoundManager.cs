@@ -170,7 +170,7 @@ public sealed class SoundManager
 
     private void OnPot(long pot) => Play(onPotRefreshSound);
 
-    private void OnBribeWin(string name) => Play(onBribeWinSound);
+    private void OnBribeWin(int userId, string name) => Play(onBribeWinSound);
 
     private void OnPlayWin(int id, string name)
     {

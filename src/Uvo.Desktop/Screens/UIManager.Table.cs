@@ -485,11 +485,16 @@ public sealed partial class UIManager
             Play?.Stage.OnCommonMessage(text);
     }
 
-    private void OnBribeWin(string name)
+    private void OnBribeWin(int userId, string name)
     {
         if (Play is not { } play)
             return;
-        var winner = _session.seats.allPlayers.FirstOrDefault(p => p.username == name);
+        // The seat is found by the account: two players may share a name. A name alone is trusted only when it
+        // is unique at the table.
+        var seated = _session.seats.allPlayers;
+        var winner = userId > 0
+            ? seated.FirstOrDefault(p => p.id == userId)
+            : seated.Count(p => p.username == name) == 1 ? seated.First(p => p.username == name) : null;
         if (winner is not null && winner.initVisualPos)
             play.Deck.SweepTo(play.Table.SeatPosition(winner.posIndex));
     }

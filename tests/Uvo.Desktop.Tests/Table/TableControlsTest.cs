@@ -98,6 +98,22 @@ public sealed class TableControlsTest
     }
 
     [Fact]
+    public void The_trick_goes_to_the_winner_seat_by_account_even_when_two_players_share_a_name()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Seat(19, 1);
+        foreach (int id in new[] { 18, 19 })
+            t.PushFor(id, NetworkProtocol.RpcRefreshUsername, "username", "Sam");
+        t.Stage(GameState.play);
+        t.Push(NetworkProtocol.RpcSelectCard, ("card", "5"), ("index", "3"));
+        t.Push(NetworkProtocol.RpcSelectCard, ("card", "6"), ("index", "1"));
+
+        t.Push(NetworkProtocol.RpcRefreshBriber, ("user_id", "19"), ("player_name", "Sam"));
+        Assert.Equal(t.Play.Table.SeatPosition(1), t.Play.Deck.sweepTarget);
+    }
+
+    [Fact]
     public void Without_an_open_turn_there_are_no_trade_controls_and_no_playable_card()
     {
         using var t = new TableFixture();
