@@ -7,9 +7,11 @@ using Uvo.Engine.SceneGraph;
 namespace Uvo.Desktop.Audio;
 
 /// <summary>
-/// The table's sounds and the music: plays the card, pot, trick and win sounds in answer to table events, the turn
-/// bell, and the music while the player sits at a table (the chat sound's source follows the sound switch here; the
-/// chat views decide when it rings); keeps the sound and music switches in the preferences (1 on, −1 off, missing counts as on). One per game window.
+/// The table's sounds and the music: plays the card, pot, trick and win sounds in answer to table events, and the
+/// music while the player sits at a table (the chat sound's source follows the sound switch here; the chat views
+/// decide when it rings); keeps the sound and music switches in the preferences (1 on, −1 off, missing counts as
+/// on). It also holds the turn bell, the desktop's vibration: the vibration switch governs it, not the sound switch.
+/// One per game window.
 /// </summary>
 public sealed class SoundManager
 {
@@ -34,7 +36,7 @@ public sealed class SoundManager
         turnSound = host.Add(new AudioSource(bank.Turn, "TurnSound"));
         playAmbientMusic = host.Add(new MusicSource(bank.Music, "Music"));
         playAmbientMusic.IsEnabled = false;
-        _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound, turnSound };
+        _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };
     }
 
     /// <summary>Preferences key of the sound switch.</summary>
@@ -64,7 +66,7 @@ public sealed class SoundManager
     /// <summary>Chat sound.</summary>
     public AudioSource onChatMessageReceivedSound { get; }
 
-    /// <summary>The bell at the start of the local player's turn.</summary>
+    /// <summary>The bell at the start of the local player's turn (the desktop's vibration).</summary>
     public AudioSource turnSound { get; }
 
     /// <summary>The player sits at a table, so the music belongs on.</summary>
@@ -130,8 +132,8 @@ public sealed class SoundManager
         ApplySettings();
     }
 
-    /// <summary>Rings the turn bell (under the sound switch).</summary>
-    public void PlayTurn() => Play(turnSound);
+    /// <summary>Rings the turn bell; the caller has checked the vibration switch.</summary>
+    public void PlayTurn() => turnSound.Play();
 
     /// <summary>Reads both switches, writes them back as 1 or −1 and brings the sources in line.</summary>
     public void ApplySettings()

@@ -28,7 +28,7 @@ public sealed partial class UIManager
     /// <summary>Game time of the last turn signal; −100 at start.</summary>
     public double lastVibro { get; private set; } = -100;
 
-    /// <summary>How many turn signals (the desktop's vibration) were given.</summary>
+    /// <summary>How many turn signals (the desktop's vibration, given only while the vibration switch is on) were given.</summary>
     public int turnSignals { get; private set; }
 
     /// <summary>Whether the table chat is open.</summary>
@@ -158,8 +158,11 @@ public sealed partial class UIManager
         if (now - lastVibro > 0.3)
         {
             lastVibro = now;
-            turnSignals++;
-            soundManager.PlayTurn();
+            if (vibroEnabled)
+            {
+                turnSignals++;
+                soundManager.PlayTurn();
+            }
         }
         SetTableChat(false);
         if (state is ScreenState.play or ScreenState.error)

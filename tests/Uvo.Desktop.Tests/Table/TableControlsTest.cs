@@ -189,6 +189,7 @@ public sealed class TableControlsTest
     public void Turn_starts_within_a_third_of_a_second_signal_once()
     {
         using var t = new TableFixture();
+        t.UI.SwitchVibro(true);
         t.SeatBoth();
         t.LocalTurn(GameState.trade);
         Assert.Equal(1, t.UI.turnSignals);
@@ -200,6 +201,25 @@ public sealed class TableControlsTest
         t.ActiveTurn(true);
         Assert.Equal(2, t.UI.turnSignals);
         Assert.Equal(2, t.Game.Context.Sounds.Turn.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 1)]
+    public void The_vibration_switch_alone_governs_the_turn_signal(bool vibration, bool sound, int bells)
+    {
+        using var t = new TableFixture();
+        t.UI.SwitchVibro(vibration);
+        t.UI.SwitchAudio(sound);
+        t.SeatBoth();
+        t.LocalTurn(GameState.trade);
+
+        Assert.Equal(bells, t.UI.turnSignals);
+        Assert.Equal(bells, t.Game.Context.Sounds.Turn.PlayCount);
+        // The sound switch still governs the table's sounds.
+        t.Push(NetworkProtocol.RpcRefreshPot, ("pot", "40"));
+        Assert.Equal(sound ? 1 : 0, t.Game.Context.Sounds.Pot.PlayCount);
     }
 
     [Fact]
