@@ -20,7 +20,7 @@ public sealed class SoundManager
     private readonly Node _host;
     private readonly AudioSource[] _effects;
     private bool _enabled;
-    private int _winPot;
+    private int _generation;
 
     /// <summary>A manager whose sources live under <paramref name="host"/> (a node that is never hidden).</summary>
     public SoundManager(UvoClient session, SoundBank bank, Node host)
@@ -105,6 +105,8 @@ public sealed class SoundManager
         if (!_enabled)
             return;
         _enabled = false;
+        // Pot sounds still waiting after a win belong to the manager that was enabled.
+        _generation++;
         var events = _session.playEventManager;
         events.onTableDeckRefresh -= OnTableDeck;
         events.onCardSelectedByPlayer -= OnCardPlayed;
@@ -177,19 +179,19 @@ public sealed class SoundManager
     private void OnPlayWin(int id, string name)
     {
         Play(onPlayWinSound);
-        int token = ++_winPot;
+        // Every win has its own pot sound, also when a second win follows within the delay.
+        int generation = _generation;
         _host.Scene?.Tweens.Delay(winDelay, () =>
         {
-            if (token == _winPot)
+            if (generation == _generation)
                 Play(onPotRefreshSound);
         });
     }
 
+    // Both the seat itself and the current table count: a move to another table while seated restarts the music.
     private void OnTableChanged()
     {
         bool atTable = _session.coreManager.inTable;
-        if (atTable == ambientOnPlay)
-            return;
         ambientOnPlay = atTable;
         if (atTable && playAmbientMusic.IsEnabled)
         {

@@ -110,4 +110,34 @@ public sealed class TablePiecesTest
         Assert.True(manager.playAmbientMusic.IsPlaying);
         Assert.InRange(manager.playAmbientMusic.PlaybackPosition, stopped - 0.1, stopped + 0.5);
     }
+
+    [Fact]
+    public void Every_win_has_its_pot_sound_even_two_wins_within_the_delay()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var sounds = t.Game.Context.Sounds;
+        int pot = sounds.Pot.PlayCount;
+        t.Push(NetworkProtocol.RpcRefreshWinner, ("user_id", "18"), ("player_name", "Bob"));
+        t.Advance(1);
+        t.Push(NetworkProtocol.RpcRefreshWinner, ("user_id", "17"), ("player_name", "Me"));
+        t.Advance(2.1);
+        Assert.Equal(pot + 1, sounds.Pot.PlayCount);
+        t.Advance(1);
+        Assert.Equal((2, pot + 2), (sounds.GameWon.PlayCount, sounds.Pot.PlayCount));
+    }
+
+    [Fact]
+    public void Moving_to_another_table_while_seated_starts_the_music_again()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var music = t.UI.soundManager.playAmbientMusic;
+        t.Advance(5);
+        Assert.True(music.PlaybackPosition > 4);
+        t.Game.Session.coreManager.EnterToTable(new Uvo.Client.Core.Table { id = 6, bet = 10, maxPlayers = 3 }, null);
+        t.Step();
+        Assert.True(music.IsPlaying);
+        Assert.True(music.PlaybackPosition < 0.5);
+    }
 }
