@@ -138,4 +138,7 @@ public static partial class Labels
 
     /// <summary>"Choose a friend and press Message to start a conversation."</summary>
     public const int ChooseFriendHint = 1444;
+
+    /// <summary>"Actions"</summary>
+    public const int ActionsColumn = 1445;
 }

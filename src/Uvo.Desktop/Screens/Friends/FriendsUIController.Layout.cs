@@ -4,6 +4,7 @@ using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
+using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Friends;
 
@@ -52,11 +53,19 @@ public sealed partial class FriendsUIController
     /// <summary>Shown when there are no friends.</summary>
     public Label noFriendsText { get; private set; } = null!;
 
+    /// <summary>The column headers of the friends list, shown while it has friends.</summary>
+    public Node friendsColumns { get; private set; } = null!;
+
+    /// <summary>The column headers of the invitations list, shown while there are invitations.</summary>
+    public Node invitationsColumns { get; private set; } = null!;
+
     /// <summary>Shown when a search found nobody.</summary>
     public Label nothingFoundText { get; private set; } = null!;
 
     /// <summary>Shown when no invitation waits.</summary>
     public Label noInvitationsText { get; private set; } = null!;
+
+    private readonly List<(Label Title, int Label)> _columnTitles = new();
 
     /// <summary>The parent of the friend entries.</summary>
     public VerticalLayout FriendsRows { get; private set; } = null!;
@@ -87,7 +96,8 @@ public sealed partial class FriendsUIController
 
         _friendsPage = Add(new Node("FriendsPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
         friendsHeader = _friendsPage.Add(new Label(string.Empty, 30) { Bold = true, Color = theme.Accent, Position = new Vector2(4, 0) });
-        FriendsRows = AddList(_friendsPage, "FriendsRows", 56, 678);
+        friendsColumns = _friendsPage.Add(ColumnHeaders(theme, "FriendsColumns"));
+        FriendsRows = AddList(_friendsPage, "FriendsRows", 92, 642);
         noFriendsText = _friendsPage.Add(EmptyText(theme));
 
         _searchPage = Add(new Node("SearchPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
@@ -102,7 +112,8 @@ public sealed partial class FriendsUIController
 
         _invitationsPage = Add(new Node("InvitationsPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
         invitationsCount = _invitationsPage.Add(new Label(string.Empty, 30) { Bold = true, Color = theme.Accent, Position = new Vector2(4, 0) });
-        InvitationRows = AddList(_invitationsPage, "InvitationRows", 56, 678);
+        invitationsColumns = _invitationsPage.Add(ColumnHeaders(theme, "InvitationsColumns"));
+        InvitationRows = AddList(_invitationsPage, "InvitationRows", 92, 642);
         noInvitationsText = _invitationsPage.Add(EmptyText(theme));
     }
 
@@ -132,6 +143,30 @@ public sealed partial class FriendsUIController
         var rows = new VerticalLayout(name) { FitContent = true, Spacing = 12, Padding = new Thickness(0, 0, 20, 0) };
         scroll.Content = rows;
         return rows;
+    }
+
+    // The heads of a list's two columns: the player (avatar, name, level) and the entry's buttons.
+    private Node ColumnHeaders(Theme theme, string name)
+    {
+        var row = new Node(name) { Position = new Vector2(0, 50), Size = new Vector2(720, 32) };
+        _columnTitles.Add((row.Add(new Label(string.Empty, 20) { Name = "PlayerColumn", Bold = true, Color = theme.TextMuted, Position = new Vector2(104, 4) }), Labels.PlayerColumn));
+        _columnTitles.Add((row.Add(new Label(string.Empty, 20)
+        {
+            Name = "ActionsColumn",
+            Bold = true,
+            Color = theme.TextMuted,
+            AutoSize = false,
+            Align = TextAlign.Right,
+            Size = new Vector2(300, 28),
+            Position = new Vector2(400, 4),
+        }), Labels.ActionsColumn));
+        return row;
+    }
+
+    private void WriteColumnHeaders()
+    {
+        foreach (var (title, label) in _columnTitles)
+            title.Text = _context.L(label);
     }
 
     private static Label EmptyText(Theme theme) =>
