@@ -63,10 +63,28 @@ public sealed class TablePiecesTest
     public void The_load_bar_shows_the_chips_the_progress_has_reached()
     {
         var bar = new ChipsLoadBar(5);
+        Assert.Equal(new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f }, bar.chips.Select(c => c.value));
+        Assert.Equal(0, bar.shownCount);
         bar.progress = 0.5f;
         Assert.Equal(2, bar.shownCount);
+        Assert.All(bar.chips.Skip(2), c => Assert.Equal(0, c.chipImage.Opacity));
         bar.progress = 1;
         Assert.Equal(5, bar.shownCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(47, 7)]
+    [InlineData(100, 16)]
+    public void The_loading_screen_shows_the_chips_its_progress_has_reached_and_no_others(float percent, int shown)
+    {
+        using var t = new TableFixture();
+        t.UI.SetState(Uvo.Desktop.Screens.ScreenState.loading);
+        t.UI.SetLoadingProgress(percent);
+        t.Step();
+        var bar = t.UI.GetView<Uvo.Desktop.Screens.Loading.LoadingView>()!.Bar;
+        Assert.Equal(shown, bar.shownCount);
+        Assert.All(bar.chips.Skip(shown), c => Assert.Equal(0, c.chipImage.Opacity));
     }
 
     [Fact]
