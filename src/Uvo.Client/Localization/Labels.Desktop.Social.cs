@@ -141,4 +141,10 @@ public static partial class Labels
 
     /// <summary>"Actions"</summary>
     public const int ActionsColumn = 1445;
+
+    /// <summary>"Invite friends to play:"</summary>
+    public const int InviteFriendsToGame = 1446;
+
+    /// <summary>"The invitation and the link are copied. Paste them into any message."</summary>
+    public const int InvitationCopied = 1447;
 }

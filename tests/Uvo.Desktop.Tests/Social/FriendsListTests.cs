@@ -69,4 +69,20 @@ public sealed class FriendsListTests
         screen.OnOpen();
         Assert.Equal(3, t.SentWith(NetworkProtocol.RequestFriendChat).Count);
     }
+
+    [Fact]
+    public void A_share_button_copies_the_invitation_and_its_link_and_says_so()
+    {
+        using var t = new TableFixture();
+        t.Game.Session.config.shareLink = "https://uvo.example/play";
+        var screen = Open(t);
+        t.Click(screen.SearchSwitch);
+        var telegram = screen.shareButtons[2];
+        Assert.True(telegram.ActiveInHierarchy);
+        t.Click(telegram);
+
+        Assert.Equal(t.Game.Context.L(Labels.ShareMessage) + " https://uvo.example/play", t.Game.Context.Scene.Clipboard.GetText());
+        Assert.Equal(ScreenState.notification, t.UI.state);
+        Assert.Equal(t.Game.Context.L(Labels.InvitationCopied), t.UI.currentNotify!.msg);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Client.Social;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
@@ -66,6 +67,11 @@ public sealed partial class FriendsUIController
     public Label noInvitationsText { get; private set; } = null!;
 
     private readonly List<(Label Title, int Label)> _columnTitles = new();
+    private readonly List<Button> _shareButtons = new();
+    private Label _shareCaption = null!;
+
+    /// <summary>The share buttons, one per messenger: WhatsApp, Viber, Telegram, Twitter.</summary>
+    public IReadOnlyList<Button> shareButtons => _shareButtons;
 
     /// <summary>The parent of the friend entries.</summary>
     public VerticalLayout FriendsRows { get; private set; } = null!;
@@ -107,8 +113,9 @@ public sealed partial class FriendsUIController
         SearchButton.Clicked += Search;
         _searchHint = _searchPage.Add(new Label(string.Empty, 26) { Color = theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(700, 80), Position = new Vector2(30, 300) });
         _searchHeader = _searchPage.Add(new Label(string.Empty, 24) { Color = theme.TextMuted, Position = new Vector2(4, 92) });
-        SearchRows = AddList(_searchPage, "SearchRows", 132, 602);
+        SearchRows = AddList(_searchPage, "SearchRows", 132, 512);
         nothingFoundText = _searchPage.Add(EmptyText(theme));
+        BuildShareRow(theme);
 
         _invitationsPage = Add(new Node("InvitationsPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
         invitationsCount = _invitationsPage.Add(new Label(string.Empty, 30) { Bold = true, Color = theme.Accent, Position = new Vector2(4, 0) });
@@ -145,6 +152,20 @@ public sealed partial class FriendsUIController
         return rows;
     }
 
+    // Sharing the game sits beside the search: a player who finds no one can bring friends in.
+    private void BuildShareRow(Theme theme)
+    {
+        _shareCaption = _searchPage.Add(new Label(string.Empty, 24) { Color = theme.TextMuted, Position = new Vector2(4, 658) });
+        var row = _searchPage.Add(new HorizontalLayout("ShareButtons") { Position = new Vector2(0, 694), Size = new Vector2(760, 60), Spacing = 12 });
+        foreach (var (app, caption) in new[] { (ShareApp.Whatsapp, "WhatsApp"), (ShareApp.Viber, "Viber"), (ShareApp.Telegram, "Telegram"), (ShareApp.Twitter, "Twitter") })
+        {
+            var button = row.Add(new Button(caption, "Share" + app) { Style = theme.Secondary, Size = new Vector2(181, 56) });
+            button.Caption.FontSize = 22;
+            button.Clicked += () => _context.UI.Share(app);
+            _shareButtons.Add(button);
+        }
+    }
+
     // The heads of a list's two columns: the player (avatar, name, level) and the entry's buttons.
     private Node ColumnHeaders(Theme theme, string name)
     {
@@ -163,8 +184,9 @@ public sealed partial class FriendsUIController
         return row;
     }
 
-    private void WriteColumnHeaders()
+    private void WriteFixedTexts()
     {
+        _shareCaption.Text = _context.L(Labels.InviteFriendsToGame);
         foreach (var (title, label) in _columnTitles)
             title.Text = _context.L(label);
     }
