@@ -134,11 +134,12 @@ public sealed partial class PlayScreen : ScreenView
     /// <summary>The local account's uvoks.</summary>
     public CurrencyPill Uvoks { get; private set; } = null!;
 
+    private PlayerUIInfo? _account;
+
     private void WriteAccount()
     {
-        var profile = Context.Session.coreManager.profile;
-        Chips.SetAmount(profile.chips);
-        Uvoks.SetAmount(profile.uvoks);
+        _account ??= new PlayerUIInfo { chips = Chips, uvoks = Uvoks };
+        _account.UpdateFromCore(Context.Session.coreManager.profile);
     }
 
     /// <summary>The table chat.</summary>
