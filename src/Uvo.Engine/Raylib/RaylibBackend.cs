@@ -36,6 +36,7 @@ public sealed class RaylibBackend : IBackend
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         Rl.SetWindowMinSize(480, 270);
         Rl.SetExitKey(KeyboardKey.Null);
+        _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
         FrameInterval = 1.0 / (rate is >= 30 and <= 360 ? rate : 60);
         Rl.SetTargetFPS(rate is >= 30 and <= 360 ? rate : 60);
