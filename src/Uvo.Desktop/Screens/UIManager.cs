@@ -195,6 +195,9 @@ public sealed partial class UIManager
                 else
                     SetState(GetDefaultState());
                 break;
+            case ScreenState.play:
+                BackAtTable();
+                break;
             case ScreenState.passwordEnter:
                 ForgetClickedTable();
                 SetStateFromHistory();
