@@ -197,6 +197,9 @@ public sealed partial class UIManager
                 else
                     SetState(GetDefaultState());
                 break;
+            case ScreenState.play:
+                BackAtTable();
+                break;
             case ScreenState.passwordEnter:
                 ForgetClickedTable();
                 SetStateFromHistory();

@@ -173,6 +173,7 @@ public sealed partial class PlayScreen : ScreenView
         PlayerPanel = Root.Add(new PlayScreenProfileController(Table));
         BindSeats();
         BindKeys();
+        BuildLeaveDialog();
     }
 
     /// <inheritdoc />
@@ -197,10 +198,15 @@ public sealed partial class PlayScreen : ScreenView
         Context.UI.RefreshTableInfo();
         foreach (var seat in Seats)
             seat.RefreshTexts();
+        ApplyLeaveTexts();
     }
 
     /// <inheritdoc />
-    public override void OnEnter() => Context.UI.RefreshHandView();
+    public override void OnEnter()
+    {
+        LeaveDialog.Active = false;
+        Context.UI.RefreshHandView();
+    }
 
     private Label _trumpCaption = null!;
     private Panel _infoPanel = null!;
