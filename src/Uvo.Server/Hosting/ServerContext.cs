@@ -32,6 +32,19 @@ public sealed class ServerContext
     /// <summary>Name of the database file in the data directory.</summary>
     public const string DatabaseFile = "uvo.db";
 
+    /// <summary>Whether the folder is missing or holds nothing but what this server puts there.</summary>
+    internal static bool IsOwnFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return true;
+        string[] own =
+        [
+            DatabaseFile, DatabaseFile + "-wal", DatabaseFile + "-shm", DatabaseFile + "-journal", Admin.AdminToken.FileName,
+            Uvo.Server.Lobby.UploadService.FolderName, Data.Database.BackupFolder, PictureStore.FolderName,
+        ];
+        return Directory.EnumerateFileSystemEntries(folder).All(entry => own.Contains(Path.GetFileName(entry)));
+    }
+
     /// <summary>Whether the folder holds what every run leaves behind (the admin token, uploads, backups).</summary>
     private static bool EarlierRun(string folder) =>
         File.Exists(Path.Combine(folder, Admin.AdminToken.FileName))

@@ -12,10 +12,13 @@ public sealed class PictureStore
     public const int AvatarCount = 16;
     private const int AvatarSize = 128;
 
+    /// <summary>Name of the folder of served pictures in the data directory.</summary>
+    public const string FolderName = "pictures";
+
     /// <summary>Creates the store and writes any picture that is missing.</summary>
     public PictureStore(string dataDirectory)
     {
-        Root = Path.Combine(dataDirectory, "pictures");
+        Root = Path.Combine(dataDirectory, FolderName);
         Directory.CreateDirectory(Path.Combine(Root, "avatars"));
         for (var i = 1; i <= AvatarCount; i++)
         {

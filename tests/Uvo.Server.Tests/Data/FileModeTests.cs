@@ -67,6 +67,22 @@ public sealed class FileModeTests : IAsyncLifetime
     }
 
     [UnixFact]
+    public async Task ASharedFolderGivenAsDataFolder_KeepsItsMode_WhileTheServersFilesInItArePrivate()
+    {
+        var shared = Folder | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        Directory.CreateDirectory(_server.DataDirectory, shared);
+        File.WriteAllText(Path.Combine(_server.DataDirectory, "someone-elses.txt"), "x");
+
+        await _server.StartAsync();
+        await _server.RestartAsync();
+        using var held = HoldWal();
+
+        Assert.Equal(shared, Mode(_server.DataDirectory));
+        foreach (var name in new[] { "uvo.db", "uvo.db-wal", "uvo.db-shm", "admin-token.txt" })
+            Assert.Equal(Private, Mode(Path.Combine(_server.DataDirectory, name)));
+    }
+
+    [UnixFact]
     public async Task ANewWorld_IsOwnerOnlyFromTheStart()
     {
         await _server.StartAsync();
