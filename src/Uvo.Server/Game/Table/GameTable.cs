@@ -37,6 +37,11 @@ public sealed partial class GameTable : IGameTable
     private long _timerGeneration;
     private bool _closed;
     private int[] _seatedIds = [];
+    private string? _lastFailure;
+    private DateTimeOffset _lastFailureLogged;
+    private int _quietFailures;
+
+    private static readonly TimeSpan FailureQuiet = TimeSpan.FromMinutes(1);
 
     /// <summary>Starts a table in the lobby stage with the pot the ledger holds for it.</summary>
     /// <param name="settings">What the lobby decided about the table.</param>
@@ -230,11 +235,6 @@ public sealed partial class GameTable : IGameTable
         _lastFailureLogged = now;
         _quietFailures = 0;
     }
-
-    private static readonly TimeSpan FailureQuiet = TimeSpan.FromMinutes(1);
-    private string? _lastFailure;
-    private DateTimeOffset _lastFailureLogged;
-    private int _quietFailures;
 
     private void RaiseRemoved(int[] removed)
     {
