@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     private bool _focused = true;
     private bool _minimized;
     private string? _capturePath;
+    private int _closeRequests;
     private readonly int _displayRate;
     private readonly ScreenSaverInhibitor _screenSaver;
     private int _targetFrameRate;
@@ -42,6 +43,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         Rl.SetWindowMinSize(480, 270);
         Rl.SetExitKey(KeyboardKey.Null);
+        _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
         _displayRate = rate is >= 30 and <= 360 ? rate : 60;
         TargetFrameRate = 0;
@@ -65,7 +67,24 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     public IClipboard Clipboard { get; } = new RaylibClipboard();
 
     /// <inheritdoc />
-    public bool IsOpen => !_disposed && !Rl.WindowShouldClose();
+    public bool IsOpen => !_disposed;
+
+    /// <inheritdoc />
+    public bool TakeCloseRequest()
+    {
+        if (_closeRequests == 0)
+            return false;
+        _closeRequests--;
+        return true;
+    }
+
+    // Raylib holds a close request only until its next poll of the window's events, and the idle loop polls
+    // many times between two frames: each poll's request is counted here so that none is lost.
+    private void TakeWindowEvents()
+    {
+        if (Rl.WindowShouldClose())
+            _closeRequests++;
+    }
 
     /// <inheritdoc />
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -137,6 +156,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             CaptureScreen(path);
         }
         Rl.EndDrawing();
+        TakeWindowEvents();
     }
 
     /// <inheritdoc />
@@ -150,7 +170,8 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             if (left > 0)
                 Thread.Sleep((int)Math.Min(left, PollSliceMs));
             Rl.PollInputEvents();
-            if (_input.HasActivity())
+            TakeWindowEvents();
+            if (_closeRequests > 0 || _input.HasActivity())
                 return;
         }
         while (Environment.TickCount64 < until);
