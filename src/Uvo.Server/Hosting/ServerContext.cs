@@ -23,6 +23,8 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Clock = new ReplenishClock(time, TimeSpan.FromSeconds(1));
+        Logins = new LoginGuard(options.Login, time, Clock);
     }
 
     /// <summary>Start-up settings.</summary>
@@ -47,6 +49,10 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Refills every rate limit from <see cref="Time"/>.</summary>
+    public ReplenishClock Clock { get; }
+    /// <summary>Limits on password checks and account creation.</summary>
+    public LoginGuard Logins { get; }
 
     /// <summary>Base address of HTTP downloads, such as http://127.0.0.1:8000; set once the server is bound.</summary>
     public string PublicBaseUrl { get; set; } = "";

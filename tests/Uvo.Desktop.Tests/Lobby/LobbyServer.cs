@@ -35,6 +35,8 @@ public class LobbyServer : IAsyncLifetime
             BotsPerRoom = 0,
             PrintAdminToken = false,
             EnableDailyBonus = _dailyBonus,
+            // Every test logs in from this one address: the per-address limits would refuse the later tests.
+            Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
         }).WaitAsync(TimeSpan.FromSeconds(30));
         Port = address.Port;
     }
