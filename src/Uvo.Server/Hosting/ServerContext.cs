@@ -23,8 +23,7 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
-        Clock = new ReplenishClock(time, TimeSpan.FromSeconds(1));
-        Logins = new LoginGuard(options.Login, time, Clock);
+        Logins = new LoginGuard(options.Login, time);
     }
 
     /// <summary>Start-up settings.</summary>
@@ -49,8 +48,6 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
-    /// <summary>Refills every rate limit from <see cref="Time"/>.</summary>
-    public ReplenishClock Clock { get; }
     /// <summary>Limits on password checks and account creation.</summary>
     public LoginGuard Logins { get; }
 

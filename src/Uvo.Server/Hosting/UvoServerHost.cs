@@ -160,7 +160,6 @@ public sealed class UvoServerHost : IAsyncDisposable
         await app.StopAsync(cancellationToken).ConfigureAwait(false);
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
-        Context!.Clock.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
     }
 

@@ -191,12 +191,8 @@ public sealed class ClientConnection
         _socket.Abort();
     }
 
-    /// <summary>Releases the cancellation source and the request limits once both loops have ended.</summary>
-    public void Release()
-    {
-        _closing.Dispose();
-        Limits?.Dispose();
-    }
+    /// <summary>Releases the cancellation source once both loops have ended.</summary>
+    public void Release() => _closing.Dispose();
 
     private bool Enqueue(string text, string what)
     {

@@ -34,7 +34,7 @@ public sealed class ConnectionHandler
         var connection = new ClientConnection(number, socket, _ctx.Options.SendQueueCapacity, remote, _log, _ctx.Options.Connections.SendQueueBytes)
         {
             NumberMessages = _ctx.Options.NumberMessages,
-            Limits = new RequestLimits(_ctx.Clock, _ctx.Options.Connections),
+            Limits = new RequestLimits(_ctx.Time, _ctx.Options.Connections),
         };
         _log.LogInformation("Connection {Number}: opened from {Remote}", number, remote);
         var writer = Task.Run(connection.RunWriterAsync, CancellationToken.None);

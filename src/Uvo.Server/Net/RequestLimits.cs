@@ -1,4 +1,3 @@
-using System.Threading.RateLimiting;
 using Uvo.Server.Hosting;
 using Uvo.Server.Security;
 
@@ -8,20 +7,18 @@ namespace Uvo.Server.Net;
 /// What one connection may ask per second: every handled message draws from one bucket, and the requests that
 /// read lists from the database draw from a smaller one as well. A request over either limit is dropped.
 /// </summary>
-public sealed class RequestLimits : IDisposable
+public sealed class RequestLimits
 {
-    private readonly ReplenishClock _clock;
-    private readonly TokenBucketRateLimiter _all;
-    private readonly TokenBucketRateLimiter _lists;
+    private readonly TokenBucket _all;
+    private readonly TokenBucket _lists;
     private long _dropped;
     private int _reported;
 
     /// <summary>Creates the buckets of one connection.</summary>
-    public RequestLimits(ReplenishClock clock, ConnectionLimitOptions options)
+    public RequestLimits(TimeProvider time, ConnectionLimitOptions options)
     {
-        _clock = clock;
-        _all = clock.Create(options.RequestBurst, options.RequestsPerSecond, TimeSpan.FromSeconds(1));
-        _lists = clock.Create(options.ListRequestBurst, options.ListRequestsPerSecond, TimeSpan.FromSeconds(1));
+        _all = new TokenBucket(time, options.RequestBurst, options.RequestsPerSecond, TimeSpan.FromSeconds(1));
+        _lists = new TokenBucket(time, options.ListRequestBurst, options.ListRequestsPerSecond, TimeSpan.FromSeconds(1));
     }
 
     /// <summary>Requests dropped so far.</summary>
@@ -30,13 +27,7 @@ public sealed class RequestLimits : IDisposable
     /// <summary>Takes the request's tokens; false (and counted) when the connection is over its limit.</summary>
     public bool TryTake(bool readsList)
     {
-        using var lease = _all.AttemptAcquire(1);
-        var allowed = lease.IsAcquired;
-        if (allowed && readsList)
-        {
-            using var list = _lists.AttemptAcquire(1);
-            allowed = list.IsAcquired;
-        }
+        var allowed = _all.TryTake() && (!readsList || _lists.TryTake());
         if (!allowed)
             Interlocked.Increment(ref _dropped);
         return allowed;
@@ -47,11 +38,4 @@ public sealed class RequestLimits : IDisposable
 
     /// <summary>A request went through again: the next drop is reported.</summary>
     public void Recovered() => Volatile.Write(ref _reported, 0);
-
-    /// <inheritdoc />
-    public void Dispose()
-    {
-        _clock.Remove(_all);
-        _clock.Remove(_lists);
-    }
 }

@@ -9,12 +9,12 @@ namespace Uvo.Server.Security;
 public sealed class LoginGuard
 {
     /// <summary>Creates the limits from the options.</summary>
-    public LoginGuard(LoginLimitOptions options, TimeProvider time, ReplenishClock clock)
+    public LoginGuard(LoginLimitOptions options, TimeProvider time)
     {
         Accounts = new LoginThrottle(time, options.FreeFailuresPerAccount, options.FirstLockout, options.MaxLockout, options.ForgetAfter, options.MaxTrackedKeys);
         Addresses = new LoginThrottle(time, options.FreeFailuresPerAddress, options.FirstLockout, options.MaxLockout, options.ForgetAfter, options.MaxTrackedKeys);
-        NewAccounts = new KeyedRateLimit(clock, options.AccountBurstPerAddress, options.AccountIntervalPerAddress);
-        PasswordChanges = new KeyedRateLimit(clock, options.PasswordChangeBurst, options.PasswordChangeInterval);
+        NewAccounts = new KeyedRateLimit(time, options.AccountBurstPerAddress, options.AccountIntervalPerAddress);
+        PasswordChanges = new KeyedRateLimit(time, options.PasswordChangeBurst, options.PasswordChangeInterval);
         Hashes = new HashQueue(options.HashConcurrency, options.SuspectHashConcurrency);
     }
 

@@ -26,6 +26,26 @@ public sealed class RawClient : IAsyncDisposable
 
     public static async Task<RawClient> ConnectAsync(Uri address) => await ConnectAsync(address, null);
 
+    /// <summary>An HTTP handler whose connections leave from the given local address.</summary>
+    public static System.Net.Http.SocketsHttpHandler From(System.Net.IPAddress from) => new()
+    {
+        ConnectCallback = async (context, token) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new System.Net.IPEndPoint(from, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, token);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    };
+
     /// <summary>
     /// Connects from a given local address, such as 127.0.0.2 (any 127/8 address reaches the loopback server),
     /// so one test can speak as several hosts.
@@ -38,24 +58,7 @@ public sealed class RawClient : IAsyncDisposable
             await client._socket.ConnectAsync(address, CancellationToken.None).WaitAsync(Timeout);
             return client;
         }
-        var handler = new System.Net.Http.SocketsHttpHandler
-        {
-            ConnectCallback = async (context, token) =>
-            {
-                var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
-                try
-                {
-                    socket.Bind(new System.Net.IPEndPoint(from, 0));
-                    await socket.ConnectAsync(context.DnsEndPoint, token);
-                    return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
-                }
-                catch
-                {
-                    socket.Dispose();
-                    throw;
-                }
-            },
-        };
+        var handler = From(from);
         client._invoker = new System.Net.Http.HttpMessageInvoker(handler, disposeHandler: true);
         await client._socket.ConnectAsync(address, client._invoker, CancellationToken.None).WaitAsync(Timeout);
         return client;
