@@ -19,6 +19,12 @@ public sealed class LoginLimitOptions
     /// <summary>The longest lock-out.</summary>
     public TimeSpan MaxLockout { get; set; } = TimeSpan.FromMinutes(15);
 
+    /// <summary>
+    /// A refusal of a locked account or address is sent when the lock-out ends, but after this long at most, so a
+    /// guesser's socket gets one answer per lock-out instead of thousands; zero answers at once.
+    /// </summary>
+    public TimeSpan MaxRefusalDelay { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>A key without failures for this long is forgotten: its count starts again from nothing.</summary>
     public TimeSpan ForgetAfter { get; set; } = TimeSpan.FromHours(1);
 
@@ -53,6 +59,8 @@ public sealed class LoginLimitOptions
             yield return "Login.FreeFailuresPerAccount must be 1 to 100 and Login.FreeFailuresPerAddress 1 to 10000.";
         if (FirstLockout <= TimeSpan.Zero || MaxLockout < FirstLockout || MaxLockout > TimeSpan.FromDays(1))
             yield return "Login.FirstLockout must be positive and Login.MaxLockout between it and one day.";
+        if (MaxRefusalDelay < TimeSpan.Zero || MaxRefusalDelay > TimeSpan.FromMinutes(1))
+            yield return "Login.MaxRefusalDelay must be between 0 and 1 minute.";
         if (ForgetAfter < MaxLockout)
             yield return "Login.ForgetAfter must be at least Login.MaxLockout.";
         if (MaxTrackedKeys is < 100 or > 10_000_000)

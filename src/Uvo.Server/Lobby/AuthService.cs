@@ -147,6 +147,7 @@ public sealed class AuthService
             }
             if (!guard.TryBegin(key, address))
             {
+                await HoldBackAsync(connection, key, address).ConfigureAwait(false);
                 Refuse(connection, "wrong password", $"account {account.Id} or {address} locked out after failed logins");
                 return;
             }
@@ -171,6 +172,7 @@ public sealed class AuthService
             }
             if (right != true)
             {
+                await HoldBackAsync(connection, key, address).ConfigureAwait(false);
                 Refuse(connection, "wrong password", $"wrong password for account {account.Id}");
                 return;
             }
@@ -182,6 +184,17 @@ public sealed class AuthService
             if (!handedOn && reserved)
                 _ctx.Sessions.Release();
         }
+    }
+
+    /// <summary>
+    /// Waits out the lock-out (capped) before a refusal of a locked account or address, so that a guesser's socket
+    /// gets one answer per lock-out; the connection's later frames wait with it.
+    /// </summary>
+    private async Task HoldBackAsync(ClientConnection connection, string key, string address)
+    {
+        var delay = _ctx.Logins.RefusalDelay(key, address);
+        if (delay > TimeSpan.Zero)
+            await Task.Delay(delay, _ctx.Time, connection.Closing).ConfigureAwait(false);
     }
 
     private void Complete(ClientConnection connection, Account account, bool reconnect, bool reserved)

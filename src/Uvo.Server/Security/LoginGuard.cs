@@ -8,9 +8,12 @@ namespace Uvo.Server.Security;
 /// </summary>
 public sealed class LoginGuard
 {
+    private readonly TimeSpan _maxRefusalDelay;
+
     /// <summary>Creates the limits from the options.</summary>
     public LoginGuard(LoginLimitOptions options, TimeProvider time)
     {
+        _maxRefusalDelay = options.MaxRefusalDelay;
         Accounts = new LoginThrottle(time, options.FreeFailuresPerAccount, options.FirstLockout, options.MaxLockout, options.ForgetAfter, options.MaxTrackedKeys);
         Addresses = new LoginThrottle(time, options.FreeFailuresPerAddress, options.FirstLockout, options.MaxLockout, options.ForgetAfter, options.MaxTrackedKeys);
         NewAccounts = new KeyedRateLimit(time, options.AccountBurstPerAddress, options.AccountIntervalPerAddress);
@@ -65,6 +68,15 @@ public sealed class LoginGuard
                 Addresses.Abandoned(address);
                 break;
         }
+    }
+
+    /// <summary>How long to hold back a "wrong password" for this account and address: the longer lock-out, capped.</summary>
+    public TimeSpan RefusalDelay(string accountKey, string address)
+    {
+        var locked = Accounts.LockedFor(accountKey);
+        var addressLock = Addresses.LockedFor(address);
+        var delay = locked > addressLock ? locked : addressLock;
+        return delay < _maxRefusalDelay ? delay : _maxRefusalDelay;
     }
 
     /// <summary>Whether a check of this account from this address goes to the suspect lane.</summary>

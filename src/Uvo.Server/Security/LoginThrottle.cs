@@ -51,6 +51,18 @@ public sealed class LoginThrottle
             return _entries.TryGetValue(key, out var entry) && entry.Failures >= _free && _time.GetUtcNow() < entry.LockedUntil;
     }
 
+    /// <summary>How long the key's lock-out still lasts; zero when it is not locked.</summary>
+    public TimeSpan LockedFor(string key)
+    {
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(key, out var entry) || entry.Failures < _free)
+                return TimeSpan.Zero;
+            var left = entry.LockedUntil - _time.GetUtcNow();
+            return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+        }
+    }
+
     /// <summary>Admits one attempt; false when the key is locked. An admitted attempt ends with <see cref="Failed"/> or <see cref="Succeeded"/>, or <see cref="Abandoned"/>.</summary>
     public bool TryBegin(string key)
     {

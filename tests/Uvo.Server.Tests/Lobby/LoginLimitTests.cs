@@ -185,3 +185,46 @@ public sealed class CapacityRaceTests(LoginLimitServerFixture server) : IClassFi
         }
     }
 }
+
+/// <summary>Refusals of a locked account are held back until its lock-out ends, on a server of its own.</summary>
+public sealed class HeldBackRefusalTests(HeldBackLoginServerFixture server) : IClassFixture<HeldBackLoginServerFixture>
+{
+    private async Task<string?> Login(string email, string password)
+    {
+        var (client, answer) = await RawClient.LoginAsync(server.Address, email, password);
+        await client.DisposeAsync();
+        return answer["message"];
+    }
+
+    /// <summary>Advances the clock in half seconds until the answer comes; returns the time it took.</summary>
+    private async Task<TimeSpan> AnsweredAfter(Task<string?> pending)
+    {
+        // The server is inside its delay well before this (the hash takes a few milliseconds).
+        Assert.NotSame(pending, await Task.WhenAny(pending, Task.Delay(500)));
+        var advanced = TimeSpan.Zero;
+        while (!pending.IsCompleted && advanced < TimeSpan.FromMinutes(1))
+        {
+            server.Time.Advance(TimeSpan.FromMilliseconds(500));
+            advanced += TimeSpan.FromMilliseconds(500);
+            await Task.WhenAny(pending, Task.Delay(50));
+        }
+        return advanced;
+    }
+
+    [Fact]
+    public async Task PastTheAllowance_EachRefusalComesWhenTheLockOutEnds()
+    {
+        var email = server.NewEmail();
+        Assert.Equal("success", await Login(email, "right-pass"));
+        for (var i = 1; i <= 4; i++)
+            Assert.Equal("wrong password", await Login(email, "guess-" + i));
+
+        var fifth = Login(email, "guess-5");
+        Assert.Equal(TimeSpan.FromSeconds(2), await AnsweredAfter(fifth));
+        Assert.Equal("wrong password", await fifth);
+        var sixth = Login(email, "guess-6");
+        Assert.Equal(TimeSpan.FromSeconds(4), await AnsweredAfter(sixth));
+        Assert.Equal("wrong password", await sixth);
+        Assert.Equal("success", await Login(email, "right-pass"));
+    }
+}
