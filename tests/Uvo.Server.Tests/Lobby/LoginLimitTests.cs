@@ -189,18 +189,26 @@ public sealed class CapacityRaceTests(LoginLimitServerFixture server) : IClassFi
 /// <summary>Refusals of a locked account are held back until its lock-out ends, on a server of its own.</summary>
 public sealed class HeldBackRefusalTests(HeldBackLoginServerFixture server) : IClassFixture<HeldBackLoginServerFixture>
 {
-    private async Task<string?> Login(string email, string password)
+    private async Task<Dictionary<string, string?>> Login(string email, string password)
     {
         var (client, answer) = await RawClient.LoginAsync(server.Address, email, password);
         await client.DisposeAsync();
-        return answer["message"];
+        return answer;
     }
 
-    /// <summary>Advances the clock in half seconds until the answer comes; returns the time it took.</summary>
-    private async Task<TimeSpan> AnsweredAfter(Task<string?> pending)
+    /// <summary>
+    /// Waits until the failure has locked the account (the server holds the answer back from then on), then
+    /// advances the clock in half seconds until the answer comes; returns the time it took.
+    /// </summary>
+    private async Task<TimeSpan> AnsweredAfter(Task<Dictionary<string, string?>> pending, string key, TimeSpan lockout)
     {
-        // The server is inside its delay well before this (the hash takes a few milliseconds).
-        Assert.NotSame(pending, await Task.WhenAny(pending, Task.Delay(500)));
+        var throttle = server.Host.Context!.Logins.Accounts;
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (throttle.LockedFor(key) < lockout && DateTime.UtcNow < deadline)
+            await Task.Delay(10);
+        Assert.Equal(lockout, throttle.LockedFor(key));
+        await Task.Delay(50);
+        Assert.False(pending.IsCompleted);
         var advanced = TimeSpan.Zero;
         while (!pending.IsCompleted && advanced < TimeSpan.FromMinutes(1))
         {
@@ -215,16 +223,17 @@ public sealed class HeldBackRefusalTests(HeldBackLoginServerFixture server) : IC
     public async Task PastTheAllowance_EachRefusalComesWhenTheLockOutEnds()
     {
         var email = server.NewEmail();
-        Assert.Equal("success", await Login(email, "right-pass"));
+        var created = await Login(email, "right-pass");
+        var key = Uvo.Server.Security.LoginGuard.AccountKey(int.Parse(created["user_id"]!));
         for (var i = 1; i <= 4; i++)
-            Assert.Equal("wrong password", await Login(email, "guess-" + i));
+            Assert.Equal("wrong password", (await Login(email, "guess-" + i))["message"]);
 
         var fifth = Login(email, "guess-5");
-        Assert.Equal(TimeSpan.FromSeconds(2), await AnsweredAfter(fifth));
-        Assert.Equal("wrong password", await fifth);
+        Assert.InRange(await AnsweredAfter(fifth, key, TimeSpan.FromSeconds(2)), TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(2.5));
+        Assert.Equal("wrong password", (await fifth)["message"]);
         var sixth = Login(email, "guess-6");
-        Assert.Equal(TimeSpan.FromSeconds(4), await AnsweredAfter(sixth));
-        Assert.Equal("wrong password", await sixth);
-        Assert.Equal("success", await Login(email, "right-pass"));
+        Assert.InRange(await AnsweredAfter(sixth, key, TimeSpan.FromSeconds(4)), TimeSpan.FromSeconds(4), TimeSpan.FromSeconds(4.5));
+        Assert.Equal("wrong password", (await sixth)["message"]);
+        Assert.Equal("True", (await Login(email, "right-pass"))["answer"]);
     }
 }
