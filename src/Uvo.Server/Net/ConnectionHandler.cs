@@ -39,6 +39,8 @@ public sealed class ConnectionHandler
         _log.LogInformation("Connection {Number}: opened from {Remote}", number, remote);
         var writer = Task.Run(connection.RunWriterAsync, CancellationToken.None);
         using var link = CancellationTokenSource.CreateLinkedTokenSource(stopping, connection.Closing);
+        // A stopping server also ends a login that waits for its hash or its held-back refusal.
+        using var stop = stopping.Register(connection.Abort);
         try
         {
             await ReadLoopAsync(socket, connection, link.Token).ConfigureAwait(false);
