@@ -26,6 +26,7 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Logins = new LoginGuard(options.Login, time);
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
 
@@ -82,6 +83,8 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Limits on password checks and account creation.</summary>
+    public LoginGuard Logins { get; }
     /// <summary>Bounds of client-supplied text in the log.</summary>
     public ClientTextLog ClientTexts { get; }
 
