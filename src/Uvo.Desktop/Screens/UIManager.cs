@@ -197,6 +197,9 @@ public sealed partial class UIManager
                 else
                     SetState(GetDefaultState());
                 break;
+            case ScreenState.play:
+                BackAtTable();
+                break;
             case ScreenState.passwordEnter:
                 ForgetClickedTable();
                 SetStateFromHistory();
@@ -239,6 +242,20 @@ public sealed partial class UIManager
             SetState(ScreenState.notification);
         currentNotify = next;
         onNotifyShown?.Invoke(next);
+    }
+
+    /// <summary>
+    /// Forgets the lost-connection notices, waiting or on screen: once the account is left there is no
+    /// reconnection for them to wait for.
+    /// </summary>
+    public void DropReconnectNotices()
+    {
+        var others = _notifyQueue.Where(n => n.type != NotifyType.reconnect).ToList();
+        _notifyQueue.Clear();
+        foreach (var notify in others)
+            _notifyQueue.Enqueue(notify);
+        if (currentNotify?.type == NotifyType.reconnect)
+            currentNotify = null;
     }
 
     /// <summary>Forgets every waiting notification and the one on screen.</summary>

@@ -69,6 +69,20 @@ public sealed class SeatViewTest
         Assert.Null(seat.currentAction);
     }
 
+    [Theory]
+    [InlineData(true, "1", "Blind bet!")]
+    [InlineData(true, "2", "Blind bet!")]
+    [InlineData(false, "2", "Raise!")]
+    [InlineData(true, "3", "Fold")]
+    public void The_local_players_bet_made_without_looking_is_tagged_as_a_blind_bet(bool dark, string action, string tag)
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.LocalTurn(Uvo.Client.Table.GameState.trade, dark: dark, first: true);
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshPlayerAction, "action", action);
+        Assert.Equal(tag, t.Play.SeatOf(TableFixture.LocalId)!.announcement.Text);
+    }
+
     [Fact]
     public void A_tap_on_an_avatar_opens_its_menu_and_a_tap_on_the_felt_closes_it()
     {

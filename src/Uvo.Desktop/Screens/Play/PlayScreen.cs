@@ -174,6 +174,7 @@ public sealed partial class PlayScreen : ScreenView
         BindSeats();
         BindKeys();
         BindTexts();
+        BuildLeaveDialog();
     }
 
     private void BindTexts()
@@ -202,10 +203,15 @@ public sealed partial class PlayScreen : ScreenView
         Context.UI.RefreshTableInfo();
         foreach (var seat in Seats)
             seat.RefreshTexts();
+        ApplyLeaveTexts();
     }
 
     /// <inheritdoc />
-    public override void OnEnter() => Context.UI.RefreshHandView();
+    public override void OnEnter()
+    {
+        LeaveDialog.Active = false;
+        Context.UI.RefreshHandView();
+    }
 
     private Label _trumpCaption = null!;
     private Panel _infoPanel = null!;

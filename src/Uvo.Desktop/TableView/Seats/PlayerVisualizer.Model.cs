@@ -213,7 +213,9 @@ public sealed partial class PlayerVisualizer
             _chips.OnBet();
             return;
         }
-        int label = action switch
+        // A player who has not looked at the cards only ever bets blind, whether the server counts it as a call or an opening.
+        bool blind = player.dark && action is PlayerAction.call or PlayerAction.raise;
+        int label = blind ? Labels.BlindBetAnnounce : action switch
         {
             PlayerAction.call => 82,
             PlayerAction.raise => 81,
@@ -222,7 +224,7 @@ public sealed partial class PlayerVisualizer
         };
         _announce.Active = label != 44;
         _announce.Text = L(label);
-        _announce.Fill = action switch
+        _announce.Fill = blind ? new Engine.Core.Rgba(120, 70, 190, 245) : action switch
         {
             PlayerAction.call => new Engine.Core.Rgba(40, 110, 200, 240),
             PlayerAction.raise => new Engine.Core.Rgba(226, 140, 30, 245),
