@@ -158,4 +158,43 @@ public sealed class TablePiecesTest
         Assert.True(music.IsPlaying);
         Assert.True(music.PlaybackPosition < 0.5);
     }
+
+    [Fact]
+    public void The_emblem_flashes_for_each_joining_stage_and_an_announcement_stays_four_seconds_from_the_newest()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var stage = t.Play.Stage;
+        t.Stage(GameState.join);
+        t.Advance(1.5);
+        t.Stage(GameState.lobby);
+        t.Stage(GameState.join);
+        Assert.Equal(2, stage.emblemShows);
+        t.Advance(1.1);
+        Assert.Equal(1, stage.uvo.Opacity, 2);
+        t.Advance(3);
+        Assert.Equal(0, stage.uvo.Opacity, 2);
+
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Server restarts soon"), ("russian_text", "Скоро перезапуск"));
+        t.Advance(3);
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Restart in 1 minute"), ("russian_text", "Перезапуск через минуту"));
+        Assert.Equal("Restart in 1 minute", stage.commonMsg.Text);
+        t.Advance(3.8);
+        Assert.Equal(1, stage.commonMsg.Opacity, 2);
+        t.Advance(0.7);
+        Assert.Equal(0, stage.commonMsg.Opacity, 2);
+    }
+
+    [Fact]
+    public void A_table_deck_without_cards_plays_no_card_sound()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var card = t.Game.Context.Sounds.Card;
+        int before = card.PlayCount;
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[]"));
+        Assert.Equal(before, card.PlayCount);
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[7]"));
+        Assert.Equal(before + 1, card.PlayCount);
+    }
 }
