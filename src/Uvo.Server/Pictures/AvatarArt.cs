@@ -1,4 +1,5 @@
-using static Uvo.Server.Pictures.Shape;
+using Uvo.Client.Drawing;
+using static Uvo.Client.Drawing.Shape;
 
 namespace Uvo.Server.Pictures;
 
@@ -25,7 +26,7 @@ internal static class AvatarArt
     public static byte[] Render(int number, int size)
     {
         int index = (number - 1) % Names.Length;
-        var ground = Pictures.Paint.Hex(Grounds[index]);
+        var ground = Paint.Hex(Grounds[index]);
         var canvas = new Canvas(size, ground);
         canvas.Fill(Box(0, 0, 1, 1), Canvas.Radial(ground.Shade(0.35), ground.Shade(-0.25), 0.5, 0.35, 0.75));
         // A soft shadow under the head ties it to the ground.

@@ -1,4 +1,5 @@
-using static Uvo.Server.Pictures.Shape;
+using Uvo.Client.Drawing;
+using static Uvo.Client.Drawing.Shape;
 
 namespace Uvo.Server.Pictures;
 

@@ -28,7 +28,7 @@ public sealed class PictureArtTests : IClassFixture<QuietLobbyServer>
             var bytes = await http.GetByteArrayAsync(path);
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue);
             Assert.True(image.Width >= 128 && image.Width == image.Height, $"{path} is {image.Width}x{image.Height}");
-            shapes.Add(Shape(image));
+            shapes.Add(PictureLikeness.Shape(image.Data, image.Width, image.Height, 3, image.Width / 5));
         }
         // Compared by the layout of light and dark inside the frame they may share, not by colour: a recoloured
         // copy of one drawing counts as the same (the pictures of a series, like the daily piles of chips,
@@ -38,40 +38,10 @@ public sealed class PictureArtTests : IClassFixture<QuietLobbyServer>
         {
             for (int b = a + 1; b < shapes.Count; b++)
             {
-                if (Correlation(shapes[a], shapes[b]) > 0.97)
+                if (PictureLikeness.Correlation(shapes[a], shapes[b]) > 0.97)
                     alike.Add(paths[a] + " ~ " + paths[b]);
             }
         }
         Assert.True(alike.Count == 0, kind + " too alike: " + string.Join(", ", alike));
-    }
-
-    // The brightness of the middle of the picture (without the outer fifth on each side) on a 24 by 24 grid.
-    private static double[] Shape(ImageResult image)
-    {
-        const int Grid = 24;
-        var cells = new double[Grid * Grid];
-        int margin = image.Width / 5, inner = image.Width - 2 * margin;
-        for (int y = 0; y < inner; y++)
-        {
-            for (int x = 0; x < inner; x++)
-            {
-                int i = ((y + margin) * image.Width + x + margin) * 3;
-                double light = 0.3 * image.Data[i] + 0.59 * image.Data[i + 1] + 0.11 * image.Data[i + 2];
-                cells[y * Grid / inner * Grid + x * Grid / inner] += light;
-            }
-        }
-        return cells;
-    }
-
-    private static double Correlation(double[] a, double[] b)
-    {
-        double ma = a.Average(), mb = b.Average(), sab = 0, saa = 0, sbb = 0;
-        for (int i = 0; i < a.Length; i++)
-        {
-            sab += (a[i] - ma) * (b[i] - mb);
-            saa += (a[i] - ma) * (a[i] - ma);
-            sbb += (b[i] - mb) * (b[i] - mb);
-        }
-        return sab / Math.Sqrt(saa * sbb + 1e-9);
     }
 }

@@ -1,7 +1,7 @@
-namespace Uvo.Server.Pictures;
+namespace Uvo.Client.Drawing;
 
 /// <summary>A colour with straight alpha, components 0 to 1.</summary>
-internal readonly record struct Paint(double R, double G, double B, double A = 1)
+public readonly record struct Paint(double R, double G, double B, double A = 1)
 {
     /// <summary>A colour from "#rrggbb".</summary>
     public static Paint Hex(string hex, double alpha = 1)
@@ -25,7 +25,7 @@ internal readonly record struct Paint(double R, double G, double B, double A = 1
 /// A shape as a signed distance (negative inside) over the unit square, with a box that holds it, so that
 /// painting touches only the pixels it may cover. Edges are smoothed over one pixel.
 /// </summary>
-internal sealed class Shape
+public sealed class Shape
 {
     public Shape(Func<double, double, double> distance, double x0, double y0, double x1, double y1)
     {
@@ -161,24 +161,41 @@ internal sealed class Shape
     private static double Sq(double v) => v * v;
 }
 
-/// <summary>A square RGB picture painted with smoothed shapes in unit coordinates (0 to 1 across).</summary>
-internal sealed class Canvas
+/// <summary>
+/// A picture painted with smoothed shapes in unit coordinates: x runs from 0 to 1 across the width, y from 0
+/// down by the same unit (to the height over the width).
+/// </summary>
+public sealed class Canvas
 {
-    private readonly double[] _rgb;
+    // Premultiplied red, green, blue and alpha of each pixel.
+    private readonly double[] _px;
 
+    /// <summary>A square picture on a background (transparent for none).</summary>
     public Canvas(int size, Paint background)
+        : this(size, size, background)
     {
-        Size = size;
-        _rgb = new double[size * size * 3];
-        for (int i = 0; i < size * size; i++)
+    }
+
+    /// <summary>A picture of the given pixel size on a background (transparent for none).</summary>
+    public Canvas(int width, int height, Paint background)
+    {
+        Width = width;
+        Height = height;
+        _px = new double[width * height * 4];
+        for (int i = 0; i < width * height; i++)
         {
-            _rgb[3 * i] = background.R;
-            _rgb[3 * i + 1] = background.G;
-            _rgb[3 * i + 2] = background.B;
+            _px[4 * i] = background.R * background.A;
+            _px[4 * i + 1] = background.G * background.A;
+            _px[4 * i + 2] = background.B * background.A;
+            _px[4 * i + 3] = background.A;
         }
     }
 
-    public int Size { get; }
+    /// <summary>Width in pixels (one unit).</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
 
     /// <summary>Paints a shape in one colour.</summary>
     public void Fill(Shape shape, Paint paint) => Fill(shape, (_, _) => paint);
@@ -186,9 +203,9 @@ internal sealed class Canvas
     /// <summary>Paints a shape whose colour changes over the picture.</summary>
     public void Fill(Shape shape, Func<double, double, Paint> paint)
     {
-        double px = 1.0 / Size;
-        int x0 = Math.Max(0, (int)Math.Floor(shape.X0 * Size) - 1), x1 = Math.Min(Size - 1, (int)Math.Ceiling(shape.X1 * Size) + 1);
-        int y0 = Math.Max(0, (int)Math.Floor(shape.Y0 * Size) - 1), y1 = Math.Min(Size - 1, (int)Math.Ceiling(shape.Y1 * Size) + 1);
+        double px = 1.0 / Width;
+        int x0 = Math.Max(0, (int)Math.Floor(shape.X0 * Width) - 1), x1 = Math.Min(Width - 1, (int)Math.Ceiling(shape.X1 * Width) + 1);
+        int y0 = Math.Max(0, (int)Math.Floor(shape.Y0 * Width) - 1), y1 = Math.Min(Height - 1, (int)Math.Ceiling(shape.Y1 * Width) + 1);
         for (int y = y0; y <= y1; y++)
         {
             double v = (y + 0.5) * px;
@@ -200,10 +217,11 @@ internal sealed class Canvas
                     continue;
                 var c = paint(u, v);
                 double a = c.A * coverage;
-                int i = 3 * (y * Size + x);
-                _rgb[i] += (c.R - _rgb[i]) * a;
-                _rgb[i + 1] += (c.G - _rgb[i + 1]) * a;
-                _rgb[i + 2] += (c.B - _rgb[i + 2]) * a;
+                int i = 4 * (y * Width + x);
+                _px[i] = c.R * a + _px[i] * (1 - a);
+                _px[i + 1] = c.G * a + _px[i + 1] * (1 - a);
+                _px[i + 2] = c.B * a + _px[i + 2] * (1 - a);
+                _px[i + 3] = a + _px[i + 3] * (1 - a);
             }
         }
     }
@@ -216,12 +234,31 @@ internal sealed class Canvas
     public static Func<double, double, Paint> Radial(Paint inner, Paint outer, double cx, double cy, double r) =>
         (x, y) => inner.Mix(outer, Math.Clamp(Math.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r, 0, 1));
 
-    /// <summary>The picture as RGB bytes, row by row.</summary>
+    /// <summary>The picture as RGB bytes, row by row (for an opaque picture).</summary>
     public byte[] ToRgb()
     {
-        var bytes = new byte[_rgb.Length];
-        for (int i = 0; i < bytes.Length; i++)
-            bytes[i] = (byte)Math.Round(Math.Clamp(_rgb[i], 0, 1) * 255);
+        var bytes = new byte[Width * Height * 3];
+        for (int i = 0; i < Width * Height; i++)
+        {
+            for (int k = 0; k < 3; k++)
+                bytes[3 * i + k] = ToByte(_px[4 * i + k]);
+        }
         return bytes;
     }
+
+    /// <summary>The picture as RGBA bytes with straight alpha, row by row.</summary>
+    public byte[] ToRgba()
+    {
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0; i < Width * Height; i++)
+        {
+            double a = _px[4 * i + 3];
+            for (int k = 0; k < 3; k++)
+                bytes[4 * i + k] = a > 0 ? ToByte(_px[4 * i + k] / a) : (byte)0;
+            bytes[4 * i + 3] = ToByte(a);
+        }
+        return bytes;
+    }
+
+    private static byte ToByte(double v) => (byte)Math.Round(Math.Clamp(v, 0, 1) * 255);
 }
