@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Uvo.Client;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
@@ -25,7 +26,9 @@ public sealed class DesktopGame : IAsyncDisposable
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console);
         clientOptions.Clock = new HostClock(Host);
-        clientOptions.Display = new HeadlessDisplaySettings();
+        clientOptions.Display = EngineDisplaySettings.For(backend);
+        if (clientOptions.Device is DesktopDeviceInfo device)
+            device.ScreenSize = ((int)backend.WindowSize.X, (int)backend.WindowSize.Y);
         if (LanguageNames.TryParse(options.Language, out var language))
             clientOptions.Language = language;
         var log = new Uvo.Client.Util.Log(console is null ? Array.Empty<ILogSink>() : new[] { console });
@@ -39,6 +42,11 @@ public sealed class DesktopGame : IAsyncDisposable
         }
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
+        if (options.FrameRate is > 0 and var fps)
+        {
+            _session.techManager.setFps = true;
+            _session.techManager.fps = fps;
+        }
         Context = new DesktopContext(_session, Host, options);
 
         if (config.embeddedServer && !options.NoEmbeddedServer)
@@ -61,6 +69,11 @@ public sealed class DesktopGame : IAsyncDisposable
         Host.FrameDrawn += OnFirstFrame;
         // A message from the server ends a still screen's wait, so it is handled in the next frame.
         _session.clientManager.client.Arrived += Host.RequestFrame;
+        Host.CloseRequested = () =>
+        {
+            UI.OnCloseRequested();
+            return false;
+        };
         _session.Start();
         UI.Enable();
     }
@@ -95,8 +108,25 @@ public sealed class DesktopGame : IAsyncDisposable
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
         new(backend, options, console);
 
-    /// <summary>Runs the frame loop until the window closes.</summary>
-    public void Run() => Host.Run();
+    /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
+    public void Run()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        Host.Run();
+    }
+
+    /// <summary>Asks the game to end from any thread; the next frame leaves the table and stops the loop.</summary>
+    public void RequestQuit() => Volatile.Write(ref _quitRequested, 1);
+
+    private int _quitRequested;
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        // The runtime's default would end the process at once, without leaving the table or stopping the server.
+        context.Cancel = true;
+        RequestQuit();
+    }
 
     private void OnFirstFrame()
     {
@@ -109,6 +139,8 @@ public sealed class DesktopGame : IAsyncDisposable
 
     private void OnFrame()
     {
+        if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
+            UI.Quit();
         // Seeing the embedded server ready points the client at its address.
         _ = Context.Server?.Ready;
         _session.Update();

@@ -12,9 +12,11 @@ namespace Uvo.Engine.Raylib;
 
 /// <summary>
 /// A resizable, high-DPI aware Raylib window. Frames are drawn into a render target as large as the
-/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown.
+/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown. Its display
+/// settings set Raylib's target frame rate, cap the frame target at the design resolution at the reduced
+/// quality level, and hold the screen saver off for the window.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IDisplayControl
 {
     private readonly RaylibGraphics _graphics;
     private readonly RaylibInput _input = new();
@@ -26,6 +28,11 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private string? _capturePath;
+    private int _closeRequests;
+    private readonly int _displayRate;
+    private readonly ScreenSaverInhibitor _screenSaver;
+    private int _targetFrameRate;
+    private int _qualityLevel = DisplayQuality.Highest;
 
     /// <summary>Opens the window (and the audio device when asked).</summary>
     public RaylibBackend(WindowOptions? options = null)
@@ -36,9 +43,11 @@ public sealed class RaylibBackend : IBackend
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         Rl.SetWindowMinSize(480, 270);
         Rl.SetExitKey(KeyboardKey.Null);
+        _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
-        FrameInterval = 1.0 / (rate is >= 30 and <= 360 ? rate : 60);
-        Rl.SetTargetFPS(rate is >= 30 and <= 360 ? rate : 60);
+        _displayRate = rate is >= 30 and <= 360 ? rate : 60;
+        TargetFrameRate = 0;
+        _screenSaver = new ScreenSaverInhibitor(WindowId);
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
         _graphics = new RaylibGraphics();
@@ -58,13 +67,60 @@ public sealed class RaylibBackend : IBackend
     public IClipboard Clipboard { get; } = new RaylibClipboard();
 
     /// <inheritdoc />
-    public bool IsOpen => !_disposed && !Rl.WindowShouldClose();
+    public bool IsOpen => !_disposed;
+
+    /// <inheritdoc />
+    public bool TakeCloseRequest()
+    {
+        if (_closeRequests == 0)
+            return false;
+        _closeRequests--;
+        return true;
+    }
+
+    // Raylib holds a close request only until its next poll of the window's events, and the idle loop polls
+    // many times between two frames: each poll's request is counted here so that none is lost.
+    private void TakeWindowEvents()
+    {
+        if (Rl.WindowShouldClose())
+            _closeRequests++;
+    }
 
     /// <inheritdoc />
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     /// <inheritdoc />
-    public double FrameInterval { get; }
+    public double FrameInterval { get; private set; }
+
+    /// <inheritdoc />
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate > 0 ? _targetFrameRate : _displayRate;
+        set
+        {
+            _targetFrameRate = value > 0 ? value : 0;
+            int rate = TargetFrameRate;
+            FrameInterval = 1.0 / rate;
+            Rl.SetTargetFPS(rate);
+        }
+    }
+
+    /// <inheritdoc />
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = DisplayQuality.Clamp(value);
+    }
+
+    /// <inheritdoc />
+    public bool ScreenSaverInhibited
+    {
+        get => _screenSaver.Active;
+        set => _screenSaver.Set(value);
+    }
+
+    /// <inheritdoc />
+    public string ScreenSaverMethod => _screenSaver.Method;
 
     /// <inheritdoc />
     public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => Present(viewport, null, draw);
@@ -81,6 +137,12 @@ public sealed class RaylibBackend : IBackend
         var dpi = Rl.GetWindowScaleDPI();
         var pw = Math.Max(1, (int)MathF.Round(area.Width * dpi.X));
         var ph = Math.Max(1, (int)MathF.Round(area.Height * dpi.Y));
+        if (_qualityLevel <= DisplayQuality.Reduced && pw > viewport.DesignSize.X)
+        {
+            // Fewer pixels to fill and a smaller target to keep: the window shows the frame scaled up.
+            ph = Math.Max(1, (int)MathF.Round(ph * viewport.DesignSize.X / pw));
+            pw = (int)viewport.DesignSize.X;
+        }
         if (!EnsureFrame(pw, ph))
             region = null;
 
@@ -117,6 +179,7 @@ public sealed class RaylibBackend : IBackend
             CaptureScreen(path);
         }
         Rl.EndDrawing();
+        TakeWindowEvents();
     }
 
     /// <inheritdoc />
@@ -130,7 +193,8 @@ public sealed class RaylibBackend : IBackend
             if (left > 0)
                 Thread.Sleep((int)Math.Min(left, PollSliceMs));
             Rl.PollInputEvents();
-            if (_input.HasActivity())
+            TakeWindowEvents();
+            if (_closeRequests > 0 || _input.HasActivity())
                 return;
         }
         while (Environment.TickCount64 < until);
@@ -192,12 +256,16 @@ public sealed class RaylibBackend : IBackend
         if (_disposed)
             return;
         _disposed = true;
+        _screenSaver.Dispose();
         Audio.Dispose();
         _graphics.Dispose();
         if (_hasFrame)
             Rl.UnloadRenderTexture(_frame);
         Rl.CloseWindow();
     }
+
+    // The X11 window id on Linux (what GLFW hands out as the native handle there); unused elsewhere.
+    private static unsafe ulong WindowId() => (ulong)(nuint)Rl.GetWindowHandle();
 
     private static unsafe void CaptureScreen(string path)
     {
