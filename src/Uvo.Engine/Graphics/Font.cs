@@ -49,6 +49,8 @@ public sealed class Font
     /// <summary>Horizontal advance of one code point at size 1, from the font that draws it.</summary>
     public float Advance(int codePoint)
     {
+        if (Metrics.TryGetAdvance(codePoint, out var own))
+            return own;
         var drawn = Resolve(codePoint);
         return drawn.Metrics.Advance(codePoint) * SizeIn(drawn);
     }

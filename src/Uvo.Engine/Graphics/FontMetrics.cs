@@ -41,6 +41,9 @@ public sealed class FontMetrics
     /// <summary>True when the font has a glyph for the code point.</summary>
     public bool HasGlyph(int codePoint) => _advances.ContainsKey(codePoint);
 
+    /// <summary>The advance of a code point the font has; false when it lacks the glyph.</summary>
+    public bool TryGetAdvance(int codePoint, out float advance) => _advances.TryGetValue(codePoint, out advance);
+
     /// <summary>Horizontal advance of one code point at size 1 (missing glyphs advance like '?').</summary>
     public float Advance(int codePoint) => _advances.TryGetValue(codePoint, out var a) ? a : _fallbackAdvance;
 

@@ -179,7 +179,7 @@ internal sealed partial class RaylibRenderer : IRenderer
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
-            var drawn = font.Resolve(cp);
+            var drawn = cp < 0x80 ? font : font.Resolve(cp);
             if (cp != ' ' && cp != 0xA0)
             {
                 if (ReferenceEquals(drawn, font))
