@@ -35,7 +35,8 @@ public class GameTourWindowTest
         string logFile = folder + ".log";
         File.WriteAllText(logFile, log);
         Assert.True(process.ExitCode == 0, "Tour exit code " + process.ExitCode + " (whole log in " + logFile + "):\n" + Tail(log));
-        foreach (var shot in new[] { "login", "rooms", "tables", "create-table", "table", "table-trade", "table-play",
+        foreach (var shot in new[] { "login", "rooms-still", "rooms-still-after-move", "rooms", "tables", "create-table",
+                     "table", "table-trade", "table-play",
                      "profile", "friends", "chat", "shop", "bonus", "leaders", "notification", "error" })
             Assert.True(File.Exists(Path.Combine(folder, shot + ".png")), shot + ".png is missing");
         Directory.Delete(folder, recursive: true);
