@@ -51,4 +51,82 @@ public static partial class Labels
 
     /// <summary>"Winner!"</summary>
     public const int TableWinner = 1215;
+
+    /// <summary>"Table log"</summary>
+    public const int TableLog = 1216;
+
+    /// <summary>"New game"</summary>
+    public const int LogNewGame = 1217;
+
+    /// <summary>"{0} joins the game: {1}"</summary>
+    public const int LogJoin = 1218;
+
+    /// <summary>"{0} bets blind: {1}"</summary>
+    public const int LogBlindBet = 1219;
+
+    /// <summary>"{0} calls: {1}"</summary>
+    public const int LogCall = 1220;
+
+    /// <summary>"{0} raises to {1}"</summary>
+    public const int LogRaise = 1221;
+
+    /// <summary>"{0} folds"</summary>
+    public const int LogFold = 1222;
+
+    /// <summary>"{0} takes the trick"</summary>
+    public const int LogTrick = 1223;
+
+    /// <summary>"{0} wins {1}"</summary>
+    public const int LogWin = 1224;
+
+    /// <summary>"{0} pays a penalty of {1} for taking no trick"</summary>
+    public const int LogPenalty = 1225;
+
+    /// <summary>"{0} missed a turn: the table moved instead"</summary>
+    public const int LogMissedTurn = 1226;
+
+    /// <summary>"Nothing has happened at this table yet."</summary>
+    public const int LogEmpty = 1227;
+
+    /// <summary>"{0} wins!"</summary>
+    public const int ResultWinner = 1228;
+
+    /// <summary>"You win!"</summary>
+    public const int ResultYouWin = 1229;
+
+    /// <summary>"Commission ({0}%)"</summary>
+    public const int ResultCommission = 1230;
+
+    /// <summary>"You won {0}"</summary>
+    public const int ResultYouWon = 1231;
+
+    /// <summary>"You lost {0}"</summary>
+    public const int ResultYouLost = 1232;
+
+    /// <summary>"Your bets"</summary>
+    public const int ResultYourBets = 1233;
+
+    /// <summary>"Penalty for taking no trick"</summary>
+    public const int ResultPenalty = 1234;
+
+    /// <summary>"Your share of the pot"</summary>
+    public const int ResultShare = 1235;
+
+    /// <summary>"You did not play this game."</summary>
+    public const int ResultNotPlayed = 1236;
+
+    /// <summary>"Press any key to close"</summary>
+    public const int ResultClose = 1237;
+
+    /// <summary>"You are even"</summary>
+    public const int ResultEven = 1238;
+
+    /// <summary>"You missed a turn. One more missed turn and you leave the table."</summary>
+    public const int MissedTurnWarning = 1239;
+
+    /// <summary>"You left the table"</summary>
+    public const int RemovedTitle = 1240;
+
+    /// <summary>"Player"</summary>
+    public const int ResultPlayer = 1241;
 }

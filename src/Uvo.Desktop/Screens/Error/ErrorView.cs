@@ -22,7 +22,6 @@ public sealed class ErrorView : ScreenView
         var theme = Context.Theme;
         Root.Add(new FeltBackground(Context.UI.kit));
         Dialog = Root.Add(new Dialog(theme, 900, "ErrorDialog"));
-        Dialog.Heading.Color = Look.ErrorText;
         Dialog.TopSpace = 100;
         Dialog.Panel.Add(new AlertMark(96, new Uvo.Engine.Core.Rgba(206, 56, 48)) { Position = new System.Numerics.Vector2(450 - 48, 34) });
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
@@ -40,7 +39,10 @@ public sealed class ErrorView : ScreenView
 
     private void ApplyTexts()
     {
-        Dialog.Heading.Text = Context.L(Labels.ErrorTitle);
+        // A removal from the table is not a fault: its heading says where the player is, the text says why.
+        bool removed = Context.UI.disconnect;
+        Dialog.Heading.Text = Context.L(removed ? Labels.RemovedTitle : Labels.ErrorTitle);
+        Dialog.Heading.Color = removed ? Context.Theme.Accent : Look.ErrorText;
         Dialog.Text.Text = Context.UI.errorLabel == 0 ? string.Empty : Context.L(Context.UI.errorLabel);
         OkButton.Text = Context.L(Labels.Ok);
     }

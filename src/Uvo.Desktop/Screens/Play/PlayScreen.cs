@@ -5,6 +5,7 @@ using Uvo.Desktop.TableView.Betting;
 using Uvo.Desktop.TableView.Cards;
 using Uvo.Desktop.TableView.Chips;
 using Uvo.Desktop.TableView.Gifts;
+using Uvo.Desktop.TableView.Results;
 using Uvo.Desktop.TableView.Seats;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
@@ -144,6 +145,18 @@ public sealed partial class PlayScreen : ScreenView
     /// <summary>The table chat.</summary>
     public Chat.TableChatPanel ChatPanel { get; private set; } = null!;
 
+    /// <summary>The table log, in the chat's place.</summary>
+    public TableLogPanel LogPanel { get; private set; } = null!;
+
+    /// <summary>Opens or closes the table log.</summary>
+    public Button logButton { get; private set; } = null!;
+
+    /// <summary>The result of the game that just ended.</summary>
+    public ResultPanel Results { get; private set; } = null!;
+
+    /// <summary>"One more missed turn and you leave the table."</summary>
+    public SeatPill MissedTurnWarning { get; private set; } = null!;
+
     /// <summary>The waiting hint shown while nobody plays.</summary>
     public SeatPill Hint { get; private set; } = null!;
 
@@ -187,6 +200,10 @@ public sealed partial class PlayScreen : ScreenView
         raiseButton.Text = Context.L(Labels.Raise);
         leaveButton.Text = "← " + Context.L(Labels.LeaveTable);
         chatButton.Text = Context.L(Labels.Chat);
+        logButton.Text = Context.L(Labels.TableLog);
+        LogPanel.RefreshTexts();
+        Results.RefreshTexts();
+        MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
         _trumpCaption.Text = Context.L(Labels.Trump);
         _potCaption.Text = Context.L(Labels.TablePot);
         TrickCounter.Caption = Context.L(Labels.TableTricks);
@@ -253,6 +270,14 @@ public sealed partial class PlayScreen : ScreenView
         Stage = layer.Add(new StageMessager { Position = TableCentre });
         Hint = layer.Add(new SeatPill(new Rgba(10, 16, 14, 190), new Rgba(220, 232, 224), 26, "WaitingHint") { Position = TableCentre });
         Hint.Text = Context.L(Labels.TableWaiting);
+        Results = layer.Add(new ResultPanel(theme, Context.L) { Position = TableCentre });
+        MissedTurnWarning = layer.Add(new SeatPill(new Rgba(200, 60, 44, 245), new Rgba(255, 244, 236), 24, "MissedTurnWarning")
+        {
+            Position = new Vector2(960, 140),
+            DrawOrder = 21,
+            Active = false,
+        });
+        MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
     }
 
     private void BuildHeader(Theme theme)
@@ -280,6 +305,12 @@ public sealed partial class PlayScreen : ScreenView
         var badge = chatButton.Add(new Badge(26) { Position = new Vector2(150, -8) });
         badge.SetCount(0);
         ChatPanel.HasNewChanged += fresh => badge.SetCount(fresh ? 1 : 0);
+        LogPanel = ChatSlot.Add(new TableLogPanel(Context, Context.UI.journal));
+        logButton = Root.Add(Look.Secondary(theme, Context.L(Labels.TableLog), new Vector2(190, 64)));
+        logButton.Name = "TableLogButton";
+        logButton.Caption.FontSize = 24;
+        logButton.Position = new Vector2(212, 990);
+        logButton.Clicked += () => Context.UI.SwitchTableLog();
     }
 
     private void BuildControls(Theme theme)
