@@ -53,80 +53,80 @@ public static partial class Labels
     public const int TableWinner = 1215;
 
     /// <summary>"Table log"</summary>
-    public const int TableLog = 1216;
+    public const int TableLog = 1260;
 
     /// <summary>"New game"</summary>
-    public const int LogNewGame = 1217;
+    public const int LogNewGame = 1261;
 
     /// <summary>"{0} joins the game: {1}"</summary>
-    public const int LogJoin = 1218;
+    public const int LogJoin = 1262;
 
     /// <summary>"{0} bets blind: {1}"</summary>
-    public const int LogBlindBet = 1219;
+    public const int LogBlindBet = 1263;
 
     /// <summary>"{0} calls: {1}"</summary>
-    public const int LogCall = 1220;
+    public const int LogCall = 1264;
 
     /// <summary>"{0} raises to {1}"</summary>
-    public const int LogRaise = 1221;
+    public const int LogRaise = 1265;
 
     /// <summary>"{0} folds"</summary>
-    public const int LogFold = 1222;
+    public const int LogFold = 1266;
 
     /// <summary>"{0} takes the trick"</summary>
-    public const int LogTrick = 1223;
+    public const int LogTrick = 1267;
 
     /// <summary>"{0} wins {1}"</summary>
-    public const int LogWin = 1224;
+    public const int LogWin = 1268;
 
     /// <summary>"{0} pays a penalty of {1} for taking no trick"</summary>
-    public const int LogPenalty = 1225;
+    public const int LogPenalty = 1269;
 
     /// <summary>"{0} missed a turn: the table moved instead"</summary>
-    public const int LogMissedTurn = 1226;
+    public const int LogMissedTurn = 1270;
 
     /// <summary>"Nothing has happened at this table yet."</summary>
-    public const int LogEmpty = 1227;
+    public const int LogEmpty = 1271;
 
     /// <summary>"{0} wins!"</summary>
-    public const int ResultWinner = 1228;
+    public const int ResultWinner = 1272;
 
     /// <summary>"You win!"</summary>
-    public const int ResultYouWin = 1229;
+    public const int ResultYouWin = 1273;
 
     /// <summary>"Commission ({0}%)"</summary>
-    public const int ResultCommission = 1230;
+    public const int ResultCommission = 1274;
 
     /// <summary>"You won {0}"</summary>
-    public const int ResultYouWon = 1231;
+    public const int ResultYouWon = 1275;
 
     /// <summary>"You lost {0}"</summary>
-    public const int ResultYouLost = 1232;
+    public const int ResultYouLost = 1276;
 
     /// <summary>"Your bets"</summary>
-    public const int ResultYourBets = 1233;
+    public const int ResultYourBets = 1277;
 
     /// <summary>"Penalty for taking no trick"</summary>
-    public const int ResultPenalty = 1234;
+    public const int ResultPenalty = 1278;
 
     /// <summary>"Your share of the pot"</summary>
-    public const int ResultShare = 1235;
+    public const int ResultShare = 1279;
 
     /// <summary>"You did not play this game."</summary>
-    public const int ResultNotPlayed = 1236;
+    public const int ResultNotPlayed = 1280;
 
     /// <summary>"Press any key to close"</summary>
-    public const int ResultClose = 1237;
+    public const int ResultClose = 1281;
 
     /// <summary>"You are even"</summary>
-    public const int ResultEven = 1238;
+    public const int ResultEven = 1282;
 
     /// <summary>"You missed a turn. One more missed turn and you leave the table."</summary>
-    public const int MissedTurnWarning = 1239;
+    public const int MissedTurnWarning = 1283;
 
     /// <summary>"You left the table"</summary>
-    public const int RemovedTitle = 1240;
+    public const int RemovedTitle = 1284;
 
     /// <summary>"Player"</summary>
-    public const int ResultPlayer = 1241;
+    public const int ResultPlayer = 1285;
 }
