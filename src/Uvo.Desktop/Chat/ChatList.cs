@@ -109,7 +109,7 @@ public sealed class ChatList : Panel
 
     private void OnTemplate(ChatTemplate template)
     {
-        chat.Send(template.id.ToString(CultureInfo.InvariantCulture));
+        chat.Send(ChatPhrase.Encode(template.id));
         Hide();
     }
 }

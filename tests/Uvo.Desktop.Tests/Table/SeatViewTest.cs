@@ -172,17 +172,21 @@ public sealed class SeatViewTest
         t.Advance(1.1);
         Assert.Empty(t.Play.Gifts.flying);
     }
-    [Fact]
-    public void A_fresh_table_message_shows_as_a_bubble_at_its_sender()
+    [Theory]
+    [InlineData("Good luck!", "Good luck!")]
+    [InlineData("\\u00013", "Well played!")]
+    [InlineData("3", "3")]
+    public void A_fresh_table_message_shows_as_a_bubble_at_its_sender_with_a_phrase_in_words(string wireText, string shown)
     {
         using var t = new TableFixture();
+        t.Push(NetworkProtocol.ResponseChatTemplates, ("chat_templates", "[{\"id\":3,\"eng\":\"Well played!\",\"rus\":\"Хорошая игра!\"}]"));
         t.SeatBoth();
         long now = t.Game.Session.coreManager.GetUnixTime();
-        string messages = "[{\"id\":5,\"mode\":2,\"sender\":18,\"recipient\":0,\"text\":\"Good luck!\",\"date_create_unix\":" + now + ",\"sender_name\":\"Bob\"}]";
+        string messages = "[{\"id\":5,\"mode\":2,\"sender\":18,\"recipient\":0,\"text\":\"" + wireText + "\",\"date_create_unix\":" + now + ",\"sender_name\":\"Bob\"}]";
         t.Push(NetworkProtocol.ReceiveChat, ("messages", messages));
         var seat = t.Play.SeatOf(18)!;
         Assert.True(seat.bubble.Active);
-        Assert.Equal("Good luck!", seat.bubble.Text);
+        Assert.Equal(shown, seat.bubble.Text);
         Assert.False(t.Play.SeatOf(TableFixture.LocalId)!.bubble.Active);
     }
     [Fact]
