@@ -329,6 +329,8 @@ public sealed partial class UIManager
         int label = JoinErrorLabel(result.Value, kind);
         if (GetScreen(state) is { } screen)
             screen.group.Interactable = true;
+        // The password panel went back through the history to the list: the list is where the player stays.
+        _stateHistory.Add(state);
         if (result.Value == EnterTableError.IncorrectPassword && kind != JoinKind.click && (clickTable ?? tableToInvite) is not null)
         {
             tablePassword = string.Empty;

@@ -151,9 +151,18 @@ public sealed class GameTour
             }
             return won;
         }, 240);
+        _runner.Step("every card took its click", () =>
+        {
+            _problems.AddRange(pilot.Problems);
+            if (pilot.CardsClicked == 0)
+                _problems.Add("no card was played by a click");
+        });
         Shot("table-won");
         _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
-            () => At(ScreenState.rooms), 60);
+            () => At(ScreenState.rooms) || At(ScreenState.tables), 60);
+        // Leaving lands in the room's table list; the lobby's own buttons are one step back.
+        _driver.Click("TablesBack", () => At(ScreenState.tables) ? _driver.Named("TablesBack") : null,
+            () => At(ScreenState.rooms), 30, skip: () => At(ScreenState.rooms));
 
         Visit("RoomsProfile", ScreenState.profile, "profile");
         Visit("RoomsLeaders", ScreenState.topPlayers, "leaders");
@@ -163,16 +172,16 @@ public sealed class GameTour
         Visit("RoomsRules", ScreenState.rules, "rules");
         Shot("chat");
 
-        // A private table with a wrong password ends on the error screen.
+        // A private table with a wrong password asks again, saying why.
         _driver.Click("a room", () => At(ScreenState.rooms)
             ? _driver.Visible<Screens.Rooms.RoomButton>().FirstOrDefault(r => r.Room is not null && r.Fits) : null,
             () => At(ScreenState.tables), 30);
         _driver.Click("a private table", () => _driver.Visible<Screens.Tables.TableButton>().FirstOrDefault(t => t.Table is { isPrivate: true }),
             () => At(ScreenState.passwordEnter), 30);
         _driver.TypeInto("table password", () => _driver.Visible<TextField>().LastOrDefault(), "wrong password");
-        _driver.Click("PasswordEnter", () => At(ScreenState.error), 30);
-        Shot("error");
-        _driver.Click("ErrorOk", () => !At(ScreenState.error), 30);
+        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.UI.tablePasswordError != 0, 30);
+        Shot("password-refused");
+        _driver.Click("PasswordCancel", () => At(ScreenState.tables), 30);
     }
 
     private void Visit(string button, ScreenState state, string shot)

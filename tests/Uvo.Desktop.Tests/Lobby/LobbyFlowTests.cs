@@ -108,6 +108,12 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         Assert.Equal(game.Game.Context.L(104), password.Dialog.Text.Text);
         Assert.Equal(ScreenState.tables, game.UI.oldState);
         Assert.Equal(string.Empty, password.Password.Text);
+        game.Click(password.CancelButton);
+        Assert.Equal(ScreenState.tables, game.UI.state);
+
+        game.RunUntil(() => list.Buttons.Any(b => b.Table?.priv == 1), what: "the tables again");
+        game.Click(list.Buttons.First(b => b.Table!.priv == 1));
+        Assert.Equal(game.Game.Context.L(Uvo.Client.Localization.Labels.PasswordEnterHint), password.Dialog.Text.Text);
         game.TypeInto(password.Password.Field, "uvo" + core.selectedRoom);
         game.Click(password.EnterButton);
         game.RunUntil(() => core.inTable, what: "the seat at the private table");

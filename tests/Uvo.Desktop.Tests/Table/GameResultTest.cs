@@ -99,11 +99,15 @@ public sealed class GameResultTest
     {
         using var t = WithCommission(0);
         PlayGame(t, 1, 0, TableFixture.LocalId);
+        // The game is counted once it is settled (pot, penalties, experience): 704 for each player of the game.
+        t.PushFor(Anna, NetworkProtocol.RpcRefreshGames, "games", "1");
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshGames, "games", "1");
 
-        // The join, the call and the end of the game each ask; Anna's moves do not.
+        // The join, the call and the counted game each ask; Anna's moves do not.
         Assert.Equal(3, t.SentWith(NetworkProtocol.RequestStatus).Count);
-        t.Push(NetworkProtocol.ResponseStatus, ("user_id", "17"), ("username", "Me"), ("chips", "1040"), ("uvoks", "5"));
+        t.Push(NetworkProtocol.ResponseStatus, ("user_id", "17"), ("username", "Me"), ("chips", "1040"), ("uvoks", "5"), ("level", "2"), ("experience", "3"));
         Assert.Equal("1 040", t.Play.Chips.AmountText.Replace('\u00A0', ' '));
+        Assert.Equal(3, t.Game.Session.coreManager.profile.experience);
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class TableJournal
     /// <summary>Raised when a game ended, with its result.</summary>
     public event Action<GameResult>? onResult;
 
-    /// <summary>Raised when the local player's chips moved: a stake, a join taken back, the end of a game.</summary>
+    /// <summary>Raised when the local player's chips moved: a stake or a join taken back (the end of a game is told by the games counter).</summary>
     public event Action? onLocalChipsMoved;
 
     /// <summary>Raised when the log was emptied (a new table).</summary>
@@ -234,10 +234,11 @@ public sealed class TableJournal
         }
     }
 
-    private void OnTrick(string name)
+    private void OnTrick(int id, string name)
     {
         var local = _session.seats.localPlayer;
-        Add(new TableLogEntry(TableLogKind.trick, name, 0, local is not null && local.username == name));
+        bool isLocal = local is not null && (id != 0 ? local.id == id : local.username == name);
+        Add(new TableLogEntry(TableLogKind.trick, name, 0, isLocal));
     }
 
     private void OnWin(int winnerId, string winnerName)
@@ -253,8 +254,6 @@ public sealed class TableJournal
         foreach (var player in result.players.Where(p => Penalised(p)))
             Add(new TableLogEntry(TableLogKind.penalty, player.name, _session.coreManager.table?.bet ?? 0, player.isLocal));
         onResult?.Invoke(result);
-        if (result.localPlayed)
-            onLocalChipsMoved?.Invoke();
     }
 
     // A player who reached the tricks and took none pays: the players of the game who are still in it at the end
