@@ -146,4 +146,7 @@ public static partial class Labels
 
     /// <summary>"This account has just logged in on another device."</summary>
     public const int LoginElsewhere = 1178;
+
+    /// <summary>"{0} characters at most: the rest was cut."</summary>
+    public const int FieldCut = 1179;
 }

@@ -217,7 +217,7 @@ public sealed partial class UIManager
         if (Play is not { } play)
             return;
         var table = _session.coreManager.table;
-        play.TableName.Text = (table?.tableName ?? string.Empty).CropString(18);
+        play.TableName.Text = Ui.TextCut.Ellipsize(table?.tableName, 18);
         play.TableInfoText.Text = _context.L(Labels.TableBet) + ": " + StringExtensions.LongToStr(table?.bet ?? 0)
             + "   " + _context.L(Labels.TableMinBet) + ": " + StringExtensions.LongToStr(minBet);
         play.FitTableInfo();

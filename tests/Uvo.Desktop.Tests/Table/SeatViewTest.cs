@@ -186,6 +186,21 @@ public sealed class SeatViewTest
         t.Advance(1.1);
         Assert.Empty(t.Play.Gifts.flying);
     }
+    [Fact]
+    public void Names_cut_at_the_table_end_with_an_ellipsis()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.PushFor(18, NetworkProtocol.RpcRefreshUserInfo, "username", "Bartholomew the Great");
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshUserInfo, "username", "Fifteen letters");
+        Assert.Equal("Bartholomew th…", t.Play.SeatOf(18)!.nameText);
+        Assert.Equal("Fifteen letters", t.Play.SeatOf(TableFixture.LocalId)!.nameText);
+
+        t.Game.Session.coreManager.table!.tableName = "The longest evening table";
+        t.UI.RefreshTableInfo();
+        Assert.Equal("The longest eveni…", t.Play.TableName.Text);
+    }
+
     [Theory]
     [InlineData("Good luck!", "Good luck!")]
     [InlineData("\\u00013", "Well played!")]
