@@ -47,6 +47,13 @@ public sealed class UvoClientOptions
     /// <summary>An HTTP handler to share between sessions or to script in tests; none gives the session its own.</summary>
     public HttpMessageHandler? HttpHandler { get; set; }
 
+    /// <summary>
+    /// Replaces the system's check of the server's certificate on <c>wss://</c> and <c>https://</c>, for the
+    /// session's own sockets and HTTP client. Tests only, to trust a certificate made for the test; a real session
+    /// leaves it unset and gets the platform's validation.
+    /// </summary>
+    public System.Net.Security.RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
+
     /// <summary>Makes the connection's sockets; none gives real WebSockets.</summary>
     public Func<IWebSocketAdapter>? Sockets { get; set; }
 

@@ -91,12 +91,32 @@ public sealed class Config
     /// <summary>HTTP connections per server.</summary>
     public int maxConnectionsPerServer { get; set; } = 50;
 
+    /// <summary>
+    /// Largest body of one HTTP reply in bytes, counted after decompression; a longer reply is refused as a failed
+    /// request. Pictures are small, so 4 MiB leaves room while a compressed bomb cannot fill the memory.
+    /// </summary>
+    public int maxDownloadBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>HTTP requests on the wire at once; further requests wait in order until one completes.</summary>
+    public int maxDownloadsInFlight { get; set; } = 6;
+
+    /// <summary>
+    /// Speak to the game server over TLS: <c>wss://</c> for the game connection and <c>https://</c> for the web
+    /// server. Off by default, so servers without a certificate still work.
+    /// </summary>
+    public bool secure { get; set; }
+
     /// <summary>The advertising key of the platform: the iOS key on iOS, the Android key elsewhere.</summary>
     public string advioId(bool onIos) => onIos ? advioIosId : advioAndroidId;
 
-    /// <summary>The game server's WebSocket address, <c>ws://host:port</c>.</summary>
-    public string GameServerUrl => "ws://" + host + ":" + port.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The game server's WebSocket address, <c>ws://host:port</c> (<c>wss://</c> when <see cref="secure"/>).</summary>
+    public string GameServerUrl => GameServerAddress(host, port);
 
-    /// <summary>An address on the web server: <c>http://</c> + host + <c>:</c> + webPort + path.</summary>
-    public string WebUrl(string path) => "http://" + host + ":" + webPort.ToString(CultureInfo.InvariantCulture) + path;
+    /// <summary>The WebSocket address of a game server at <paramref name="serverHost"/>, in this configuration's scheme.</summary>
+    public string GameServerAddress(string serverHost, int serverPort) =>
+        (secure ? "wss://" : "ws://") + serverHost + ":" + serverPort.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An address on the web server: <c>http://</c> (<c>https://</c> when <see cref="secure"/>) + host + <c>:</c> + webPort + path.</summary>
+    public string WebUrl(string path) =>
+        (secure ? "https://" : "http://") + host + ":" + webPort.ToString(CultureInfo.InvariantCulture) + path;
 }
