@@ -23,9 +23,10 @@ public sealed class RawClient : IAsyncDisposable
 
     public WebSocketState State => _socket.State;
 
-    public static async Task<RawClient> ConnectAsync(Uri address)
+    public static async Task<RawClient> ConnectAsync(Uri address, System.Net.Security.RemoteCertificateValidationCallback? trust = null)
     {
         var client = new RawClient();
+        client._socket.Options.RemoteCertificateValidationCallback = trust;
         await client._socket.ConnectAsync(address, CancellationToken.None).WaitAsync(Timeout);
         return client;
     }
