@@ -37,11 +37,13 @@ public sealed class DesktopGame : IAsyncDisposable
             config.port = port;
             config.webPort = port;
         }
+        if (options.Secure)
+            config.secure = true;
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
         Context = new DesktopContext(_session, Host, options);
 
-        if (config.embeddedServer && !options.NoEmbeddedServer)
+        if (config.embeddedServer && !options.NoEmbeddedServer && !options.Secure)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
             Context.Server = EmbeddedServer.Start(config.port, serverData, options.Bots, _session.log.Info, address =>

@@ -9,6 +9,12 @@ public sealed class DesktopOptions
     /// <summary>Game server port; null keeps the configuration's.</summary>
     public int? Port { get; set; }
 
+    /// <summary>
+    /// Speak to the game server over TLS (<c>wss://</c>, <c>https://</c>), whatever the configuration says. The
+    /// embedded server has no certificate, so it is not started.
+    /// </summary>
+    public bool Secure { get; set; }
+
     /// <summary>Never start the embedded server, even when the configuration asks for it.</summary>
     public bool NoEmbeddedServer { get; set; }
 

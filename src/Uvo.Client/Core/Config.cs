@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 
 namespace Uvo.Client.Core;
 
@@ -105,6 +106,22 @@ public sealed class Config
     /// server. Off by default, so servers without a certificate still work.
     /// </summary>
     public bool secure { get; set; }
+
+    /// <summary>
+    /// Whether a login sends the password where others on the network can read it: the connection is not TLS and
+    /// the host is not this machine. The scrambling of <see cref="encryptXOR"/> does not count, since its key travels
+    /// in the clear too.
+    /// </summary>
+    public bool passwordInClear => !secure && !IsLoopback(host);
+
+    /// <summary>Whether <paramref name="address"/> names this machine: "localhost" or a loopback IP address.</summary>
+    public static bool IsLoopback(string address)
+    {
+        string name = address.Trim().TrimEnd('.');
+        if (name.Equals("localhost", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase))
+            return true;
+        return IPAddress.TryParse(name.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
+    }
 
     /// <summary>The advertising key of the platform: the iOS key on iOS, the Android key elsewhere.</summary>
     public string advioId(bool onIos) => onIos ? advioIosId : advioAndroidId;

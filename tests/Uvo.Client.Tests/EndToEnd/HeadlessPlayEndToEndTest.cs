@@ -66,4 +66,23 @@ public sealed class HeadlessPlayEndToEndTest : IClassFixture<GameServer>
     [InlineData("plain", 2, "plain+2")]
     public void LoadSessions_GetNumberedEmails(string email, int n, string expected) =>
         Assert.Equal(expected, CliSettings.NumberedEmail(email, n));
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void TheSecureFlag_TurnsTlsOn_OverTheConfigurationFile(bool inFile, bool flag, bool secure)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "{ \"host\": \"game.example\", \"port\": 9443, \"secure\": " + (inFile ? "true" : "false") + " }");
+            var config = new CliSettings { ConfigFile = file, Secure = flag }.LoadConfig(new Uvo.Client.Util.Log());
+            Assert.Equal((secure ? "wss" : "ws") + "://game.example:9443", config.GameServerUrl);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
