@@ -97,8 +97,11 @@ public sealed class UvoClientOptions
     /// </summary>
     public Util.Log? Log { get; set; }
 
-    /// <summary>The desktop's pieces: the data folder (or <paramref name="dataDirectory"/>), its preferences file and credential store.</summary>
-    public static UvoClientOptions Desktop(string? dataDirectory = null, ILogSink? console = null)
+    /// <summary>
+    /// The desktop's pieces: the data folder (or <paramref name="dataDirectory"/>), its preferences file and credential
+    /// store, whose file fallback keeps its key in <paramref name="configFolder"/> (none: the user's configuration folder).
+    /// </summary>
+    public static UvoClientOptions Desktop(string? dataDirectory = null, ILogSink? console = null, string? configFolder = null)
     {
         var options = new UvoClientOptions();
         var log = new Util.Log(console is null ? Array.Empty<ILogSink>() : new[] { console });
@@ -106,7 +109,7 @@ public sealed class UvoClientOptions
         options.Log = log;
         options.DataDirectory = data;
         options.Preferences = new JsonFilePreferences(data, log);
-        options.Credentials = DesktopCredentialStore.Create(data, log);
+        options.Credentials = DesktopCredentialStore.Create(data, log, configFolder);
         options.Device = new DesktopDeviceInfo(data, log);
         return options;
     }

@@ -23,7 +23,7 @@ public sealed class DesktopGame : IAsyncDisposable
     {
         Options = options;
         Host = new GameHost(backend);
-        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console);
+        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
         clientOptions.Display = new HeadlessDisplaySettings();
         if (LanguageNames.TryParse(options.Language, out var language))

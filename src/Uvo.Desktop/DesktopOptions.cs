@@ -24,6 +24,12 @@ public sealed class DesktopOptions
     /// <summary>The data folder; null uses the user's application data folder.</summary>
     public string? DataDirectory { get; set; }
 
+    /// <summary>
+    /// The user's configuration folder, where the file credential store keeps its key apart from the data folder;
+    /// null uses XDG_CONFIG_HOME or ~/.config (tests give a folder of their own).
+    /// </summary>
+    public string? ConfigDirectory { get; set; }
+
     /// <summary>Start in fullscreen.</summary>
     public bool Fullscreen { get; set; }
 

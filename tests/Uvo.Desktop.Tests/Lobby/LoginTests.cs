@@ -57,7 +57,7 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
     {
         string data = Path.Combine(Path.GetTempPath(), "uvo-secure-" + Guid.NewGuid().ToString("N"));
         var config = new Config { host = "game.example", port = 9443, webPort = 9443, embeddedServer = true, writeLogs = false };
-        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data, Bots = 0, Language = "english" };
+        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data, Bots = 0, Language = "english", ConfigDirectory = data + "-config" };
         try
         {
             await using var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
@@ -69,6 +69,8 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         finally
         {
             Directory.Delete(data, true);
+            if (Directory.Exists(data + "-config"))
+                Directory.Delete(data + "-config", true);
         }
     }
 

@@ -3,7 +3,7 @@ namespace Uvo.Client.Platform.Desktop;
 /// <summary>
 /// The per-user data folder of a desktop installation: the operating system's application data folder
 /// with <c>Uvo</c> inside it, or the folder a setting names. Creates the folder and its <c>Logs</c> and
-/// <c>assets</c> sub-folders.
+/// <c>assets</c> sub-folders, all owner-only: the logs tell what the player did, the preferences hold the e-mail.
 /// </summary>
 public sealed class DesktopDataDirectory : IDataDirectory
 {
@@ -23,9 +23,9 @@ public sealed class DesktopDataDirectory : IDataDirectory
             ? DefaultRoot(CurrentOs(), Environment.GetEnvironmentVariable, HomeFolder())
             : overridePath;
         Root = Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
-        Directory.CreateDirectory(LogsFolder);
-        Directory.CreateDirectory(AssetsFolder);
+        OwnerOnly.CreateDirectory(Root);
+        OwnerOnly.CreateDirectory(LogsFolder);
+        OwnerOnly.CreateDirectory(AssetsFolder);
     }
 
     /// <inheritdoc />
