@@ -28,6 +28,9 @@ internal sealed class MeasuringBackend : IBackend
     public IAudioDevice Audio => _inner.Audio;
     public IClipboard Clipboard => _inner.Clipboard;
     public bool IsOpen => _inner.IsOpen;
+
+    /// <inheritdoc />
+    public bool TakeCloseRequest() => _inner.TakeCloseRequest();
     public Vector2 WindowSize => _inner.WindowSize;
     public double FrameInterval => _inner.FrameInterval;
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Uvo.Client;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
@@ -60,6 +61,11 @@ public sealed class DesktopGame : IAsyncDisposable
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
         Host.FrameUpdated += _ => OnFrame();
+        Host.CloseRequested = () =>
+        {
+            UI.OnCloseRequested();
+            return false;
+        };
         _session.Start();
         UI.Enable();
     }
@@ -94,11 +100,30 @@ public sealed class DesktopGame : IAsyncDisposable
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
         new(backend, options, console);
 
-    /// <summary>Runs the frame loop until the window closes.</summary>
-    public void Run() => Host.Run();
+    /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
+    public void Run()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        Host.Run();
+    }
+
+    /// <summary>Asks the game to end from any thread; the next frame leaves the table and stops the loop.</summary>
+    public void RequestQuit() => Volatile.Write(ref _quitRequested, 1);
+
+    private int _quitRequested;
+
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        // The runtime's default would end the process at once, without leaving the table or stopping the server.
+        context.Cancel = true;
+        RequestQuit();
+    }
 
     private void OnFrame()
     {
+        if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
+            UI.Quit();
         // Seeing the embedded server ready points the client at its address.
         _ = Context.Server?.Ready;
         _session.Update();

@@ -21,6 +21,9 @@ internal sealed record GalleryOptions
     /// <summary>Opens the dialog at start.</summary>
     public bool Dialog { get; init; }
 
+    /// <summary>Taps a button this many times through the X server and reports whether each counted.</summary>
+    public int TapCheck { get; init; }
+
     public string? Error { get; init; }
 
     private static bool TryParseSize(string s, out (int W, int H) size)
@@ -52,6 +55,10 @@ internal sealed record GalleryOptions
                     break;
                 case "--size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var size):
                     o = o with { WindowSize = size };
+                    i++;
+                    break;
+                case "--tap-check" when i + 1 < args.Length && int.TryParse(args[i + 1], out var taps) && taps > 0:
+                    o = o with { TapCheck = taps };
                     i++;
                     break;
                 case "--still":

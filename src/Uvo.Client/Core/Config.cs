@@ -92,6 +92,21 @@ public sealed class Config
     /// <summary>HTTP connections per server.</summary>
     public int maxConnectionsPerServer { get; set; } = 50;
 
+    /// <summary>The page an invitation to the game links to; empty means the web server's start page.</summary>
+    public string shareLink { get; set; } = string.Empty;
+
+    /// <summary>The full privacy policy in English (http or https; empty: no link).</summary>
+    public string privacyUrlEnglish { get; set; } = string.Empty;
+
+    /// <summary>The full privacy policy in Russian (http or https; empty: no link).</summary>
+    public string privacyUrlRussian { get; set; } = string.Empty;
+
+    /// <summary>The full advertising terms in English (http or https; empty: no link).</summary>
+    public string advioUrlEnglish { get; set; } = string.Empty;
+
+    /// <summary>The full advertising terms in Russian (http or https; empty: no link).</summary>
+    public string advioUrlRussian { get; set; } = string.Empty;
+
     /// <summary>
     /// Largest body of one HTTP reply in bytes, counted after decompression; a longer reply is refused as a failed
     /// request. Pictures are small, so 4 MiB leaves room while a compressed bomb cannot fill the memory.
@@ -128,6 +143,9 @@ public sealed class Config
 
     /// <summary>The game server's WebSocket address, <c>ws://host:port</c> (<c>wss://</c> when <see cref="secure"/>).</summary>
     public string GameServerUrl => GameServerAddress(host, port);
+
+    /// <summary>The link an invitation to the game carries: <see cref="shareLink"/>, else the web server's start page.</summary>
+    public string InvitationLink => shareLink.Length > 0 ? shareLink : WebUrl("/");
 
     /// <summary>The WebSocket address of a game server at <paramref name="serverHost"/>, in this configuration's scheme.</summary>
     public string GameServerAddress(string serverHost, int serverPort) =>

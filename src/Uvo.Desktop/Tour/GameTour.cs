@@ -151,6 +151,12 @@ public sealed class GameTour
             }
             return won;
         }, 240);
+        _runner.Step("every card took its click", () =>
+        {
+            _problems.AddRange(pilot.Problems);
+            if (pilot.CardsClicked == 0)
+                _problems.Add("no card was played by a click");
+        });
         Shot("table-won");
         _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
             () => At(ScreenState.rooms), 60);

@@ -9,7 +9,8 @@ namespace Uvo.Desktop.Tour;
 /// <summary>
 /// Plays at the table through the table screen's own controls, like a cautious player: joins, looks at
 /// the cards instead of playing blind, calls (or opens, or folds when nothing else is offered) and plays
-/// the first card the screen marks as playable.
+/// a card the screen marks as playable by a press on the middle of the part of it that shows, checking on
+/// each turn that every card of the hand takes such a press.
 /// </summary>
 internal sealed class TablePilot
 {
@@ -53,23 +54,54 @@ internal sealed class TablePilot
         if (Try(play.joinButton, "join") || Try(play.passButton, "look") || Try(play.callButton, "call")
             || Try(play.raiseButton, "raise") || Try(play.turnButton, "bet"))
             return;
-        var card = play.Root.Descendants<UICardVisualizer>().FirstOrDefault(c => c.ActiveInHierarchy && c.isActive);
-        if (card is null)
+        var hand = play.Hand;
+        var shown = hand.slots.Where(c => c.ActiveInHierarchy && c.isOn).ToList();
+        var playable = shown.Where(c => c.isActive).ToList();
+        if (playable.Count == 0)
         {
             _cardTries = 0;
             return;
         }
-        // The cards of a hand overlap like a fan, each covering the right part of the one before: press the
-        // left edge that shows. Should a press still miss, the card's number key plays it.
+        // Every card of the hand must take a press on the middle of the part of it that shows, whatever the
+        // seat below lays over the fan; the card played is a different one each turn.
+        if (_cardTries == 0)
+        {
+            foreach (var slot in shown)
+            {
+                var at = hand.VisibleCentre(slot.Index);
+                if (play.Root.Scene?.ControlAt(at) != slot)
+                    AddProblem("card " + (slot.Index + 1) + " of " + shown.Count + " does not take a press on its centre " + at);
+            }
+        }
         if (++_cardTries > 3)
         {
+            AddProblem("a card click was lost");
             _input.KeyDown(Uvo.Engine.Input.Key.D1);
             _keyDown = true;
             _game.Session.log.Info("TablePilot: key 1 in " + _game.UI.gameState + ".");
             return;
         }
-        var bounds = card.LocalBounds;
-        Press(card, "card", new System.Numerics.Vector2(bounds.X + bounds.Width * 0.18f, bounds.Y + bounds.Height * 0.35f));
+        var card = playable[_turns++ % playable.Count];
+        _cardsClicked++;
+        Press(card, "card", card.ToLocal(hand.VisibleCentre(card.Index)));
+    }
+
+    /// <summary>What went wrong at the table (cards that did not take their clicks), empty when nothing did.</summary>
+    public IReadOnlyList<string> Problems => _problems;
+
+    /// <summary>How many presses on cards the pilot made.</summary>
+    public int CardsClicked => _cardsClicked;
+
+    private readonly List<string> _problems = new();
+    private int _turns;
+    private int _cardsClicked;
+
+    private void AddProblem(string problem)
+    {
+        if (_problems.Contains(problem))
+            return;
+        _problems.Add(problem);
+        _game.Session.log.Info("TablePilot: " + problem + ".");
     }
 
     private int _cardTries;

@@ -41,6 +41,9 @@ public sealed class TourBackend : IBackend
     public bool IsOpen => _window.IsOpen;
 
     /// <inheritdoc />
+    public bool TakeCloseRequest() => _window.TakeCloseRequest();
+
+    /// <inheritdoc />
     public Vector2 WindowSize => _window.WindowSize;
 
     /// <inheritdoc />

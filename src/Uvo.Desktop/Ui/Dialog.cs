@@ -1,6 +1,7 @@
 using System.Numerics;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
+using Uvo.Engine.Input;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
 
@@ -8,7 +9,9 @@ namespace Uvo.Desktop.Ui;
 
 /// <summary>
 /// A centred message dialog over a dimmed screen: an optional heading, a wrapped text, an optional
-/// content area and a row of buttons. The panel grows with its text.
+/// content area and a row of buttons. The panel grows with its text. Return presses the default button:
+/// the one set as <see cref="DefaultButton"/>, else the last one of the row that can be pressed (the row puts
+/// the answer that goes ahead last).
 /// </summary>
 public sealed class Dialog : Node
 {
@@ -61,6 +64,59 @@ public sealed class Dialog : Node
 
     /// <summary>Room above the heading for an emblem placed in the panel by the owner.</summary>
     public float TopSpace { get; set; }
+
+    /// <summary>The button Return presses; when unset (or unusable) the last usable button of the row.</summary>
+    public Button? DefaultButton { get; set; }
+
+    /// <summary>The button Return would press now, or null.</summary>
+    public Button? EffectiveDefault =>
+        DefaultButton is { ActiveInHierarchy: true, IsInteractable: true } chosen
+            ? chosen
+            : Buttons.Children.OfType<Button>().LastOrDefault(b => b.ActiveInHierarchy && b.IsInteractable);
+
+    private bool _returnHeld;
+    private bool _justShown;
+
+    /// <inheritdoc />
+    protected override void OnUpdate(IClock clock)
+    {
+        if (Scene is not { } scene)
+            return;
+        var input = scene.Input;
+        // Only a Return pressed while the dialog shows counts (not the release of the one that opened it), and
+        // a focused text field keeps its own Return.
+        if (scene.Focused is TextField)
+        {
+            _returnHeld = false;
+            return;
+        }
+        bool justShown = _justShown;
+        _justShown = false;
+        if (!justShown && (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.KeypadEnter)))
+            _returnHeld = true;
+        if (!_returnHeld || (!input.IsKeyReleased(Key.Enter) && !input.IsKeyReleased(Key.KeypadEnter)))
+            return;
+        _returnHeld = false;
+        if (EffectiveDefault is not { } button)
+            return;
+        input.Consume(Key.Enter);
+        input.Consume(Key.KeypadEnter);
+        button.Click();
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        _justShown = true;
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        _returnHeld = false;
+    }
 
     /// <summary>Adds a button to the row.</summary>
     public T AddButton<T>(T button) where T : Button => Buttons.Add(button);

@@ -43,6 +43,20 @@ public sealed class HeadlessBackend : IBackend
     /// <inheritdoc />
     public Vector2 WindowSize { get; set; }
 
+    private int _closeRequests;
+
+    /// <summary>Asks to close the window, as its close button does.</summary>
+    public void RequestClose() => _closeRequests++;
+
+    /// <inheritdoc />
+    public bool TakeCloseRequest()
+    {
+        if (_closeRequests == 0)
+            return false;
+        _closeRequests--;
+        return true;
+    }
+
     /// <inheritdoc />
     public double FrameInterval => 1 / 60.0;
 

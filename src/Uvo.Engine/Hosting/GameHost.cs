@@ -16,6 +16,7 @@ public sealed class GameHost : IDisposable
     private readonly InputFrame _input = new();
     private double _hotUntil;
     private CursorShape _cursor;
+    private int _quit;
 
     /// <summary>A host over a backend with a theme (the bundled fonts unless given) and a clock to advance.</summary>
     /// <param name="backend">The platform.</param>
@@ -61,6 +62,18 @@ public sealed class GameHost : IDisposable
     /// <summary>How long after the last input frames keep coming at the display rate.</summary>
     public double HotPeriod { get; set; } = 0.25;
 
+    /// <summary>
+    /// Decides what the user's request to close the window does: true closes it at once, false keeps it open
+    /// (the game then asks and calls <see cref="Quit"/> itself). Without a handler the window closes.
+    /// </summary>
+    public Func<bool>? CloseRequested { get; set; }
+
+    /// <summary>True once <see cref="Quit"/> was called: <see cref="Run"/> returns after the frame in progress.</summary>
+    public bool Quitting => Volatile.Read(ref _quit) != 0;
+
+    /// <summary>Ends <see cref="Run"/>; may be called from any thread (a signal handler, say).</summary>
+    public void Quit() => Volatile.Write(ref _quit, 1);
+
     /// <summary>Raised after each frame's update, before drawing.</summary>
     public event Action<IClock>? FrameUpdated;
 
@@ -78,6 +91,11 @@ public sealed class GameHost : IDisposable
             Scene.Invalidate();
         _input.BeginFrame();
         Backend.Input.Poll(_input, Viewport);
+        while (Backend.TakeCloseRequest())
+        {
+            if (CloseRequested?.Invoke() ?? true)
+                Quit();
+        }
         if (_input.IsKeyPressed(Key.F11))
         {
             _input.Consume(Key.F11);
@@ -112,7 +130,7 @@ public sealed class GameHost : IDisposable
     {
         var watch = Stopwatch.StartNew();
         var last = 0.0;
-        while (Backend.IsOpen && (keepRunning?.Invoke() ?? true))
+        while (Backend.IsOpen && !Quitting && (keepRunning?.Invoke() ?? true))
         {
             var now = watch.Elapsed.TotalSeconds;
             var drew = Step(Math.Min(now - last, MaxFrameStep));

@@ -21,8 +21,11 @@ public interface IBackend : IDisposable
     /// <summary>The clipboard.</summary>
     IClipboard Clipboard { get; }
 
-    /// <summary>False once the user closed the window.</summary>
+    /// <summary>False once the window is gone.</summary>
     bool IsOpen { get; }
+
+    /// <summary>True once for each time the user asked to close the window (its close button, Alt+F4).</summary>
+    bool TakeCloseRequest() => false;
 
     /// <summary>The drawable size of the window in window coordinates.</summary>
     Vector2 WindowSize { get; }

@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IBackend
     private bool _focused = true;
     private bool _minimized;
     private string? _capturePath;
+    private int _closeRequests;
 
     /// <summary>Opens the window (and the audio device when asked).</summary>
     public RaylibBackend(WindowOptions? options = null)
@@ -36,6 +37,7 @@ public sealed class RaylibBackend : IBackend
         Rl.InitWindow(_options.Width, _options.Height, _options.Title);
         Rl.SetWindowMinSize(480, 270);
         Rl.SetExitKey(KeyboardKey.Null);
+        _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
         FrameInterval = 1.0 / (rate is >= 30 and <= 360 ? rate : 60);
         Rl.SetTargetFPS(rate is >= 30 and <= 360 ? rate : 60);
@@ -58,7 +60,24 @@ public sealed class RaylibBackend : IBackend
     public IClipboard Clipboard { get; } = new RaylibClipboard();
 
     /// <inheritdoc />
-    public bool IsOpen => !_disposed && !Rl.WindowShouldClose();
+    public bool IsOpen => !_disposed;
+
+    /// <inheritdoc />
+    public bool TakeCloseRequest()
+    {
+        if (_closeRequests == 0)
+            return false;
+        _closeRequests--;
+        return true;
+    }
+
+    // Raylib holds a close request only until its next poll of the window's events, and the idle loop polls
+    // many times between two frames: each poll's request is counted here so that none is lost.
+    private void TakeWindowEvents()
+    {
+        if (Rl.WindowShouldClose())
+            _closeRequests++;
+    }
 
     /// <inheritdoc />
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
@@ -94,6 +113,7 @@ public sealed class RaylibBackend : IBackend
             CaptureScreen(path);
         }
         Rl.EndDrawing();
+        TakeWindowEvents();
     }
 
     /// <inheritdoc />
@@ -107,7 +127,8 @@ public sealed class RaylibBackend : IBackend
             if (left > 0)
                 Thread.Sleep((int)Math.Min(left, PollSliceMs));
             Rl.PollInputEvents();
-            if (_input.HasActivity())
+            TakeWindowEvents();
+            if (_closeRequests > 0 || _input.HasActivity())
                 return;
         }
         while (Environment.TickCount64 < until);

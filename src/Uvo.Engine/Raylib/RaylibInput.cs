@@ -9,15 +9,29 @@ namespace Uvo.Engine.Raylib;
 /// <summary>Reads the window's mouse, wheel, keys and typed characters, mapping the pointer into design space.</summary>
 /// <remarks>
 /// Raylib compares the state of two polls, so a press and release between them would vanish. Keys are
-/// therefore also taken from raylib's press queue (a key found there but already up was tapped), and the
-/// idle loop polls often and hands over as soon as anything happened (<see cref="HasActivity"/>).
+/// therefore also taken from raylib's press queue (a key found there but already up was tapped), the primary
+/// button's edges from the window system's own events where the library lets us see them
+/// (<see cref="GlfwButtonHook"/>), and the idle loop polls often and hands over as soon as anything happened
+/// (<see cref="HasActivity"/>).
 /// </remarks>
 internal sealed class RaylibInput : IInputSource
 {
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly HashSet<int> KnownKeys = Keys.Select(k => (int)k).ToHashSet();
     private readonly List<Key> _queued = new();
+    private readonly ButtonEdges _edges = new();
     private Vector2 _last = new(float.NaN);
+    private GlfwButtonHook? _hook;
+
+    /// <summary>True when every press and release of the primary button is seen, not only the state per poll.</summary>
+    public bool SeesEveryEdge => _hook is not null;
+
+    /// <summary>Starts watching the open window's button events.</summary>
+    public void Attach() => _hook ??= GlfwButtonHook.TryInstall((button, down) =>
+    {
+        if (button == (int)MouseButton.Left)
+            _edges.Record(down);
+    });
 
     public void Poll(InputFrame frame, Viewport viewport)
     {
@@ -26,8 +40,13 @@ internal sealed class RaylibInput : IInputSource
         _last = p;
         frame.PointerPosition = p;
         frame.PointerDown = Rl.IsMouseButtonDown(MouseButton.Left);
-        frame.PointerPressed = Rl.IsMouseButtonPressed(MouseButton.Left);
-        frame.PointerReleased = Rl.IsMouseButtonReleased(MouseButton.Left);
+        if (_hook is not null)
+            (frame.PointerPressed, frame.PointerReleased) = _edges.Take();
+        else
+        {
+            frame.PointerPressed = Rl.IsMouseButtonPressed(MouseButton.Left);
+            frame.PointerReleased = Rl.IsMouseButtonReleased(MouseButton.Left);
+        }
         var wheel = Rl.GetMouseWheelMoveV();
         frame.Wheel = wheel.Y != 0 ? wheel.Y : wheel.X;
         frame.ClearHeld();
@@ -53,7 +72,7 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>True when the last poll of the window saw any input (the idle loop then stops waiting).</summary>
     public bool HasActivity()
     {
-        if (Rl.IsMouseButtonPressed(MouseButton.Left) || Rl.IsMouseButtonReleased(MouseButton.Left)
+        if (_edges.Pending || Rl.IsMouseButtonPressed(MouseButton.Left) || Rl.IsMouseButtonReleased(MouseButton.Left)
             || Rl.GetMouseDelta() != Vector2.Zero || Rl.GetMouseWheelMoveV() != Vector2.Zero)
             return true;
         DrainKeyQueue();

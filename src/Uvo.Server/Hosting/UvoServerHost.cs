@@ -82,7 +82,7 @@ public sealed class UvoServerHost : IAsyncDisposable
         var certificate = ServerCertificate.Load(options);
         if (!ReferenceEquals(certificate, options.Certificate))
             _loadedCertificate = certificate;
-        System.IO.Directory.CreateDirectory(options.DataDirectory);
+        OwnerOnly.Folder(options.DataDirectory);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(UvoServerHost).Assembly.GetName().Name });
         builder.Logging.ClearProviders();
         if (_logging is null)
@@ -102,7 +102,16 @@ public sealed class UvoServerHost : IAsyncDisposable
         var app = builder.Build();
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
 
-        var ctx = new ServerContext(options, _time, loggers);
+        ServerContext ctx;
+        try
+        {
+            ctx = new ServerContext(options, _time, loggers);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -136,7 +145,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await connections.RunAsync(socket, http.Connection.RemoteIpAddress?.ToString() ?? "?", _stopping.Token).ConfigureAwait(false);
         });
         app.MapPost("/api/account/password/change", (Delegate)((HttpContext http) => PasswordChangeEndpoint.HandleAsync(http, ctx)));
-        new AdminApi(ctx, token, lobby, social.Chat).Map(app);
+        new AdminApi(ctx, token, lobby, social.Chat, social.Uploads).Map(app);
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

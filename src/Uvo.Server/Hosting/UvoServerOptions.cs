@@ -112,6 +112,12 @@ public sealed class UvoServerOptions
     /// <summary>Table timings and bot delays.</summary>
     public Game.GameOptions Game { get; set; } = new();
 
+    /// <summary>Bounds of uploaded client logs.</summary>
+    public UploadOptions Uploads { get; set; } = new();
+
+    /// <summary>Bounds of client-supplied text in the server's log.</summary>
+    public ClientLogOptions ClientLogs { get; set; } = new();
+
     /// <summary>Checks the settings; returns the problems found, empty when valid.</summary>
     public IReadOnlyList<string> Validate()
     {
@@ -144,6 +150,8 @@ public sealed class UvoServerOptions
             errors.Add("CertificateKeyPath names no file: " + CertificateKeyPath + ".");
         if (PublicBaseUrl.Length > 0 && !Uri.TryCreate(PublicBaseUrl, UriKind.Absolute, out _))
             errors.Add("PublicBaseUrl must be an absolute address.");
+        errors.AddRange(Uploads.Validate());
+        errors.AddRange(ClientLogs.Validate());
         return errors;
     }
 }

@@ -41,6 +41,24 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
         game.RunUntil(() => !game.Game.Session.coreManager.inTable && game.UI.state == ScreenState.rooms, what: "the rooms");
         Assert.True(game.Game.Session.coreManager.inAccount);
     }
+
+    [Fact]
+    public async Task Taken_over_while_seated_the_login_screen_says_so()
+    {
+        string email = LobbyGame.NewEmail();
+        await using var first = LobbyGame.Start(_server.Port);
+        first.LogIn(email);
+        SitDown(first);
+        await using var second = LobbyGame.Start(_server.Port);
+        second.LogIn(email);
+
+        var core = first.Game.Session.coreManager;
+        first.RunUntil(() => !core.inAccount, what: "the end of the taken-over session");
+        Assert.False(core.inTable);
+        Assert.Equal(ScreenState.notification, first.UI.state);
+        Assert.Equal(ScreenState.auth, first.UI.oldState);
+        Assert.Equal(first.Game.Context.L(43) + " \n\nlogged in elsewhere", first.UI.currentNotify!.msg);
+    }
 }
 
 /// <summary>A server that goes away and comes back on the same port: the reconnect notice and its end.</summary>

@@ -69,6 +69,20 @@ public sealed class SeatViewTest
         Assert.Null(seat.currentAction);
     }
 
+    [Theory]
+    [InlineData(true, "1", "Blind bet!")]
+    [InlineData(true, "2", "Blind bet!")]
+    [InlineData(false, "2", "Raise!")]
+    [InlineData(true, "3", "Fold")]
+    public void The_local_players_bet_made_without_looking_is_tagged_as_a_blind_bet(bool dark, string action, string tag)
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.LocalTurn(Uvo.Client.Table.GameState.trade, dark: dark, first: true);
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshPlayerAction, "action", action);
+        Assert.Equal(tag, t.Play.SeatOf(TableFixture.LocalId)!.announcement.Text);
+    }
+
     [Fact]
     public void A_tap_on_an_avatar_opens_its_menu_and_a_tap_on_the_felt_closes_it()
     {
@@ -203,5 +217,49 @@ public sealed class SeatViewTest
         Assert.False(chips.Active);
         t.Stage(GameState.trade);
         Assert.True(chips.Active);
+    }
+
+    [Fact]
+    public void The_open_details_follow_games_and_wins_and_the_language()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var seat = t.Play.SeatOf(18)!;
+        t.Click(seat.avatarClicker);
+        t.Click(seat.menuButtons[0]);
+        Assert.True(seat.infoOpen);
+
+        t.PushFor(18, NetworkProtocol.RpcRefreshGames, "games", "12");
+        t.PushFor(18, NetworkProtocol.RpcRefreshWinGames, "win_games", "5");
+        Assert.Equal("12  games / 5 wins", seat.gamesLine.Text);
+        t.UI.SelectLanguage(Uvo.Client.Localization.Language.russian);
+        Assert.Equal("12  игр / 5 побед", seat.gamesLine.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "0", false)]
+    [InlineData(true, "0", true)]
+    [InlineData(true, "40", true)]
+    public void The_bet_shows_exactly_while_the_player_is_in_the_game_a_bet_of_0_included(bool inGame, string bet, bool shown)
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.PushFor(18, NetworkProtocol.RpcRefreshBet, "bet", bet);
+        t.Flag(18, NetworkProtocol.RpcRefreshInGame, "in_game", inGame);
+        Assert.Equal(shown, t.Play.SeatOf(18)!.betDisplay.Active);
+    }
+
+    [Theory]
+    [InlineData(1_234_567, 99_999, "1\u00A0234\u00A0567", "99999")]
+    [InlineData(9_999_999_999, 100_000, "9\u00A0999\u00A0999\u00A0999", "100K")]
+    [InlineData(12_345_678_901, 123_456, "12300M", "123K")]
+    public void The_account_amounts_are_exact_until_they_grow_long(long chips, long uvoks, string chipsText, string uvoksText)
+    {
+        using var t = new TableFixture(chips);
+        var profile = t.Game.Session.coreManager.profile;
+        profile.uvoks = uvoks;
+        t.UI.HeaderRefresh();
+        t.Step();
+        Assert.Equal((chipsText, uvoksText), (t.Play.Chips.AmountText, t.Play.Uvoks.AmountText));
     }
 }

@@ -54,6 +54,27 @@ public class GalleryWindowTest
         }
     }
 
+    [Fact]
+    public async Task A_tap_that_sends_press_and_release_together_clicks_in_a_real_window()
+    {
+        if (FindOnPath("xvfb-run") is not { } xvfb)
+        {
+            _output.WriteLine("xvfb-run is not installed: the window test cannot run here (CI installs it).");
+            return;
+        }
+        var (code, log) = (0, "");
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var first = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (code, log) = await Run(xvfb, "-a", "-n", first, "-s", "-screen 0 1920x1080x24", "dotnet", GalleryDll(), "--tap-check", "5", "--size", "800x600");
+            if (code == 0 || !log.Contains("Xvfb failed to start", StringComparison.Ordinal))
+                break;
+        }
+        _output.WriteLine(log);
+        Assert.True(code == 0, $"The tap check exited with {code}:\n{log}");
+        Assert.Contains("5 clicks of 5 taps", log, StringComparison.Ordinal);
+    }
+
     private static void CheckPicture(ImageResult image)
     {
         (int R, int G, int B, int A) At(int x, int y)

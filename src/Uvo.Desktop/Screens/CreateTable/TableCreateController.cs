@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
+using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Tables;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Drawing;
@@ -76,8 +77,14 @@ public sealed class TableCreateController : Node
     /// <summary>The password field of a private table.</summary>
     public LabelledField Password { get; }
 
+    /// <summary>The bets offered until the rooms are known.</summary>
+    public IReadOnlyList<int> defaultChoices { get; init; } = new[] { 5, 50, 100, 250, 500, 1000, 5000 };
+
     /// <summary>The bet choices, ascending.</summary>
     public IReadOnlyList<int> choices => _choices;
+
+    /// <summary>The bet text: the bet and the largest raise, grouped.</summary>
+    public string betText => _betValue.Text;
 
     /// <summary>The chosen bet.</summary>
     public int bet => _choices.Count == 0 ? 0 : _choices[Math.Clamp(betSlider.IntValue, 0, _choices.Count - 1)];
@@ -92,9 +99,14 @@ public sealed class TableCreateController : Node
     /// <summary>The table the form describes.</summary>
     public Table value => new(suitWidget.IntValue(), bet, seatsWidget.IntValue(), privateToggle.IsOn ? 1 : 0, Password.Text, tableName);
 
-    /// <summary>Presets the bet choices, the bet (the smallest when it is not a choice) and the name.</summary>
+    /// <summary>
+    /// Presets the bet choices (the default ones while no room is known), the bet (the smallest when it is not a
+    /// choice) and the name.
+    /// </summary>
     public void Reset(IReadOnlyList<int> betChoices, int presetBet, string name)
     {
+        if (betChoices.Count == 0)
+            betChoices = defaultChoices.Order().ToList();
         _choices = betChoices;
         betSlider.SetRange(0, Math.Max(0, betChoices.Count - 1));
         int index = Math.Max(0, betChoices.ToList().IndexOf(presetBet));
@@ -131,8 +143,8 @@ public sealed class TableCreateController : Node
     {
         long b = bet;
         _betValue.Text = _context.L(Labels.BetAndRaise)
-            .Replace("{0}", b.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace("{1}", (b * 10).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            .Replace("{0}", StringExtensions.LongToStr(b), StringComparison.Ordinal)
+            .Replace("{1}", StringExtensions.LongToStr(b * 10), StringComparison.Ordinal);
     }
 
     private void ShowTicks()
@@ -146,7 +158,7 @@ public sealed class TableCreateController : Node
         for (int i = 0; i < _choices.Count; i++)
         {
             float x = knob + (_choices.Count == 1 ? 0 : usable * i / (_choices.Count - 1));
-            var tick = Add(new Label(_choices[i].ToString(CultureInfo.InvariantCulture), 20)
+            var tick = Add(new Label(StringExtensions.IntToStr(_choices[i]), 20)
             {
                 Name = "BetTick",
                 Color = _context.Theme.TextMuted,

@@ -120,7 +120,8 @@ public sealed partial class FriendsUIController : Node
         SendButton.Text = _context.L(Labels.Send);
         foreach (var entry in _friendsList.Concat(_invitationsList).Concat(_searchList))
             entry.Redraw();
-        RefreshUnread();
+        WriteFixedTexts();
+        ShowUnreadMarks();
         RefreshHeaders();
         DrawDialog();
     }

@@ -134,11 +134,12 @@ public sealed partial class PlayScreen : ScreenView
     /// <summary>The local account's uvoks.</summary>
     public CurrencyPill Uvoks { get; private set; } = null!;
 
+    private PlayerUIInfo? _account;
+
     private void WriteAccount()
     {
-        var profile = Context.Session.coreManager.profile;
-        Chips.SetAmount(profile.chips);
-        Uvoks.SetAmount(profile.uvoks);
+        _account ??= new PlayerUIInfo { chips = Chips, uvoks = Uvoks };
+        _account.UpdateFromCore(Context.Session.coreManager.profile);
     }
 
     /// <summary>The table chat.</summary>
@@ -172,6 +173,7 @@ public sealed partial class PlayScreen : ScreenView
         PlayerPanel = Root.Add(new PlayScreenProfileController(Table));
         BindSeats();
         BindKeys();
+        BuildLeaveDialog();
     }
 
     /// <inheritdoc />
@@ -196,10 +198,15 @@ public sealed partial class PlayScreen : ScreenView
         Context.UI.RefreshTableInfo();
         foreach (var seat in Seats)
             seat.RefreshTexts();
+        ApplyLeaveTexts();
     }
 
     /// <inheritdoc />
-    public override void OnEnter() => Context.UI.RefreshHandView();
+    public override void OnEnter()
+    {
+        LeaveDialog.Active = false;
+        Context.UI.RefreshHandView();
+    }
 
     private Label _trumpCaption = null!;
     private Panel _infoPanel = null!;

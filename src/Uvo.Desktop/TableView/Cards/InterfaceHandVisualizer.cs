@@ -112,6 +112,25 @@ public sealed class InterfaceHandVisualizer : Node
         return null;
     }
 
+    /// <summary>
+    /// The middle of the part of a slot's card that shows, in design coordinates: each card of the fan covers
+    /// the right side of the one before it, so this is where a player points at that card.
+    /// </summary>
+    public Vector2 VisibleCentre(int index)
+    {
+        var slot = _slots[index];
+        var b = slot.LocalBounds;
+        float right = b.Right;
+        var next = _slots.Skip(index + 1).FirstOrDefault(s => s.isOn);
+        if (next is not null)
+        {
+            var nb = next.LocalBounds;
+            var edge = slot.ToLocal(next.ToWorld(new Vector2(nb.X, nb.Y + nb.Height / 2)));
+            right = MathF.Max(b.X, MathF.Min(right, edge.X));
+        }
+        return slot.ToWorld(new Vector2((b.X + right) / 2, b.Y + b.Height / 2));
+    }
+
     /// <summary>Where the slot holding the card is, in the parent's coordinates; the origin when none holds it.</summary>
     public Vector2 GetCardPos(Card card)
     {

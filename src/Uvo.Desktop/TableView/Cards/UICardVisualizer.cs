@@ -77,6 +77,9 @@ public sealed class UICardVisualizer : Control
         isOn = on;
         _face.Opacity = on ? 1 : 0;
         Interactable = on;
+        // A switched-off slot keeps its last place (often the middle of the fan) and is invisible: it must not
+        // catch the presses meant for the cards drawn there.
+        BlocksPointer = on;
         if (!on)
             SetActive(false);
     }

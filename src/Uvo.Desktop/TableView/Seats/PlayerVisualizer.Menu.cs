@@ -25,11 +25,14 @@ public sealed partial class PlayerVisualizer
     private Panel _info = null!;
     private Label _infoName = null!;
     private Label _infoLevel = null!;
-    private Label _infoGames = null!;
+    private PlayerGamesCountVisualizer _infoGames = null!;
     private Sequence? _bubbleTimer;
 
     /// <summary>The short menu is open.</summary>
     public bool menuOpen => _menu.Active;
+
+    /// <summary>The games line of the details menu.</summary>
+    public PlayerGamesCountVisualizer gamesLine => _infoGames;
 
     /// <summary>The details menu is open.</summary>
     public bool infoOpen => _info.Active;
@@ -90,7 +93,11 @@ public sealed partial class PlayerVisualizer
         }.WithShadow(24, 0.5f));
         _infoName = _info.Add(new Label(string.Empty, 26) { Bold = true, Color = theme.Text, Position = new Vector2(20, 16) });
         _infoLevel = _info.Add(new Label(string.Empty, 22) { Color = theme.Accent, Position = new Vector2(20, 58) });
-        _infoGames = _info.Add(new Label(string.Empty, 22) { Color = theme.TextMuted, Position = new Vector2(20, 96) });
+        _infoGames = _info.Add(new PlayerGamesCountVisualizer(_table.Session.languageManager, Labels.GamesWord, Labels.WinsWord, 22)
+        {
+            Color = theme.TextMuted,
+            Position = new Vector2(20, 96),
+        });
     }
 
     private Button MenuButton(Theme theme, int label, Action action)
@@ -206,8 +213,7 @@ public sealed partial class PlayerVisualizer
     private void WriteGames()
     {
         _infoLevel.Text = L(Labels.Level) + " " + Math.Max(player.level, 0).ToString(CultureInfo.InvariantCulture);
-        _infoGames.Text = Math.Max(player.winGames, 0).ToString(CultureInfo.InvariantCulture) + " / "
-            + Math.Max(player.games, 0).ToString(CultureInfo.InvariantCulture) + "  " + L(Labels.WinsWord) + " / " + L(Labels.GamesWord);
+        _infoGames.SetCounts(player.games, player.winGames);
     }
 
     /// <summary>Queues a bubble notice; it shows at once when the bubble is free.</summary>

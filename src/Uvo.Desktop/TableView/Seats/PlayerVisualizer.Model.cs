@@ -33,6 +33,8 @@ public sealed partial class PlayerVisualizer
         p.onInitJoinChanged += OnJoinChanged;
         p.onIsTopChanged += ApplyTop;
         p.onLevelChanged += OnLevel;
+        p.onGamesChanged += OnGames;
+        p.onWinGamesChanged += OnGames;
         p.onReconnectingChanged += OnReconnecting;
         var events = _table.Session.playEventManager;
         events.onActiveTurn += OnActiveTurn;
@@ -82,6 +84,8 @@ public sealed partial class PlayerVisualizer
         p.onInitJoinChanged -= OnJoinChanged;
         p.onIsTopChanged -= ApplyTop;
         p.onLevelChanged -= OnLevel;
+        p.onGamesChanged -= OnGames;
+        p.onWinGamesChanged -= OnGames;
         p.onReconnectingChanged -= OnReconnecting;
         var events = _table.Session.playEventManager;
         events.onActiveTurn -= OnActiveTurn;
@@ -113,10 +117,13 @@ public sealed partial class PlayerVisualizer
         WriteGames();
     }
 
+    private void OnGames(long count) => WriteGames();
+
+    // The bet display belongs to a player in the game, a bet of 0 included.
     private void OnBet(long bet)
     {
         _bet.valueBet = bet;
-        _bet.Active = player.inGame && bet > 0;
+        _bet.Active = player.inGame;
     }
 
     private void OnCardsCount(int count) => _hand.count = player.isLocalPlayer ? 0 : count;
@@ -164,7 +171,7 @@ public sealed partial class PlayerVisualizer
         float alpha = inGame ? onAlpha : offAlpha;
         _avatar.Opacity = alpha;
         _plate.Opacity = alpha;
-        _bet.Active = inGame && player.bet > 0;
+        _bet.Active = inGame;
         RunCountdownRule();
     }
 
@@ -206,7 +213,9 @@ public sealed partial class PlayerVisualizer
             _chips.OnBet();
             return;
         }
-        int label = action switch
+        // A player who has not looked at the cards only ever bets blind, whether the server counts it as a call or an opening.
+        bool blind = player.dark && action is PlayerAction.call or PlayerAction.raise;
+        int label = blind ? Labels.BlindBetAnnounce : action switch
         {
             PlayerAction.call => 82,
             PlayerAction.raise => 81,
@@ -215,7 +224,7 @@ public sealed partial class PlayerVisualizer
         };
         _announce.Active = label != 44;
         _announce.Text = L(label);
-        _announce.Fill = action switch
+        _announce.Fill = blind ? new Engine.Core.Rgba(120, 70, 190, 245) : action switch
         {
             PlayerAction.call => new Engine.Core.Rgba(40, 110, 200, 240),
             PlayerAction.raise => new Engine.Core.Rgba(226, 140, 30, 245),

@@ -1,0 +1,81 @@
+namespace Uvo.Desktop.Screens;
+
+public sealed partial class UIManager
+{
+    private bool _quitAfterLeave;
+
+    /// <summary>True while the question before leaving the table is on screen.</summary>
+    public bool leaveQuestionOpen => Play?.LeaveDialog.Active ?? false;
+
+    /// <summary>True while the local player takes part in the game at the table (joined or playing).</summary>
+    public bool inGameAtTable =>
+        state == ScreenState.play && _session.seats.localPlayer is { } local && (local.inGame || local.initJoin);
+
+    /// <summary>
+    /// The user asked to close the window. In a game at the table the leave question comes first (a second
+    /// request while it is open closes anyway); anywhere else the game ends at once.
+    /// </summary>
+    public void OnCloseRequested()
+    {
+        if (inGameAtTable && !(leaveQuestionOpen && _quitAfterLeave))
+        {
+            AskLeave(quit: true);
+            return;
+        }
+        Quit();
+    }
+
+    /// <summary>Shows the question before leaving the table; with <paramref name="quit"/> a yes also ends the game.</summary>
+    public void AskLeave(bool quit)
+    {
+        if (Play is not { } play)
+            return;
+        _quitAfterLeave = quit;
+        play.LeaveDialog.Active = true;
+        play.LeaveDialog.SetAsLastSibling();
+    }
+
+    /// <summary>The answer to the leave question: no stays, yes leaves the table (and ends the game when closing).</summary>
+    public void LeaveAnswer(bool leave)
+    {
+        if (Play is { } play)
+            play.LeaveDialog.Active = false;
+        bool quit = _quitAfterLeave;
+        _quitAfterLeave = false;
+        if (!leave)
+            return;
+        if (quit)
+            Quit();
+        else
+            Leave();
+    }
+
+    /// <summary>Ends the game: a seated player leaves the table first, then the frame loop stops.</summary>
+    public void Quit()
+    {
+        _log.Info("UIManager: quitting.");
+        if (_session.seats.localPlayer is { } local && _session.clientManager.connected)
+            local.CmdLeave();
+        _context.Host.Quit();
+    }
+
+    /// <summary>
+    /// Escape at the table: closes the leave question, the open chat, the player panel or a seat menu, in that
+    /// order; with none open it asks whether to leave.
+    /// </summary>
+    private void BackAtTable()
+    {
+        if (Play is not { } play)
+            return;
+        if (play.LeaveDialog.Active)
+            LeaveAnswer(false);
+        else if (play.ChatPanel.IsOpen)
+            SetTableChat(false);
+        else if (play.PlayerPanel.Active)
+            play.PlayerPanel.Close();
+        else if (play.Seats.Any(s => s.menuOpen || s.infoOpen))
+            play.Table.RaiseTableClick();
+        else
+            AskLeave(quit: false);
+    }
+}

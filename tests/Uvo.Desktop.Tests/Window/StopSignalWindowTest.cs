@@ -1,0 +1,96 @@
+using System.Diagnostics;
+
+namespace Uvo.Desktop.Tests.Window;
+
+/// <summary>
+/// The game in a real window with its embedded server ends cleanly and quickly when the system tells it to
+/// stop (SIGTERM, or SIGINT from a terminal's Ctrl+C).
+/// </summary>
+public class StopSignalWindowTest
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_stop_signal_ends_the_game_and_its_server_within_two_seconds(string signal)
+    {
+        string? xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Select(dir => Path.Combine(dir, "xvfb-run")).FirstOrDefault(File.Exists);
+        if (xvfb is null)
+        {
+            Console.WriteLine("xvfb-run is not installed: the stop-signal window test is skipped here.");
+            return;
+        }
+        string data = Path.Combine(Path.GetTempPath(), "uvo-signal-test-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"),
+                     "--data-dir", data, "--port", "0", "--bots", "1" })
+            start.ArgumentList.Add(arg);
+        using var wrapper = Process.Start(start)!;
+        var output = new System.Text.StringBuilder();
+        var ready = new TaskCompletionSource();
+        wrapper.OutputDataReceived += (_, e) =>
+        {
+            lock (output)
+                output.AppendLine(e.Data);
+            // The lobby's services start once the login screen is up and the server answers.
+            if (e.Data?.Contains("AdManager: initialized", StringComparison.Ordinal) == true)
+                ready.TrySetResult();
+        };
+        wrapper.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        wrapper.BeginOutputReadLine();
+        wrapper.BeginErrorReadLine();
+        try
+        {
+            await ready.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            await Task.Delay(1500);
+            int game = FindGame(data) ?? throw new InvalidOperationException("The game's process was not found.");
+            var watch = Stopwatch.StartNew();
+            using (var kill = Process.Start("kill", new[] { "-" + signal, game.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
+                await kill.WaitForExitAsync();
+            while (Directory.Exists("/proc/" + game) && watch.Elapsed < TimeSpan.FromSeconds(10))
+                await Task.Delay(20);
+            watch.Stop();
+            string log;
+            lock (output)
+                log = output.ToString();
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), $"The game took {watch.Elapsed.TotalSeconds:0.00} s to end:\n{log}");
+            await wrapper.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Contains("UIManager: quitting.", log, StringComparison.Ordinal);
+            Assert.Equal(0, wrapper.ExitCode);
+        }
+        finally
+        {
+            if (!wrapper.HasExited)
+                wrapper.Kill(entireProcessTree: true);
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private static int? FindGame(string data)
+    {
+        foreach (var dir in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out int pid))
+                continue;
+            try
+            {
+                var cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0');
+                if (cmd.Length > 1 && Path.GetFileName(cmd[0]) == "dotnet" && cmd.Contains(data))
+                    return pid;
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+        return null;
+    }
+}
