@@ -80,7 +80,8 @@ public sealed class HTTPWrapper : IDisposable
             }
         }
         _requestsOnProcess.Add(request);
-        if (_inFlight < MaxInFlight)
+        // Behind the waiting ones even when a slot is free (a completion callback asking again), so the order holds.
+        if (_inFlight < MaxInFlight && _waiting.Count == 0)
             Send(request);
         else
             _waiting.Enqueue(request);

@@ -45,9 +45,6 @@ public sealed class UvoServerOptions
     /// <summary>A certificate given by an embedding host instead of a file; wins over <see cref="CertificatePath"/>.</summary>
     public System.Security.Cryptography.X509Certificates.X509Certificate2? Certificate { get; set; }
 
-    /// <summary>Whether the server speaks TLS.</summary>
-    public bool Secure => Certificate is not null || CertificatePath.Length > 0;
-
     /// <summary>Public base address of pictures (http://host:port); empty uses the bound address.</summary>
     public string PublicBaseUrl { get; set; } = "";
 
