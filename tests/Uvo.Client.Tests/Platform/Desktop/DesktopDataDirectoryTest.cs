@@ -53,5 +53,18 @@ public class DesktopDataDirectoryTest
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
         string file = Assert.Single(Directory.GetFiles(directory.LogsFolder));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+
+        // A folder that holds other things (say --data-dir $HOME) keeps its rights, run after run; the game's folders
+        // in it are private.
+        string shared = temp.File("shared");
+        Directory.CreateDirectory(shared);
+        File.WriteAllText(Path.Combine(shared, "notes.txt"), "the user's own");
+        File.SetUnixFileMode(shared, open);
+        for (int run = 0; run < 2; run++)
+        {
+            var inShared = new DesktopDataDirectory(shared);
+            Assert.Equal(open, File.GetUnixFileMode(shared));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(inShared.LogsFolder));
+        }
     }
 }
