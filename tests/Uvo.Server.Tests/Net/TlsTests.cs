@@ -41,7 +41,7 @@ public sealed class TlsTests : IDisposable
 
         Assert.Equal("wss", address.Scheme);
         Assert.Equal("https", host.HttpAddress!.Scheme);
-        await using (var client = await RawClient.ConnectAsync(address, _certificate.Trust))
+        await using (var client = await RawClient.ConnectTrustingAsync(address, _certificate.Trust))
             Assert.NotEmpty(await client.HandshakeAsync());
         using var handler = new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, c, _, _) => c?.GetCertHashString() == _certificate.Certificate.GetCertHashString() };
         using var http = new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(10) };
