@@ -1,5 +1,6 @@
 using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
+using Uvo.Client.Net;
 using Uvo.Server.Hosting;
 using Uvo.Server.Tests.Support;
 
@@ -23,6 +24,8 @@ public sealed class TlsEndToEndTest : IClassFixture<TlsEndToEndTest.TlsServer>
         {
             var options = base.Options();
             options.Certificate = Certificate.Certificate;
+            // Pings often enough that a test sees them within a second.
+            options.KeepAliveInterval = TimeSpan.FromMilliseconds(100);
             return options;
         }
 
@@ -57,5 +60,27 @@ public sealed class TlsEndToEndTest : IClassFixture<TlsEndToEndTest.TlsServer>
             Assert.Equal("Uvo game server\n", page.response);
             Assert.True(session.Core.inAccount);
         }
+    }
+
+    [Fact]
+    public async Task OverTls_TheServersPingsAreStillSeen()
+    {
+        var sockets = new List<ClientWebSocketAdapter>();
+        using var session = new EndToEndSession(_server, encryptXor: false, c => c.secure = true, () =>
+        {
+            var socket = new ClientWebSocketAdapter(new Uvo.Client.Util.Log(), certificateValidation: _server.Certificate.Trust);
+            lock (sockets)
+                sockets.Add(socket);
+            return socket;
+        });
+        await session.LogIn(_server, _server.NewEmail());
+
+        // The watch of control frames sits above TLS: it reads the server's pings, not encrypted records.
+        var socket = sockets.Single();
+        var end = DateTime.UtcNow.AddSeconds(10);
+        while (socket.HeartbeatCount < 3 && DateTime.UtcNow < end)
+            await Task.Delay(20);
+        Assert.True(socket.HeartbeatCount >= 3, "heartbeats seen: " + socket.HeartbeatCount);
+        Assert.True(socket.IsOpen);
     }
 }
