@@ -26,7 +26,7 @@ public sealed class Dialog : Node
         _width = width;
         Stretch = new Thickness(0);
         Dim = Add(Look.Dim());
-        Panel = Add(Look.Panel(theme, new Vector2(width, 360)));
+        Panel = Add(Look.Panel(theme, new Vector2(width, 360), opaque: true));
         Heading = Panel.Add(Look.Heading(theme, ""));
         Heading.AutoSize = false;
         Heading.Align = TextAlign.Center;

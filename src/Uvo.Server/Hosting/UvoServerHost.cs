@@ -78,7 +78,12 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (errors.Count > 0)
             throw new ArgumentException("Invalid server options: " + string.Join(" ", errors), nameof(options));
 
-        OwnerOnly.Folder(options.DataDirectory);
+        // A folder of this server's own is made private; one that holds other things as well (an operator's
+        // --data pointing at a shared folder) keeps its mode, while every file of the server in it is private.
+        if (ServerContext.IsOwnFolder(options.DataDirectory))
+            OwnerOnly.Folder(options.DataDirectory);
+        else
+            System.IO.Directory.CreateDirectory(options.DataDirectory);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(UvoServerHost).Assembly.GetName().Name });
         builder.Logging.ClearProviders();
         if (_logging is null)

@@ -27,7 +27,7 @@ public sealed class AchievementService
         _accounts = accounts;
         _log = ctx.Loggers.CreateLogger("AchievementService");
         foreach (var a in AchievementCatalogue.All)
-            ctx.Pictures.EnsureDisc(BadgePath(a.Id), a.Id);
+            ctx.Pictures.EnsurePicture(BadgePath(a.Id), size => Pictures.PicturePainter.Badge(a.Id, size));
     }
 
     /// <summary>Adds the handlers.</summary>

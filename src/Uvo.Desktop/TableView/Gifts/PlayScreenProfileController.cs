@@ -43,7 +43,7 @@ public sealed class PlayScreenProfileController : PanelGroup
         Stretch = new Thickness(0);
         var dim = Add(Look.Dim());
         dim.Clicked += Close;
-        var panel = Add(Look.Panel(theme, new Vector2(860, 760)));
+        var panel = Add(Look.Panel(theme, new Vector2(860, 760), opaque: true));
         panel.Position = new Vector2(530, 160);
         _avatar = panel.Add(new AvatarView(110) { Position = new Vector2(34, 30) });
         _name = panel.Add(new Label(string.Empty, 34) { Bold = true, Color = theme.Text, Position = new Vector2(166, 34) });
