@@ -47,8 +47,11 @@ public sealed class PictureStore
         return relativePath;
     }
 
-    /// <summary>Path of an avatar below the pictures folder, with forward slashes.</summary>
-    public static string AvatarPath(int number) => $"avatars/{number}.{(number % 2 == 0 ? "jpg" : "png")}";
+    /// <summary>
+    /// Path of an avatar below the pictures folder, with forward slashes. Every picture's file name is unique
+    /// across the folders (avatar-1, gift-1, badge-1), since clients cache pictures by file name alone.
+    /// </summary>
+    public static string AvatarPath(int number) => $"avatars/avatar-{number}.{(number % 2 == 0 ? "jpg" : "png")}";
 
     /// <summary>The avatar number named by a link the server gave out, or 0.</summary>
     public static int AvatarFromLink(string link)
