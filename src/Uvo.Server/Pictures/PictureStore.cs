@@ -13,7 +13,7 @@ public sealed class PictureStore
     private const int AvatarSize = 192;
 
     // Raise when the drawings change: pictures written by an older drawing are then drawn again.
-    private const string ArtVersion = "2";
+    private const string ArtVersion = "3";
 
     /// <summary>Creates the store and writes any picture that is missing.</summary>
     public PictureStore(string dataDirectory)
