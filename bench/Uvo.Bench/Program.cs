@@ -8,7 +8,8 @@ namespace Uvo.Bench;
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Uvo.Bench -- --filter '*'</c>; or
 /// <c>-- load --clients N [--games G] [--scrambled] [--stagger-ms M]</c> for a load run against the bench server in a child process;
 /// <c>-- games [--count N]</c> for the memory of one headless session over N bot games;
-/// <c>-- frames [--count N]</c> for the cost of the table screen's frames on the headless backend.
+/// <c>-- frames [--count N]</c> for the cost of the table screen's frames on the headless backend;
+/// <c>-- login-flood [--sockets N] [--logins L]</c> for a player's login during a password-guessing flood.
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,8 @@ public static class Program
                 Int(args, "--stagger-ms", 20));
         if (args.Length > 0 && args[0] == "games")
             return await GameMemoryRunner.RunAsync(Int(args, "--count", 100));
+        if (args.Length > 0 && args[0] == "login-flood")
+            return await LoginFloodRunner.RunAsync(Int(args, "--sockets", 200), Int(args, "--logins", 40));
         if (args.Length > 0 && args[0] == "frames")
             return FrameCostRunner.Run(Int(args, "--count", 3600));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

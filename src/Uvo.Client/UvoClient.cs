@@ -179,6 +179,7 @@ public sealed class UvoClient : IDisposable
         }
         languageManager.Initialize();
         techManager.Start(version, languageManager.currentLanguage.ToName());
+        techManager.Enable(coreManager);
         coreManager.Enable();
         playerManager.Enable();
         playEventManager.Enable();
@@ -211,6 +212,7 @@ public sealed class UvoClient : IDisposable
             playEventManager.Disable();
             playerManager.Disable();
             coreManager.Disable();
+            techManager.Disable();
         }
         clientManager.Dispose();
         http.Dispose();

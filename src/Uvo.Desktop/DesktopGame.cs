@@ -26,7 +26,9 @@ public sealed class DesktopGame : IAsyncDisposable
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console);
         clientOptions.Clock = new HostClock(Host);
-        clientOptions.Display = new HeadlessDisplaySettings();
+        clientOptions.Display = EngineDisplaySettings.For(backend);
+        if (clientOptions.Device is DesktopDeviceInfo device)
+            device.ScreenSize = ((int)backend.WindowSize.X, (int)backend.WindowSize.Y);
         if (LanguageNames.TryParse(options.Language, out var language))
             clientOptions.Language = language;
         var log = new Uvo.Client.Util.Log(console is null ? Array.Empty<ILogSink>() : new[] { console });
@@ -40,6 +42,11 @@ public sealed class DesktopGame : IAsyncDisposable
         }
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
+        if (options.FrameRate is > 0 and var fps)
+        {
+            _session.techManager.setFps = true;
+            _session.techManager.fps = fps;
+        }
         Context = new DesktopContext(_session, Host, options);
 
         if (config.embeddedServer && !options.NoEmbeddedServer)

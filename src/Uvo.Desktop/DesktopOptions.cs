@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>The configuration to use instead of the Config.json beside the executable (tests, tools).</summary>
     public Uvo.Client.Core.Config? Config { get; set; }
 
+    /// <summary>The frame rate to impose on the window; null follows the display's refresh rate.</summary>
+    public int? FrameRate { get; set; }
+
     /// <summary>Run without a window (tests, benchmarks).</summary>
     public bool Headless { get; set; }
 }

@@ -14,12 +14,13 @@ public static class Program
         var lang = new Option<string?>("--lang") { Description = "Language: english or russian" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, logs, cache and the built-in server's data" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Return switches)" };
+        var fps = new Option<int?>("--fps") { Description = "Frame rate to aim at (default: the display's refresh rate)" };
         var bots = new Option<int>("--bots") { Description = "Bots per room on the built-in server", DefaultValueFactory = _ => 6 };
         var tour = new Option<string?>("--tour") { Description = "Play a guided tour by simulated clicks, saving screenshots into this folder" };
         var tourLimit = new Option<int>("--tour-seconds") { Description = "Time limit of the tour", DefaultValueFactory = _ => 420 };
         var root = new RootCommand("Uvo: a trick-taking card game with betting, with its own local server and bots.")
         {
-            host, port, noServer, lang, dataDir, fullscreen, bots, tour, tourLimit,
+            host, port, noServer, lang, dataDir, fullscreen, fps, bots, tour, tourLimit,
         };
         root.SetAction(result =>
         {
@@ -31,6 +32,7 @@ public static class Program
                 Language = result.GetValue(lang),
                 DataDirectory = result.GetValue(dataDir),
                 Fullscreen = result.GetValue(fullscreen),
+                FrameRate = result.GetValue(fps),
                 Bots = result.GetValue(bots),
             };
             if (result.GetValue(tour) is { } folder)

@@ -36,6 +36,11 @@ root.SetAction(async (parse, cancellationToken) =>
         Console.Error.WriteLine(ex.Message);
         return 2;
     }
+    catch (Uvo.Server.Data.DatabaseDamagedException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 3;
+    }
     var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     Console.CancelKeyPress += (_, e) =>
     {

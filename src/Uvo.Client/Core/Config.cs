@@ -91,11 +91,29 @@ public sealed class Config
     /// <summary>HTTP connections per server.</summary>
     public int maxConnectionsPerServer { get; set; } = 50;
 
+    /// <summary>The page an invitation to the game links to; empty means the web server's start page.</summary>
+    public string shareLink { get; set; } = string.Empty;
+
+    /// <summary>The full privacy policy in English (http or https; empty: no link).</summary>
+    public string privacyUrlEnglish { get; set; } = string.Empty;
+
+    /// <summary>The full privacy policy in Russian (http or https; empty: no link).</summary>
+    public string privacyUrlRussian { get; set; } = string.Empty;
+
+    /// <summary>The full advertising terms in English (http or https; empty: no link).</summary>
+    public string advioUrlEnglish { get; set; } = string.Empty;
+
+    /// <summary>The full advertising terms in Russian (http or https; empty: no link).</summary>
+    public string advioUrlRussian { get; set; } = string.Empty;
+
     /// <summary>The advertising key of the platform: the iOS key on iOS, the Android key elsewhere.</summary>
     public string advioId(bool onIos) => onIos ? advioIosId : advioAndroidId;
 
     /// <summary>The game server's WebSocket address, <c>ws://host:port</c>.</summary>
     public string GameServerUrl => "ws://" + host + ":" + port.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The link an invitation to the game carries: <see cref="shareLink"/>, else the web server's start page.</summary>
+    public string InvitationLink => shareLink.Length > 0 ? shareLink : WebUrl("/");
 
     /// <summary>An address on the web server: <c>http://</c> + host + <c>:</c> + webPort + path.</summary>
     public string WebUrl(string path) => "http://" + host + ":" + webPort.ToString(CultureInfo.InvariantCulture) + path;

@@ -28,7 +28,12 @@ public sealed partial class CoreManager
         _log.Info("CoreManager: reconnect answer: " + packet);
         if (!packet.GetBool("answer"))
         {
-            Leave("coremananager - OnReconnect, but server answer is false");
+            // Refused (for example because the account logged in elsewhere): the session is over whether or not
+            // the player sits at a table, since the server no longer serves this connection.
+            LeaveAccount("coremananager - OnReconnect, but server answer is false");
+            string message = packet.GetString("message").ToLowerInvariant();
+            int result = RefusalResult(packet, message);
+            EventInvoker.Raise(onReconnectRefused, new AuthError(result), message, _log, nameof(CoreManager));
             return;
         }
         _log.Info("CoreManager: reconnect success");
@@ -68,7 +73,7 @@ public sealed partial class CoreManager
             .Set("password", _password)
             .Set("version", Version)
             .Set("device", _device.PlatformName)
-            .Set("email", email)
+            .Set("email", email.NormalizeEmail())
             .Set("lang", _language());
         loadStage = LoadingAction.auth;
         EventInvoker.Raise(onAuthProgress, 95, _log, nameof(CoreManager));
@@ -100,41 +105,50 @@ public sealed partial class CoreManager
             _log.Info("CoreManager: auth request failed: too many redirects.");
             result = ErrorBase.Error;
         }
-        else if (message.Contains("repair", StringComparison.Ordinal))
+        else
+        {
+            result = RefusalResult(answer, message);
+        }
+        Finish(onFinish, result, message);
+        _clientManager.Disconnect("auth_failed");
+    }
+
+    /// <summary>
+    /// The result of a refused authentication answer that is not a redirect, with its log line; a ban's end and
+    /// reason and an update's store address are kept for the screens.
+    /// </summary>
+    private int RefusalResult(Packet answer, string message)
+    {
+        if (message.Contains("repair", StringComparison.Ordinal))
         {
             _log.Info("CoreManager: auth request failed: repair on server.");
-            result = AuthError.RepairOnServer;
+            return AuthError.RepairOnServer;
         }
-        else if (message.Contains("incorrect request", StringComparison.Ordinal))
+        if (message.Contains("incorrect request", StringComparison.Ordinal))
         {
             _log.Info("CoreManager: auth request failed: incorrect auth request.");
-            result = ErrorBase.Error;
+            return ErrorBase.Error;
         }
-        else if (message.Contains("incorrect version", StringComparison.Ordinal))
+        if (message.Contains("incorrect version", StringComparison.Ordinal))
         {
             _log.Info("CoreManager: auth request failed: incorrect version.");
             storeUrl = answer.GetString("store_link");
-            result = AuthError.WrongVersion;
+            return AuthError.WrongVersion;
         }
-        else if (message.Contains("server full", StringComparison.Ordinal))
+        if (message.Contains("server full", StringComparison.Ordinal))
         {
             _log.Info("CoreManager: auth request failed: server full.");
-            result = AuthError.ServerFull;
+            return AuthError.ServerFull;
         }
-        else if (message.Contains("user is banned", StringComparison.Ordinal))
+        if (message.Contains("user is banned", StringComparison.Ordinal))
         {
             unbanTime = answer.GetLong("unban_time");
             banReason = answer.GetString("ban_reason");
             _log.Info("CoreManager: auth request failed: user is banned.");
-            result = AuthError.Banned;
+            return AuthError.Banned;
         }
-        else
-        {
-            _log.Info("CoreManager: auth request failed: " + message);
-            result = ErrorBase.Error;
-        }
-        Finish(onFinish, result, message);
-        _clientManager.Disconnect("auth_failed");
+        _log.Info("CoreManager: auth request failed: " + message);
+        return ErrorBase.Error;
     }
 
     private void OnAuthAccepted(Packet answer, Action<AuthError, string>? onFinish)

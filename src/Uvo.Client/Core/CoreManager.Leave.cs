@@ -43,6 +43,29 @@ public sealed partial class CoreManager
     }
 
     /// <summary>
+    /// Leaves the account outright, from a table too: the connection closes with the reason, the seat is given
+    /// up, and the account's data and remembered credentials are forgotten.
+    /// </summary>
+    private void LeaveAccount(string reason)
+    {
+        _log.Info("CoreManager: Leave. Reason: " + reason);
+        if (!inAccount && !inTable)
+            return;
+        _log.Info("CoreManager: exitting from account");
+        _clientManager.Disconnect(reason);
+        StopProfileRefresh();
+        if (inTable)
+        {
+            inTable = false;
+            table = null;
+            EventInvoker.Raise(onTableChanged, _log, nameof(CoreManager));
+            playerManager?.DestroyAll();
+        }
+        ResetData();
+        inAccount = false;
+    }
+
+    /// <summary>
     /// Forgets the account's data and the remembered credentials (the e-mail in the preferences, the password in
     /// the credential store), so the next start asks for them again.
     /// </summary>

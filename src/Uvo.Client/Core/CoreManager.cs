@@ -1,3 +1,4 @@
+using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
@@ -165,6 +166,13 @@ public sealed partial class CoreManager : IClientSession, ITableSession, ICoreSe
 
     /// <summary>Raised after a successful automatic re-authentication.</summary>
     public event Action? onReconnect;
+
+    /// <summary>
+    /// Raised when the server refused the automatic re-authentication (for example because the account logged in
+    /// elsewhere), after the account was left: the result and the server's message in lower case, as a refused
+    /// login reports them.
+    /// </summary>
+    public event Action<AuthError, string>? onReconnectRefused;
 
     /// <summary>Raised when the chat switches of the account were set from an authentication answer.</summary>
     public event Action? onChatSwitches;

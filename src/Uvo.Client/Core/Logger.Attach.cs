@@ -5,21 +5,34 @@ namespace Uvo.Client.Core;
 public sealed partial class Logger
 {
     private ClientManager? _clientManager;
+    private bool _uploadSubscribed;
 
-    /// <summary>Uploads the current file whenever the server asks (message 46), through <paramref name="clientManager"/>.</summary>
+    /// <summary>
+    /// Uploads the current file whenever the server asks (message 46), through <paramref name="clientManager"/>,
+    /// for as long as this logger is started.
+    /// </summary>
     public void Attach(ClientManager clientManager)
     {
-        DetachUpload();
+        UnsubscribeUpload();
         _clientManager = clientManager;
-        clientManager.onRequestLog += OnRequestLog;
         _sendLogs = clientManager.SendLogs;
+        if (_listening)
+            SubscribeUpload();
     }
 
-    private void DetachUpload()
+    private void SubscribeUpload()
     {
-        if (_clientManager is not null)
-            _clientManager.onRequestLog -= OnRequestLog;
-        _clientManager = null;
-        _sendLogs = null;
+        if (_uploadSubscribed || _clientManager is null)
+            return;
+        _clientManager.onRequestLog += OnRequestLog;
+        _uploadSubscribed = true;
+    }
+
+    private void UnsubscribeUpload()
+    {
+        if (!_uploadSubscribed || _clientManager is null)
+            return;
+        _clientManager.onRequestLog -= OnRequestLog;
+        _uploadSubscribed = false;
     }
 }

@@ -19,8 +19,10 @@ public sealed partial class Logger
             string content = ReadForUpload();
             _sendLogs?.Invoke(text, content);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        catch (Exception ex)
         {
+            // Whatever went wrong (the file, its size, the connection), the upload is given up and not retried:
+            // the server may ask again.
             _log.Info("Logger: log sending exception: " + ex.Message);
         }
     }
@@ -31,6 +33,8 @@ public sealed partial class Logger
         string content;
         lock (_gate)
         {
+            if (_disposed)
+                throw new ObjectDisposedException(nameof(Logger));
             CloseFile();
             if (oldFileName.Length == 0 || !File.Exists(oldFileName))
                 return string.Empty;

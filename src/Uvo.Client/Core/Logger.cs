@@ -23,6 +23,7 @@ public sealed partial class Logger : ILogSink, IDisposable
     private readonly object _gate = new();
     private StreamWriter? _writer;
     private bool _listening;
+    private bool _disposed;
 
     /// <summary>A logger writing into the <c>Logs</c> folder of <paramref name="dataDirectory"/>.</summary>
     public Logger(IDataDirectory dataDirectory, Config config, TimeProvider time, Log log)
@@ -60,10 +61,13 @@ public sealed partial class Logger : ILogSink, IDisposable
     /// <summary>Starts listening to the session's log and opens a file when none is open and logging is on.</summary>
     public void Start()
     {
+        if (_disposed)
+            return;
         if (!_listening)
         {
             _listening = true;
             _log.AddSink(this);
+            SubscribeUpload();
         }
         lock (_gate)
         {
@@ -72,13 +76,17 @@ public sealed partial class Logger : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Stops listening; the file stays open until <see cref="Dispose"/>.</summary>
+    /// <summary>
+    /// Stops listening to the log and to the server's requests for it; the file stays open until
+    /// <see cref="Dispose"/>, and <see cref="Start"/> takes both up again.
+    /// </summary>
     public void Stop()
     {
         if (!_listening)
             return;
         _listening = false;
         _log.RemoveSink(this);
+        UnsubscribeUpload();
     }
 
     /// <summary>Writes an information line directly.</summary>
@@ -90,7 +98,7 @@ public sealed partial class Logger : ILogSink, IDisposable
     /// <inheritdoc />
     public void Write(LogKind kind, string message, string? stackTrace = null)
     {
-        if (!_config.writeLogs)
+        if (!_config.writeLogs || _disposed)
             return;
         string line = FormatLine(kind, message, stackTrace);
         line = LoggerRedaction.Redact(line, secrets?.Invoke());
@@ -127,7 +135,10 @@ public sealed partial class Logger : ILogSink, IDisposable
     {
         Stop();
         lock (_gate)
+        {
+            _disposed = true;
             CloseFile();
+        }
     }
 
     /// <summary>The line written to the file for a log entry (before passwords are removed).</summary>

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Uvo.Client.Platform.Desktop;
 
 namespace Uvo.Client.Http;
@@ -11,6 +13,16 @@ public sealed class AssetSprite
     // Characters that some supported file system refuses in a name; a URL's last segment is outside input.
     private static readonly char[] ForbiddenNameCharacters =
         Path.GetInvalidFileNameChars().Concat(new[] { '<', '>', ':', '"', '/', '\\', '|', '?', '*' }).Distinct().ToArray();
+
+    // Characters that make a name a path of its own on some file system: a folder separator, a drive or a stream.
+    private static readonly char[] PathCharacters = { '/', '\\', ':' };
+
+    // The longest name kept as it is, in UTF-8 bytes: file systems take 255, and a write goes through a
+    // temporary name some 40 bytes longer.
+    private const int MaxPlainNameBytes = 200;
+
+    // How much of a mapped name's original is kept in front of its hash, for a reader of the folder.
+    private const int MappedStemLength = 48;
 
     private readonly AssetManager _owner;
     private string _id = string.Empty;
@@ -34,18 +46,15 @@ public sealed class AssetSprite
                 return;
             _link = value;
             string newId = GetId(value);
-            if (newId.Length > 0 && newId != _id)
+            if (newId.Length == 0 && LastSegment(value).Length > 0)
             {
-                if (IsSafeFileName(newId))
-                {
-                    _id = newId;
-                    LoadFromDisk();
-                }
-                else
-                {
-                    _owner.Log.Warning("AssetSprite: refused cache file name " + newId + " of " + value
-                        + "; the picture is not cached.");
-                }
+                _owner.Log.Warning("AssetSprite: refused cache file name " + LastSegment(value) + " of " + value
+                    + "; the picture is not cached.");
+            }
+            else if (newId.Length > 0 && newId != _id)
+            {
+                _id = newId;
+                LoadFromDisk();
             }
             Download();
         }
@@ -66,14 +75,46 @@ public sealed class AssetSprite
     /// <summary>The cache file's path; empty while there is no id.</summary>
     public string path => _id.Length == 0 ? string.Empty : Path.Combine(_owner.folder, _id);
 
-    /// <summary>The cache file name of a URL: the text after its last "/", query included, or the whole text.</summary>
+    /// <summary>
+    /// The cache file name of a URL, made from the text after its last "/" (query included), or the whole text.
+    /// A name that every supported file system takes is used as it is. Any other name (a query's "?", a
+    /// character some system refuses, a name too long) is mapped to a stable safe name: its readable part with
+    /// those characters replaced, a hash of the whole name, and ".jpg" or ".png" after the kind it names. Names
+    /// that could point outside the cache folder (".", "..", a folder separator, a drive) give the empty text:
+    /// such a picture is not cached.
+    /// </summary>
     public static string GetId(string? url)
+    {
+        string name = LastSegment(url);
+        if (name.Length == 0 || name == "." || name == ".." || name.IndexOfAny(PathCharacters) >= 0)
+            return string.Empty;
+        if (IsSafeFileName(name) && Encoding.UTF8.GetByteCount(name) <= MaxPlainNameBytes)
+            return name;
+        return MappedName(name);
+    }
+
+    private static string LastSegment(string? url)
     {
         if (string.IsNullOrEmpty(url))
             return string.Empty;
         int slash = url.LastIndexOf('/');
         return slash < 0 ? url : url[(slash + 1)..];
     }
+
+    private static string MappedName(string name)
+    {
+        var stem = new StringBuilder(MappedStemLength);
+        foreach (char c in name)
+        {
+            if (stem.Length == MappedStemLength)
+                break;
+            stem.Append(char.IsControl(c) || char.IsSurrogate(c) || Array.IndexOf(ForbiddenNameCharacters, c) >= 0 ? '_' : c);
+        }
+        string hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(name)), 0, 8);
+        return stem.Append('~').Append(hash).Append(IsJpegName(name) ? ".jpg" : ".png").ToString();
+    }
+
+    private static bool IsJpegName(string name) => name.Contains(".jpg", StringComparison.Ordinal);
 
     /// <summary>Whether a cache file name stays inside the cache folder and is allowed on every file system we run on.</summary>
     public static bool IsSafeFileName(string name) =>
@@ -142,7 +183,7 @@ public sealed class AssetSprite
             return;
         try
         {
-            byte[] bytes = PictureCodec.Encode(texture, jpeg: _id.Contains(".jpg", StringComparison.Ordinal));
+            byte[] bytes = PictureCodec.Encode(texture, jpeg: IsJpegName(_id));
             AtomicFile.Write(path, bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)

@@ -5,7 +5,9 @@ namespace Uvo.Client.Http;
 /// <summary>
 /// A walk over the segments of a PNG or JPEG file that checks every declared length fits inside the data,
 /// before the decoder sees it. The decoder loops forever on some segments that claim more bytes than the
-/// file has, so a downloaded or cached picture must pass this first.
+/// file has, so a downloaded or cached picture must pass this first. It is no stricter than that: a file
+/// that simply ends early (a PNG without its end chunk, a JPEG without its end marker) is left to the decoder,
+/// which reads past the end as zeros and either yields a picture or reports an error.
 /// </summary>
 public static class PictureStructure
 {
@@ -51,14 +53,22 @@ public static class PictureStructure
             }
             at += 12 + (int)length;
         }
-        error = "PNG cut short";
-        return false;
+        // The data ends between chunks, or inside the header of one that never came: nothing claims bytes the
+        // file lacks.
+        if (!header)
+        {
+            error = "PNG without a header chunk";
+            return false;
+        }
+        error = string.Empty;
+        return true;
     }
 
     private static bool IsSoundJpeg(ReadOnlySpan<byte> data, out string error)
     {
         int at = 2;
         bool frame = false;
+        bool scan = false;
         while (at < data.Length)
         {
             if (data[at] != 0xFF)
@@ -69,7 +79,7 @@ public static class PictureStructure
             while (at < data.Length && data[at] == 0xFF)
                 at++;
             if (at >= data.Length)
-                break;
+                return CutInsideAMarker(out error);
             byte marker = data[at++];
             if (marker == 0xD9)
             {
@@ -79,7 +89,7 @@ public static class PictureStructure
             if (marker is 0x01 or (>= 0xD0 and <= 0xD7))
                 continue;
             if (at + 2 > data.Length)
-                break;
+                return CutInsideAMarker(out error);
             int length = BinaryPrimitives.ReadUInt16BigEndian(data[at..]);
             if (length < 2 || at + length > data.Length)
             {
@@ -91,6 +101,7 @@ public static class PictureStructure
             at += length;
             if (marker == 0xDA)
             {
+                scan = true;
                 // Entropy-coded data runs to the next marker that is neither a stuffed zero nor a restart.
                 while (at + 1 < data.Length)
                 {
@@ -102,6 +113,20 @@ public static class PictureStructure
                     break;
             }
         }
+        // The data ends without the end marker, between segments or inside entropy-coded data. Once a scan has
+        // begun the decoder fills what is missing; before that there is nothing to show.
+        if (frame && scan)
+        {
+            error = string.Empty;
+            return true;
+        }
+        error = "JPEG cut short";
+        return false;
+    }
+
+    // A marker or a segment's length cut in two: the decoder would read a length out of nothing.
+    private static bool CutInsideAMarker(out string error)
+    {
         error = "JPEG cut short";
         return false;
     }

@@ -138,4 +138,13 @@ public static partial class Labels
 
     /// <summary>"Choose a friend and press Message to start a conversation."</summary>
     public const int ChooseFriendHint = 1444;
+
+    /// <summary>"Actions"</summary>
+    public const int ActionsColumn = 1445;
+
+    /// <summary>"Invite friends to play:"</summary>
+    public const int InviteFriendsToGame = 1446;
+
+    /// <summary>"The invitation and the link are copied. Paste them into any message."</summary>
+    public const int InvitationCopied = 1447;
 }

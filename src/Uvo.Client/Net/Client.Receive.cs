@@ -55,13 +55,13 @@ public sealed partial class Client
     private void OnPinged(IWebSocketAdapter socket)
     {
         if (IsCurrent(socket))
-            Receive(PingText);
+            Receive(socket, PingText);
     }
 
     private void OnMessage(IWebSocketAdapter socket, string text)
     {
         if (IsCurrent(socket))
-            Receive(text);
+            Receive(socket, text);
     }
 
     private void OnClosed(IWebSocketAdapter socket, string closeKind)
@@ -87,7 +87,7 @@ public sealed partial class Client
     }
 
     /// <summary>Turns one received text into a packet: plain, else unscrambled with the session key.</summary>
-    private void Receive(string text)
+    private void Receive(IWebSocketAdapter socket, string text)
     {
         Packet? packet = Packet.Deserialize(text);
         if (packet is null)
@@ -110,21 +110,25 @@ public sealed partial class Client
         }
         if (id == NetworkProtocol.ConnectResponse)
         {
-            OnConnectResponse(packet);
+            OnConnectResponse(socket, packet);
             return;
         }
         _packets.Enqueue(packet);
     }
 
-    private void OnConnectResponse(Packet packet)
+    private void OnConnectResponse(IWebSocketAdapter socket, Packet packet)
     {
         _log.Info("Client: received connect packet");
         lock (_stateGate)
         {
+            // The main thread may have closed this socket, or started a new attempt, since the frame arrived:
+            // its key must not make that attempt connected.
+            if (!ReferenceEquals(_ws, socket))
+                return;
             Volatile.Write(ref _key, SessionKey.From(packet.GetString("key")));
             Volatile.Write(ref _connecting, 0);
             Volatile.Write(ref _isConnected, 1);
-            _events.Enqueue(new NetworkEvent(NetworkEvent.Connected));
+            _events.Enqueue((_attempt, new NetworkEvent(NetworkEvent.Connected)));
         }
     }
 
@@ -133,7 +137,7 @@ public sealed partial class Client
     {
         Volatile.Write(ref _isConnected, 0);
         bool wasConnecting = connecting;
-        _events.Enqueue(new NetworkEvent(wasConnecting ? NetworkEvent.ConnectFailed : NetworkEvent.Disconnected, error));
+        _events.Enqueue((_attempt, new NetworkEvent(wasConnecting ? NetworkEvent.ConnectFailed : NetworkEvent.Disconnected, error)));
         Volatile.Write(ref _connecting, 0);
         Volatile.Write(ref _key, string.Empty);
         Volatile.Write(ref _url, string.Empty);

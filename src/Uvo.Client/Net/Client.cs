@@ -20,7 +20,8 @@ public sealed partial class Client : IDisposable
     private readonly Log _log;
     private readonly Func<IWebSocketAdapter> _socketFactory;
 
-    private readonly ConcurrentQueue<NetworkEvent> _events = new();
+    // Each event carries the attempt it belongs to; an event of an attempt that has since ended is dropped.
+    private readonly ConcurrentQueue<(long Attempt, NetworkEvent Event)> _events = new();
     private readonly ConcurrentQueue<Packet> _packets = new();
     private readonly Dictionary<int, Action<Packet>> _handlers = new();
 
@@ -28,6 +29,7 @@ public sealed partial class Client : IDisposable
     // reported by the socket can never interleave with a new attempt started on the main thread.
     private readonly object _stateGate = new();
 
+    private long _attempt;
     private int _connecting;
     private int _isConnected;
     private string _key = string.Empty;
@@ -92,6 +94,7 @@ public sealed partial class Client : IDisposable
 
         lock (_stateGate)
         {
+            Interlocked.Increment(ref _attempt);
             Volatile.Write(ref _connecting, 1);
             startConnect = _clock.Time;
             Volatile.Write(ref _url, address);
@@ -139,6 +142,8 @@ public sealed partial class Client : IDisposable
             _log.Info("Client: disconnecting from " + url);
             SendMsg(Packet.closePacket(reason));
         }
+        lock (_stateGate)
+            Interlocked.Increment(ref _attempt);
         if (Volatile.Read(ref _ws) is not null)
             CloseWs();
         Volatile.Write(ref _connecting, 0);
@@ -201,8 +206,24 @@ public sealed partial class Client : IDisposable
     /// <summary>Whether a handler is registered for the id.</summary>
     public bool HasHandler(int id) => _handlers.ContainsKey(id);
 
-    /// <summary>Takes the oldest queued connection event.</summary>
-    public bool TryTakeEvent(out NetworkEvent networkEvent) => _events.TryDequeue(out networkEvent);
+    /// <summary>
+    /// Takes the oldest queued connection event of the current attempt. Events of an attempt that ended since
+    /// (closed by <see cref="Disconnect"/> or replaced by a newer <see cref="Connect"/>) are dropped: they are
+    /// no news to anyone.
+    /// </summary>
+    public bool TryTakeEvent(out NetworkEvent networkEvent)
+    {
+        while (_events.TryDequeue(out var queued))
+        {
+            if (queued.Attempt == Interlocked.Read(ref _attempt))
+            {
+                networkEvent = queued.Event;
+                return true;
+            }
+        }
+        networkEvent = default;
+        return false;
+    }
 
     /// <summary>Closes the socket; the connection raises nothing more.</summary>
     public void Dispose()

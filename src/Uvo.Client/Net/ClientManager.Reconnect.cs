@@ -75,6 +75,15 @@ public sealed partial class ClientManager
 
         if (success)
         {
+            if (session is not { } core || string.IsNullOrEmpty(core.Email) || string.IsNullOrEmpty(core.Password))
+            {
+                // The account was left meanwhile: there is nothing to resume, and no one to resume it as.
+                _log.Info("ClientManager: reconnected, but no credentials to resume the session with.");
+                Disconnect("no credentials");
+                if (session is { } left)
+                    Complete(left.OnFailReconnect, "reconnection give-up handling");
+                return;
+            }
             _log.Info("ClientManager: reconnected. Sending recon msg to server.");
             Send(BuildReconnectAuth());
             return;

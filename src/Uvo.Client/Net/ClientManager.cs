@@ -44,7 +44,7 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
     /// <summary>Whether the update cycle has been started.</summary>
     public bool init { get; private set; }
 
-    /// <summary>Whether the current or last attempt is an automatic reconnection; cleared only by <see cref="Connect"/>.</summary>
+    /// <summary>Whether the current or last attempt is an automatic reconnection; cleared by <see cref="Connect"/> and <see cref="Disconnect"/>.</summary>
     public bool reconnecting { get; private set; }
 
     /// <summary>Game clock at the last loss of connection.</summary>
@@ -83,11 +83,23 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
     /// <summary>Removes the handler of a message id.</summary>
     public void UnregisterHandler(int id) => client.UnregisterHandler(id);
 
-    /// <summary>Closes the connection on the client's initiative: goodbye packet, no event, no reconnection.</summary>
+    /// <summary>
+    /// Closes the connection on the client's initiative: goodbye packet, no event. Every attempt ends here: a
+    /// reconnection under way stops, and what the closed socket reported before its close is dropped with it, so
+    /// nothing reconnects afterwards. A connect completion still waiting is told the attempt failed.
+    /// </summary>
     public void Disconnect(string reason)
     {
         _log.Info("ClientManager: disconnecting from server. Reason: " + reason);
         client.Disconnect(reason);
+        reconnecting = false;
+        _connectTimeout?.Stop();
+        _connectTimeout = null;
+        if (_onConnectToServerFinish is { } onFinish)
+        {
+            _onConnectToServerFinish = null;
+            Complete(() => onFinish(false, string.Empty), "connect completion");
+        }
     }
 
     /// <summary>For diagnosis: makes the connection report a loss.</summary>

@@ -28,6 +28,9 @@ public sealed class SocialManager
         _appStoreLink = appStoreLink ?? string.Empty;
     }
 
+    /// <summary>Whether a native sharing plugin takes the invitation (phones and tablets); desktop builds have none.</summary>
+    public bool hasSharingPlugin => _platform is not null;
+
     /// <summary>The link to the game's store page on this device, or none on a desktop build.</summary>
     public string StoreLink
     {

@@ -29,8 +29,8 @@ public sealed partial class PlayEventManager
     /// <summary>A game was won: the winner's account id and name as sent.</summary>
     public event Action<int, string>? onPlayWin;
 
-    /// <summary>A trick was taken: the name of the player who took it, as sent.</summary>
-    public event Action<string>? onBribeWin;
+    /// <summary>A trick was taken: the account id (0 when not sent) and the name of the player who took it.</summary>
+    public event Action<int, string>? onBribeWin;
 
     /// <summary>Whether the current turn is open for input.</summary>
     public event Action<bool>? onActiveTurn;

@@ -39,7 +39,8 @@ public sealed partial class PlayEventManager
     private void OnWinner(Packet packet) =>
         onPlayWin?.Invoke(packet.GetUserId(), packet.GetString("player_name"));
 
-    private void OnBriber(Packet packet) => onBribeWin?.Invoke(packet.GetString("player_name"));
+    private void OnBriber(Packet packet) =>
+        onBribeWin?.Invoke(packet.GetUserId(), packet.GetString("player_name"));
 
     private void OnActiveTurn(Packet packet) => onActiveTurn?.Invoke(packet.GetBool("active_turn"));
 

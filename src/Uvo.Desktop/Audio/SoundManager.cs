@@ -7,9 +7,11 @@ using Uvo.Engine.SceneGraph;
 namespace Uvo.Desktop.Audio;
 
 /// <summary>
-/// The table's sounds and the music: plays the card, pot, trick and win sounds in answer to table events, the turn
-/// bell, and the music while the player sits at a table (the chat sound's source follows the sound switch here; the
-/// chat views decide when it rings); keeps the sound and music switches in the preferences (1 on, −1 off, missing counts as on). One per game window.
+/// The table's sounds and the music: plays the card, pot, trick and win sounds in answer to table events, and the
+/// music while the player sits at a table (the chat sound's source follows the sound switch here; the chat views
+/// decide when it rings); keeps the sound and music switches in the preferences (1 on, −1 off, missing counts as
+/// on). It also holds the turn bell, the desktop's vibration: the vibration switch governs it, not the sound switch.
+/// One per game window.
 /// </summary>
 public sealed class SoundManager
 {
@@ -18,7 +20,7 @@ public sealed class SoundManager
     private readonly Node _host;
     private readonly AudioSource[] _effects;
     private bool _enabled;
-    private int _winPot;
+    private int _generation;
 
     /// <summary>A manager whose sources live under <paramref name="host"/> (a node that is never hidden).</summary>
     public SoundManager(UvoClient session, SoundBank bank, Node host)
@@ -34,7 +36,7 @@ public sealed class SoundManager
         turnSound = host.Add(new AudioSource(bank.Turn, "TurnSound"));
         playAmbientMusic = host.Add(new MusicSource(bank.Music, "Music"));
         playAmbientMusic.IsEnabled = false;
-        _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound, turnSound };
+        _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };
     }
 
     /// <summary>Preferences key of the sound switch.</summary>
@@ -64,7 +66,7 @@ public sealed class SoundManager
     /// <summary>Chat sound.</summary>
     public AudioSource onChatMessageReceivedSound { get; }
 
-    /// <summary>The bell at the start of the local player's turn.</summary>
+    /// <summary>The bell at the start of the local player's turn (the desktop's vibration).</summary>
     public AudioSource turnSound { get; }
 
     /// <summary>The player sits at a table, so the music belongs on.</summary>
@@ -103,6 +105,8 @@ public sealed class SoundManager
         if (!_enabled)
             return;
         _enabled = false;
+        // Pot sounds still waiting after a win belong to the manager that was enabled.
+        _generation++;
         var events = _session.playEventManager;
         events.onTableDeckRefresh -= OnTableDeck;
         events.onCardSelectedByPlayer -= OnCardPlayed;
@@ -130,8 +134,8 @@ public sealed class SoundManager
         ApplySettings();
     }
 
-    /// <summary>Rings the turn bell (under the sound switch).</summary>
-    public void PlayTurn() => Play(turnSound);
+    /// <summary>Rings the turn bell; the caller has checked the vibration switch.</summary>
+    public void PlayTurn() => turnSound.Play();
 
     /// <summary>Reads both switches, writes them back as 1 or −1 and brings the sources in line.</summary>
     public void ApplySettings()
@@ -170,24 +174,24 @@ public sealed class SoundManager
 
     private void OnPot(long pot) => Play(onPotRefreshSound);
 
-    private void OnBribeWin(string name) => Play(onBribeWinSound);
+    private void OnBribeWin(int userId, string name) => Play(onBribeWinSound);
 
     private void OnPlayWin(int id, string name)
     {
         Play(onPlayWinSound);
-        int token = ++_winPot;
+        // Every win has its own pot sound, also when a second win follows within the delay.
+        int generation = _generation;
         _host.Scene?.Tweens.Delay(winDelay, () =>
         {
-            if (token == _winPot)
+            if (generation == _generation)
                 Play(onPotRefreshSound);
         });
     }
 
+    // Both the seat itself and the current table count: a move to another table while seated restarts the music.
     private void OnTableChanged()
     {
         bool atTable = _session.coreManager.inTable;
-        if (atTable == ambientOnPlay)
-            return;
         ambientOnPlay = atTable;
         if (atTable && playAmbientMusic.IsEnabled)
         {

@@ -139,6 +139,18 @@ public sealed partial class UIManager
             _session.credentials.Save(CoreManager.PasswordKey, _loginPassword);
             return;
         }
+        ShowLoginFailure(error, message);
+    }
+
+    /// <summary>The server refused to resume the session after a reconnection: the login screen says why.</summary>
+    public void OnReconnectRefused(AuthError error, string message)
+    {
+        _log.Info("UIManager: reconnection refused: " + error + ".");
+        ShowLoginFailure(error, message);
+    }
+
+    private void ShowLoginFailure(AuthError error, string message)
+    {
         string text = LoginFailureText(error, message);
         SetState(ScreenState.auth);
         AddNotify(text, NotifyType.std, 0, 0);

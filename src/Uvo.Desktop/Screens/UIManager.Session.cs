@@ -50,6 +50,7 @@ public sealed partial class UIManager
         core.onTable += OnTable;
         core.onProfileChanged += HeaderRefresh;
         core.onReconnect += OnSuccessReconnect;
+        core.onReconnectRefused += OnReconnectRefused;
         client.onDisconnect += OnClientDisconnect;
         client.onAdminMessage += OnAdminMessage;
         _session.playerManager.onDisconnect += OnDisconnectFromServer;
@@ -75,6 +76,7 @@ public sealed partial class UIManager
         core.onTable -= OnTable;
         core.onProfileChanged -= HeaderRefresh;
         core.onReconnect -= OnSuccessReconnect;
+        core.onReconnectRefused -= OnReconnectRefused;
         client.onDisconnect -= OnClientDisconnect;
         client.onAdminMessage -= OnAdminMessage;
         _session.playerManager.onDisconnect -= OnDisconnectFromServer;
@@ -119,6 +121,8 @@ public sealed partial class UIManager
     public void OnAccount()
     {
         _stateHistory.Clear();
+        if (!_session.coreManager.inAccount)
+            DropReconnectNotices();
         HideAll();
         if (_session.coreManager.inAccount)
         {

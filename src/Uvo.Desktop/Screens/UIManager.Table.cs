@@ -28,7 +28,7 @@ public sealed partial class UIManager
     /// <summary>Game time of the last turn signal; −100 at start.</summary>
     public double lastVibro { get; private set; } = -100;
 
-    /// <summary>How many turn signals (the desktop's vibration) were given.</summary>
+    /// <summary>How many turn signals (the desktop's vibration, given only while the vibration switch is on) were given.</summary>
     public int turnSignals { get; private set; }
 
     /// <summary>Whether the table chat is open.</summary>
@@ -158,8 +158,11 @@ public sealed partial class UIManager
         if (now - lastVibro > 0.3)
         {
             lastVibro = now;
-            turnSignals++;
-            soundManager.PlayTurn();
+            if (vibroEnabled)
+            {
+                turnSignals++;
+                soundManager.PlayTurn();
+            }
         }
         SetTableChat(false);
         if (state is ScreenState.play or ScreenState.error)
@@ -249,19 +252,28 @@ public sealed partial class UIManager
             // Over the bet chooser when it is shown, else just over the buttons.
             play.TurnHint.Position = new Vector2(1888 - play.TurnHint.Size.X / 2, play.BetSlider.isOn ? 850 : 936);
         }
-        OnMinBetChanged(minBet);
+        ApplyMinBet(reset: false);
     }
 
+    // A minimum from the server always resets the chooser, even when it is the same amount as before: a new game
+    // must not carry an amount chosen in an earlier turn.
     private void OnMinBetChanged(long bet)
     {
         minBet = bet;
+        ApplyMinBet(reset: true);
+    }
+
+    // The control refresh only brings the chooser's base in line, so a refresh caused by another seat's event
+    // keeps what the player is choosing.
+    private void ApplyMinBet(bool reset)
+    {
         if (_session.seats.localPlayer is null)
         {
             _log.Info("UIManager: null localPlayer.");
             return;
         }
-        if (Play is { } play && play.BetSlider.min != bet)
-            play.BetSlider.min = bet;
+        if (Play is { } play && (reset || play.BetSlider.min != minBet))
+            play.BetSlider.min = minBet;
         RefreshTableInfo();
     }
 
@@ -319,7 +331,7 @@ public sealed partial class UIManager
         _log.Info("UIManager: binded local player events.");
         if (Play is { } play)
             play.TrickCounter.value = player.bribes;
-        OnMinBetChanged(minBet);
+        ApplyMinBet(reset: false);
         RefreshButtons();
     }
 
@@ -476,11 +488,16 @@ public sealed partial class UIManager
             Play?.Stage.OnCommonMessage(text);
     }
 
-    private void OnBribeWin(string name)
+    private void OnBribeWin(int userId, string name)
     {
         if (Play is not { } play)
             return;
-        var winner = _session.seats.allPlayers.FirstOrDefault(p => p.username == name);
+        // The seat is found by the account: two players may share a name. A name alone is trusted only when it
+        // is unique at the table.
+        var seated = _session.seats.allPlayers;
+        var winner = userId > 0
+            ? seated.FirstOrDefault(p => p.id == userId)
+            : seated.Count(p => p.username == name) == 1 ? seated.First(p => p.username == name) : null;
         if (winner is not null && winner.initVisualPos)
             play.Deck.SweepTo(play.Table.SeatPosition(winner.posIndex));
     }

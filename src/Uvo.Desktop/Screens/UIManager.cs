@@ -1,4 +1,6 @@
 using Uvo.Client;
+using Uvo.Client.Localization;
+using Uvo.Client.Social;
 using Uvo.Client.Util;
 
 namespace Uvo.Desktop.Screens;
@@ -242,6 +244,20 @@ public sealed partial class UIManager
         onNotifyShown?.Invoke(next);
     }
 
+    /// <summary>
+    /// Forgets the lost-connection notices, waiting or on screen: once the account is left there is no
+    /// reconnection for them to wait for.
+    /// </summary>
+    public void DropReconnectNotices()
+    {
+        var others = _notifyQueue.Where(n => n.type != NotifyType.reconnect).ToList();
+        _notifyQueue.Clear();
+        foreach (var notify in others)
+            _notifyQueue.Enqueue(notify);
+        if (currentNotify?.type == NotifyType.reconnect)
+            currentNotify = null;
+    }
+
     /// <summary>Forgets every waiting notification and the one on screen.</summary>
     public void ClearNotifications()
     {
@@ -297,6 +313,20 @@ public sealed partial class UIManager
 
     /// <summary>Opens the exchange of uvoks for chips.</summary>
     public void AddUvoki() => SetState(ScreenState.shop);
+
+    /// <summary>
+    /// Shares the game through <paramref name="app"/>. A phone hands it to the messenger; the desktop has no messenger
+    /// to hand it to, so it copies the invitation text and link to the clipboard and says so.
+    /// </summary>
+    public void Share(ShareApp app)
+    {
+        var social = _session.socialManager;
+        social.Share(app);
+        if (social.hasSharingPlugin)
+            return;
+        _context.Scene.Clipboard.SetText(_context.L(Labels.ShareMessage) + " " + _session.config.InvitationLink);
+        ShowNotify(_context.L(Labels.InvitationCopied));
+    }
 
     /// <summary>Asks the advertising manager for a rewarded video.</summary>
     public void WatchRewardVideo() => _session.adManager.ShowRewardVideo();

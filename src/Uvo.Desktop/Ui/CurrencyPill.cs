@@ -1,12 +1,11 @@
 using System.Numerics;
-using Uvo.Client.Util;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Ui;
 
-/// <summary>A rounded capsule with a chip or uvok mark, the exact amount, and an optional "+" button.</summary>
+/// <summary>A rounded capsule with a chip or uvok mark, the amount, and an optional "+" button.</summary>
 public sealed class CurrencyPill : Panel
 {
     private readonly Label _amount;
@@ -47,6 +46,6 @@ public sealed class CurrencyPill : Panel
     /// <summary>The amount as shown.</summary>
     public string AmountText => _amount.Text;
 
-    /// <summary>Shows an amount grouped by thousands.</summary>
-    public void SetAmount(long amount) => _amount.Text = StringExtensions.LongToStr(amount);
+    /// <summary>Shows an amount already written out (<see cref="PlayerUIInfo"/> decides its form).</summary>
+    public void SetAmountText(string text) => _amount.Text = text;
 }

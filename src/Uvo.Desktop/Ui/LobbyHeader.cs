@@ -20,6 +20,7 @@ public sealed class LobbyHeader : Node
     public const float Height = 132;
 
     private const double AvatarPollSeconds = 0.5;
+    private readonly PlayerUIInfo _account;
     private readonly DesktopContext _context;
     private readonly Label _level;
     private readonly Node _xpTrack;
@@ -73,6 +74,7 @@ public sealed class LobbyHeader : Node
         Chips.Plus!.Clicked += () => _context.UI.AddUvoki();
         Uvoks = Add(new CurrencyPill(theme, uvoks: true, withPlus: true, width: 240, name: "HeaderUvoks") { Position = new Vector2(1120, 36) });
         Uvoks.Plus!.Clicked += () => _context.UI.AddUvoki();
+        _account = new PlayerUIInfo { chips = Chips, uvoks = Uvoks };
 
         Online = Add(new Label("", 22)
         {
@@ -137,8 +139,7 @@ public sealed class LobbyHeader : Node
         float share = total <= 0 ? 0 : Math.Clamp(profile.experience / (float)total, 0, 1);
         _xpFill.Size = new Vector2(MathF.Max(share > 0 ? 10 : 0, 196 * share), 10);
         _xpTrack.Position = new Vector2(MathF.Max(264, 150 + _level.Measure().X + 16), 80);
-        Chips.SetAmount(profile.chips);
-        Uvoks.SetAmount(profile.uvoks);
+        _account.UpdateFromCore(profile);
 
         int online = session.coreManager.onlineCount;
         Online.Text = _context.L(244).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -12,9 +12,11 @@ namespace Uvo.Engine.Raylib;
 
 /// <summary>
 /// A resizable, high-DPI aware Raylib window. Frames are drawn into a render target as large as the
-/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown.
+/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown. Its display
+/// settings set Raylib's target frame rate, cap the frame target at the design resolution at the reduced
+/// quality level, and hold the screen saver off for the window.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IDisplayControl
 {
     private readonly RaylibGraphics _graphics;
     private readonly RaylibInput _input = new();
@@ -27,6 +29,10 @@ public sealed class RaylibBackend : IBackend
     private bool _minimized;
     private string? _capturePath;
     private int _closeRequests;
+    private readonly int _displayRate;
+    private readonly ScreenSaverInhibitor _screenSaver;
+    private int _targetFrameRate;
+    private int _qualityLevel = DisplayQuality.Highest;
 
     /// <summary>Opens the window (and the audio device when asked).</summary>
     public RaylibBackend(WindowOptions? options = null)
@@ -39,8 +45,9 @@ public sealed class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
-        FrameInterval = 1.0 / (rate is >= 30 and <= 360 ? rate : 60);
-        Rl.SetTargetFPS(rate is >= 30 and <= 360 ? rate : 60);
+        _displayRate = rate is >= 30 and <= 360 ? rate : 60;
+        TargetFrameRate = 0;
+        _screenSaver = new ScreenSaverInhibitor(WindowId);
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
         _graphics = new RaylibGraphics();
@@ -83,7 +90,37 @@ public sealed class RaylibBackend : IBackend
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     /// <inheritdoc />
-    public double FrameInterval { get; }
+    public double FrameInterval { get; private set; }
+
+    /// <inheritdoc />
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate > 0 ? _targetFrameRate : _displayRate;
+        set
+        {
+            _targetFrameRate = value > 0 ? value : 0;
+            int rate = TargetFrameRate;
+            FrameInterval = 1.0 / rate;
+            Rl.SetTargetFPS(rate);
+        }
+    }
+
+    /// <inheritdoc />
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = DisplayQuality.Clamp(value);
+    }
+
+    /// <inheritdoc />
+    public bool ScreenSaverInhibited
+    {
+        get => _screenSaver.Active;
+        set => _screenSaver.Set(value);
+    }
+
+    /// <inheritdoc />
+    public string ScreenSaverMethod => _screenSaver.Method;
 
     /// <inheritdoc />
     public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw)
@@ -92,6 +129,12 @@ public sealed class RaylibBackend : IBackend
         var dpi = Rl.GetWindowScaleDPI();
         var pw = Math.Max(1, (int)MathF.Round(area.Width * dpi.X));
         var ph = Math.Max(1, (int)MathF.Round(area.Height * dpi.Y));
+        if (_qualityLevel <= DisplayQuality.Reduced && pw > viewport.DesignSize.X)
+        {
+            // Fewer pixels to fill and a smaller target to keep: the window shows the frame scaled up.
+            ph = Math.Max(1, (int)MathF.Round(ph * viewport.DesignSize.X / pw));
+            pw = (int)viewport.DesignSize.X;
+        }
         EnsureFrame(pw, ph);
 
         Rl.BeginTextureMode(_frame);
@@ -166,12 +209,16 @@ public sealed class RaylibBackend : IBackend
         if (_disposed)
             return;
         _disposed = true;
+        _screenSaver.Dispose();
         Audio.Dispose();
         _graphics.Dispose();
         if (_hasFrame)
             Rl.UnloadRenderTexture(_frame);
         Rl.CloseWindow();
     }
+
+    // The X11 window id on Linux (what GLFW hands out as the native handle there); unused elsewhere.
+    private static unsafe ulong WindowId() => (ulong)(nuint)Rl.GetWindowHandle();
 
     private static unsafe void CaptureScreen(string path)
     {

@@ -20,11 +20,13 @@ public sealed class AdminApi
     private readonly AdminToken _token;
     private readonly LobbyService _lobby;
     private readonly Social.ChatService _chat;
+    private readonly UploadService _uploads;
     private readonly ILogger _log;
 
     /// <summary>Creates the API.</summary>
-    public AdminApi(ServerContext ctx, AdminToken token, LobbyService lobby, Social.ChatService chat)
+    public AdminApi(ServerContext ctx, AdminToken token, LobbyService lobby, Social.ChatService chat, UploadService uploads)
     {
+        _uploads = uploads;
         _ctx = ctx;
         _token = token;
         _lobby = lobby;
@@ -75,7 +77,7 @@ public sealed class AdminApi
             return Result(_ctx.Sessions.Find(userId)?.Send(packet) ?? false, "user is offline");
         });
         group.MapPost("/request-log", (JsonElement body) =>
-            Result(_ctx.Sessions.Find(Int(body, "user_id"))?.Send(new Packet(NetworkProtocol.RequestLog)) ?? false, "user is offline"));
+            Result(_uploads.Request(Int(body, "user_id")), "user is offline"));
         group.MapPost("/ban", (JsonElement body) =>
         {
             var userId = Int(body, "user_id");

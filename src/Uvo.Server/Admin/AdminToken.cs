@@ -6,7 +6,8 @@ namespace Uvo.Server.Admin;
 /// <summary>The operator's bearer token: generated at first start, kept in the data directory, compared in fixed time.</summary>
 public sealed class AdminToken
 {
-    private const string FileName = "admin-token.txt";
+    /// <summary>Name of the token's file in the data directory.</summary>
+    public const string FileName = "admin-token.txt";
     private readonly byte[] _token;
 
     private AdminToken(string token, bool created)
@@ -30,12 +31,13 @@ public sealed class AdminToken
         {
             var stored = File.ReadAllText(path).Trim();
             if (stored.Length >= 32)
+            {
+                Hosting.OwnerOnly.Restrict(path);
                 return new AdminToken(stored, false);
+            }
         }
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
-        File.WriteAllText(path, token + "\n");
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Hosting.OwnerOnly.WriteAllText(path, token + "\n");
         return new AdminToken(token, true);
     }
 

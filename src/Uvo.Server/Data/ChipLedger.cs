@@ -2,7 +2,9 @@ namespace Uvo.Server.Data;
 
 /// <summary>
 /// Moves chips between accounts, table pots and the house. Each call is one transaction, so the sum of
-/// all balances, pots and takings changes only through the sources recorded as minted.
+/// all balances, pots and takings changes only through the sources recorded as minted. The stakes of the
+/// game running at a table are also kept per player (table_stakes) until the game is paid out, so a
+/// server that died in the middle of a game can give them back when it starts again.
 /// </summary>
 public sealed class ChipLedger : Game.IChipLedger
 {
@@ -33,11 +35,17 @@ public sealed class ChipLedger : Game.IChipLedger
                 return false;
             if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot + $a WHERE id = $id", ("$a", amount), ("$id", tableId)) == 0)
                 throw new InvalidOperationException($"no table {tableId}");
+            if (amount > 0)
+            {
+                Database.Execute(c, t,
+                    "INSERT INTO table_stakes (table_id, account_id, amount) VALUES ($id, $u, $a) ON CONFLICT (table_id, account_id) DO UPDATE SET amount = amount + excluded.amount",
+                    ("$id", tableId), ("$u", userId), ("$a", amount));
+            }
             return true;
         });
     }
 
-    /// <summary>Moves up to <paramref name="amount"/> from the account into the pot; returns what moved.</summary>
+    /// <summary>Moves up to <paramref name="amount"/> from the account into the pot, carried to the next game; returns what moved.</summary>
     public long StakeUpTo(int tableId, int userId, long amount)
     {
         if (amount < 0)
@@ -55,9 +63,18 @@ public sealed class ChipLedger : Game.IChipLedger
         });
     }
 
-    /// <summary>Moves chips from the pot back to an account; throws when the pot holds less.</summary>
-    public void Refund(int tableId, int userId, long amount) =>
-        Settle(tableId, [(userId, amount)], 0);
+    /// <summary>Moves a stake from the pot back to an account; throws when the pot holds less.</summary>
+    public void Refund(int tableId, int userId, long amount)
+    {
+        if (amount < 0)
+            throw new ArgumentOutOfRangeException(nameof(amount));
+        _db.Write((c, t) =>
+        {
+            Move(c, t, tableId, userId, amount);
+            Database.Execute(c, t, "UPDATE table_stakes SET amount = amount - $a WHERE table_id = $id AND account_id = $u AND amount > $a", ("$a", amount), ("$id", tableId), ("$u", userId));
+            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id AND account_id = $u AND amount <= $a", ("$a", amount), ("$id", tableId), ("$u", userId));
+        });
+    }
 
     /// <summary>Pays shares of the pot to players and the commission to the house, in one transaction.</summary>
     public void Settle(int tableId, IReadOnlyList<(int UserId, long Amount)> payouts, long commission)
@@ -75,7 +92,36 @@ public sealed class ChipLedger : Game.IChipLedger
                     throw new InvalidOperationException($"no account {userId}");
             }
             Database.Execute(c, t, "UPDATE house SET takings = takings + $a WHERE id = 1", ("$a", commission));
+            // The game is over: its stakes are settled.
+            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", tableId));
         });
+    }
+
+    /// <summary>
+    /// At start, before any table runs: the stakes of games that were never finished (the server died during
+    /// them) go back from the pots to their owners, in one transaction. Returns what was given back.
+    /// </summary>
+    public IReadOnlyList<(int TableId, int UserId, long Amount)> ReturnUnfinishedStakes() => _db.Write((c, t) =>
+    {
+        var stakes = new List<(int TableId, int UserId, long Amount)>();
+        using (var command = Database.Command(c, t, "SELECT table_id, account_id, amount FROM table_stakes ORDER BY table_id, account_id"))
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+                stakes.Add((reader.GetInt32(0), reader.GetInt32(1), reader.GetInt64(2)));
+        }
+        foreach (var (tableId, userId, amount) in stakes)
+            Move(c, t, tableId, userId, amount);
+        Database.Execute(c, t, "DELETE FROM table_stakes");
+        return stakes;
+    });
+
+    private static void Move(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction t, int tableId, int userId, long amount)
+    {
+        if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot - $a WHERE id = $id AND pot >= $a", ("$a", amount), ("$id", tableId)) == 0)
+            throw new InvalidOperationException($"the pot of table {tableId} holds less than {amount}");
+        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + $a WHERE id = $u", ("$a", amount), ("$u", userId)) == 0)
+            throw new InvalidOperationException($"no account {userId}");
     }
 
     /// <summary>Moves what is left in the pot to the house.</summary>
@@ -84,6 +130,7 @@ public sealed class ChipLedger : Game.IChipLedger
         var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = $id", ("$id", tableId)) ?? 0L);
         Database.Execute(c, t, "UPDATE game_tables SET pot = 0 WHERE id = $id", ("$id", tableId));
         Database.Execute(c, t, "UPDATE house SET takings = takings + $p WHERE id = 1", ("$p", pot));
+        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", tableId));
     });
 
     /// <summary>All chips in accounts, pots and takings, and all chips ever minted; equal when nothing was lost.</summary>

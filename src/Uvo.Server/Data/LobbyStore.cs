@@ -57,6 +57,7 @@ public sealed class LobbyStore
         var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = $id", ("$id", id)) ?? 0L);
         Database.Execute(c, t, "UPDATE house SET takings = takings + $p WHERE id = 1", ("$p", pot));
         Database.Execute(c, t, "UPDATE game_tables SET closed = 1, pot = 0 WHERE id = $id", ("$id", id));
+        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", id));
     });
 
     private const string Select = "SELECT id, room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded FROM game_tables";

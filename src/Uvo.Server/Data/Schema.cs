@@ -114,12 +114,25 @@ internal static class Schema
         );
         CREATE INDEX gifts_by_owner ON user_gifts (owner_id, expires_at);
         """,
+        """
+        CREATE TABLE table_stakes (
+            table_id INTEGER NOT NULL,
+            account_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL CHECK (amount > 0),
+            PRIMARY KEY (table_id, account_id)
+        );
+        """,
     ];
 
-    /// <summary>Runs the migrations the file has not seen yet.</summary>
-    public static void Migrate(SqliteConnection connection)
+    /// <summary>
+    /// Runs the migrations the file has not seen yet. Before upgrading a file that already has a schema,
+    /// <paramref name="backup"/> gets its version and the target version.
+    /// </summary>
+    public static void Migrate(SqliteConnection connection, Action<int, int>? backup = null)
     {
         var version = Convert.ToInt32(Database.Scalar(connection, null, "PRAGMA user_version;"));
+        if (version > 0 && version < Migrations.Length)
+            backup?.Invoke(version, Migrations.Length);
         for (var i = version; i < Migrations.Length; i++)
         {
             using var transaction = connection.BeginTransaction();

@@ -36,6 +36,12 @@ public sealed record GameOptions
     /// <summary>Longest delay before a bot acts.</summary>
     public double BotMaxDelay { get; init; } = 2.5;
 
+    /// <summary>Pause before a pay-out the ledger could not write is tried again.</summary>
+    public double SettleRetryDelay { get; init; } = 5;
+
+    /// <summary>Pay-out attempts before the game is called off and every stake given back.</summary>
+    public int SettleAttempts { get; init; } = 3;
+
     /// <summary>Throws when a value is out of its range.</summary>
     public void Validate()
     {
@@ -45,5 +51,7 @@ public sealed record GameOptions
             throw new ArgumentException("Play delays must not be negative and the play ratio must lie in 0..1.");
         if (MaxMissedTurns < 1 || BotsPerRoom < 0 || BotFillDelay < 0 || BotMinDelay < 0 || BotMaxDelay < BotMinDelay)
             throw new ArgumentException("Invalid missed-turn or bot settings.");
+        if (SettleRetryDelay <= 0 || SettleAttempts < 1)
+            throw new ArgumentException("The settle retry delay must be positive and at least one attempt made.");
     }
 }

@@ -14,19 +14,23 @@ public interface IChipLedger
     /// <summary>The chips lying in the table's pot; 0 when the table has none.</summary>
     long GetPot(int tableId);
 
-    /// <summary>Moves exactly <paramref name="amount"/> from the account to the pot.</summary>
+    /// <summary>
+    /// Moves exactly <paramref name="amount"/> from the account to the pot as the player's stake in the running
+    /// game; the stake stays on record until the game is paid out or the stake refunded.
+    /// </summary>
     /// <returns>False, with nothing moved, when the account holds less.</returns>
     bool TryStake(int tableId, int userId, long amount);
 
-    /// <summary>Moves as much as the account holds, up to <paramref name="amount"/>, to the pot.</summary>
+    /// <summary>Moves as much as the account holds, up to <paramref name="amount"/>, to the pot carried to the next game.</summary>
     /// <returns>The amount moved.</returns>
     long StakeUpTo(int tableId, int userId, long amount);
 
-    /// <summary>Moves <paramref name="amount"/> from the pot back to the account.</summary>
+    /// <summary>Moves <paramref name="amount"/> of the player's stake from the pot back to the account.</summary>
     void Refund(int tableId, int userId, long amount);
 
     /// <summary>
-    /// Pays the winners from the pot and the commission to the house, all in one transaction.
+    /// Pays the winners from the pot and the commission to the house, all in one transaction; the game's
+    /// stakes are settled with it.
     /// Throws, with nothing moved, when the pot holds less than the payouts and commission together.
     /// </summary>
     void Settle(int tableId, IReadOnlyList<(int UserId, long Amount)> payouts, long commission);

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Server.Data;
+using Uvo.Server.Logging;
 using Uvo.Server.Net;
 using Uvo.Server.Pictures;
 using Uvo.Server.Security;
@@ -16,13 +17,48 @@ public sealed class ServerContext
         Time = time;
         Loggers = loggers;
         Settings = new ServerSettings(options);
-        Database = new Database(Path.Combine(options.DataDirectory, "uvo.db"));
+        var log = loggers.CreateLogger("ServerContext");
+        Database = new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
         Accounts = new AccountStore(Database, time);
         Lobby = new LobbyStore(Database, time, options.Commission);
         Ledger = new ChipLedger(Database);
+        ReturnUnfinishedStakes(log);
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Logins = new LoginGuard(options.Login, time);
+        ClientTexts = new ClientTextLog(options.ClientLogs, time);
+    }
+
+    /// <summary>Name of the database file in the data directory.</summary>
+    public const string DatabaseFile = "uvo.db";
+
+    /// <summary>Whether the folder is missing or holds nothing but what this server puts there.</summary>
+    internal static bool IsOwnFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return true;
+        string[] own =
+        [
+            DatabaseFile, DatabaseFile + "-wal", DatabaseFile + "-shm", DatabaseFile + "-journal", Admin.AdminToken.FileName,
+            Uvo.Server.Lobby.UploadService.FolderName, Data.Database.BackupFolder, PictureStore.FolderName,
+        ];
+        return Directory.EnumerateFileSystemEntries(folder).All(entry => own.Contains(Path.GetFileName(entry)));
+    }
+
+    /// <summary>Whether the folder holds what every run leaves behind (the admin token, uploads, backups).</summary>
+    private static bool EarlierRun(string folder) =>
+        File.Exists(Path.Combine(folder, Admin.AdminToken.FileName))
+        || Directory.Exists(Path.Combine(folder, Uvo.Server.Lobby.UploadService.FolderName))
+        || Directory.Exists(Path.Combine(folder, Data.Database.BackupFolder));
+
+    private void ReturnUnfinishedStakes(ILogger log)
+    {
+        foreach (var table in Ledger.ReturnUnfinishedStakes().GroupBy(s => s.TableId))
+        {
+            log.LogWarning("ServerContext: gave back the stakes of {Count} players at table {TableId} ({Chips} chips), left by a game the last run did not finish",
+                table.Count(), table.Key, table.Sum(s => s.Amount));
+        }
     }
 
     /// <summary>Start-up settings.</summary>
@@ -47,6 +83,10 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Limits on password checks and account creation.</summary>
+    public LoginGuard Logins { get; }
+    /// <summary>Bounds of client-supplied text in the log.</summary>
+    public ClientTextLog ClientTexts { get; }
 
     /// <summary>Base address of HTTP downloads, such as http://127.0.0.1:8000; set once the server is bound.</summary>
     public string PublicBaseUrl { get; set; } = "";

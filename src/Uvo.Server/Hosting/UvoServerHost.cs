@@ -78,7 +78,12 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (errors.Count > 0)
             throw new ArgumentException("Invalid server options: " + string.Join(" ", errors), nameof(options));
 
-        System.IO.Directory.CreateDirectory(options.DataDirectory);
+        // A folder of this server's own is made private; one that holds other things as well (an operator's
+        // --data pointing at a shared folder) keeps its mode, while every file of the server in it is private.
+        if (ServerContext.IsOwnFolder(options.DataDirectory))
+            OwnerOnly.Folder(options.DataDirectory);
+        else
+            System.IO.Directory.CreateDirectory(options.DataDirectory);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ApplicationName = typeof(UvoServerHost).Assembly.GetName().Name });
         builder.Logging.ClearProviders();
         if (_logging is null)
@@ -94,7 +99,16 @@ public sealed class UvoServerHost : IAsyncDisposable
         var app = builder.Build();
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
 
-        var ctx = new ServerContext(options, _time, loggers);
+        ServerContext ctx;
+        try
+        {
+            ctx = new ServerContext(options, _time, loggers);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -128,7 +142,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await connections.RunAsync(socket, http.Connection.RemoteIpAddress?.ToString() ?? "?", _stopping.Token).ConfigureAwait(false);
         });
         app.MapPost("/api/account/password/change", (Delegate)((HttpContext http) => PasswordChangeEndpoint.HandleAsync(http, ctx)));
-        new AdminApi(ctx, token, lobby, social.Chat).Map(app);
+        new AdminApi(ctx, token, lobby, social.Chat, social.Uploads).Map(app);
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

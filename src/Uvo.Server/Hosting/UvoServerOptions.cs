@@ -91,8 +91,20 @@ public sealed class UvoServerOptions
     /// <summary>Credit the daily login bonus (301 to 307).</summary>
     public bool EnableDailyBonus { get; set; } = true;
 
+    /// <summary>Bounds on password guessing, account creation and password hashing.</summary>
+    public LoginLimitOptions Login { get; set; } = new();
+
+    /// <summary>Bounds on the requests and the send queue of one connection.</summary>
+    public ConnectionLimitOptions Connections { get; set; } = new();
+
     /// <summary>Table timings and bot delays.</summary>
     public Game.GameOptions Game { get; set; } = new();
+
+    /// <summary>Bounds of uploaded client logs.</summary>
+    public UploadOptions Uploads { get; set; } = new();
+
+    /// <summary>Bounds of client-supplied text in the server's log.</summary>
+    public ClientLogOptions ClientLogs { get; set; } = new();
 
     /// <summary>Checks the settings; returns the problems found, empty when valid.</summary>
     public IReadOnlyList<string> Validate()
@@ -122,6 +134,10 @@ public sealed class UvoServerOptions
             errors.Add("Advertising settings must not be negative.");
         if (PublicBaseUrl.Length > 0 && !Uri.TryCreate(PublicBaseUrl, UriKind.Absolute, out _))
             errors.Add("PublicBaseUrl must be an absolute address.");
+        errors.AddRange(Login.Validate());
+        errors.AddRange(Connections.Validate());
+        errors.AddRange(Uploads.Validate());
+        errors.AddRange(ClientLogs.Validate());
         return errors;
     }
 }

@@ -15,10 +15,13 @@ public sealed class PictureStore
     // Raise when the drawings change: pictures written by an older drawing are then drawn again.
     private const string ArtVersion = "3";
 
+    /// <summary>Name of the folder of served pictures in the data directory.</summary>
+    public const string FolderName = "pictures";
+
     /// <summary>Creates the store and writes any picture that is missing.</summary>
     public PictureStore(string dataDirectory)
     {
-        Root = Path.Combine(dataDirectory, "pictures");
+        Root = Path.Combine(dataDirectory, FolderName);
         Directory.CreateDirectory(Path.Combine(Root, "avatars"));
         var stamp = Path.Combine(Root, "art-version");
         _redraw = !File.Exists(stamp) || File.ReadAllText(stamp).Trim() != ArtVersion;

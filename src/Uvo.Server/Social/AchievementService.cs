@@ -92,7 +92,8 @@ public sealed class AchievementService
         var bonus = AchievementCatalogue.Find(request.GetInt("bonus_id"));
         if (bonus is not { Type: "site" } || !_economy.GrantOnce(connection.UserId, bonus.Id, bonus.Chips, bonus.Uvoks, _ctx.UnixNow))
         {
-            _log.LogInformation("AchievementService: bonus {Bonus} for account {User} refused", request.GetString("bonus_id"), connection.UserId);
+            if (_ctx.ClientTexts.Allow(connection, _log, "AchievementService"))
+                _log.LogInformation("AchievementService: bonus {Bonus} for account {User} refused", _ctx.ClientTexts.Cut(request.GetString("bonus_id")), connection.UserId);
             var (all, _) = _economy.Achieves(connection.UserId);
             connection.Send(new Packet(NetworkProtocol.ResponseAddBonus).Set("user_achieves", Json.Write(all)).Set("unread", "[]"));
             return;

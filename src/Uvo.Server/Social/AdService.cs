@@ -29,7 +29,11 @@ public sealed class AdService
     {
         router.On(NetworkProtocol.RequestAdChips, Reward);
         router.On(NetworkProtocol.AdFail, (c, p) =>
-            _log.LogInformation("AdService: account {Id} reports an advertisement failure: {Message} ({Device})", c.UserId, p.GetString("message"), p.GetString("device")));
+        {
+            var texts = _ctx.ClientTexts;
+            if (texts.Allow(c, _log, "AdService"))
+                _log.LogInformation("AdService: account {Id} reports an advertisement failure: {Message} ({Device})", c.UserId, texts.Cut(p.GetString("message")), texts.Cut(p.GetString("device")));
+        });
     }
 
     /// <summary>Message 60 with the server's advertising settings.</summary>

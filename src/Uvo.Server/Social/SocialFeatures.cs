@@ -19,7 +19,8 @@ public sealed class SocialFeatures
         Achievements = new AchievementService(ctx, economy, accounts);
         Gifts = new GiftService(ctx, economy, lobby, accounts);
 
-        Chat.Register(router, new UploadService(ctx));
+        Uploads = new UploadService(ctx);
+        Chat.Register(router, Uploads);
         Friends.Register(router);
         Ads.Register(router);
         Achievements.Register(router);
@@ -47,4 +48,6 @@ public sealed class SocialFeatures
     public AchievementService Achievements { get; }
     /// <summary>Gifts.</summary>
     public GiftService Gifts { get; }
+    /// <summary>Requested log uploads.</summary>
+    public UploadService Uploads { get; }
 }

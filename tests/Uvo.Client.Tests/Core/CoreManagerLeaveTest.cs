@@ -84,4 +84,83 @@ public class CoreManagerLeaveTest
         Assert.NotEqual(-1, _f.Core.profile.id);
         Assert.InRange(int.Parse(_f.Core.profile.userName), 100, 998);
     }
+
+    public static TheoryData<string> AttemptStates => new() { "failure already queued", "attempt hanging" };
+
+    [Theory]
+    [MemberData(nameof(AttemptStates))]
+    public void LeavingDuringAReconnection_EndsEveryAttempt_AndNeverSendsEmptyCredentials(string state)
+    {
+        _f.LogIn();
+        _f.Socket.ServerClose("ConnectionClosedPrematurely");
+        _f.Step(1);
+        var attempt = _f.Socket;
+        if (state == "failure already queued")
+            attempt.Fail("ConnectionRefused");
+
+        _f.Core.Leave("logout button");
+        Assert.False(_f.ClientManager.reconnecting);
+        int sockets = _f.Sockets.Count;
+        _f.Step(40);
+
+        Assert.Equal(sockets, _f.Sockets.Count);
+        Assert.False(_f.Sink.Contains("ClientManager: reconnect failed"));
+        // Whatever the old attempt does now, it stays unheard: it cannot resume the session as nobody.
+        attempt.Handshake();
+        _f.Step(2);
+        Assert.False(_f.ClientManager.connected);
+        Assert.DoesNotContain(_f.Sockets.SelectMany(CoreFixture.Sent),
+            p => p.GetId() == NetworkProtocol.RequestAuth && string.IsNullOrEmpty(p.Get("email")));
+    }
+
+    // Taken over elsewhere: the server orders a close, the client reconnects, and the re-authentication is
+    // refused. Seated or not, the session is over: nothing on that connection would ever answer again.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RefusedReAuthentication_LeavesTheAccount_SeatedOrNot_AndReportsTheRefusal(bool seated)
+    {
+        _f.LogIn();
+        if (seated)
+            Seat();
+        var refusals = new List<(int Code, string Text)>();
+        int tableChanges = 0;
+        _f.Core.onReconnectRefused += (result, text) => refusals.Add((result.Value, text));
+        _f.Core.onTableChanged += () => tableChanges++;
+        _f.Push(new Packet(NetworkProtocol.Disconnect));
+        _f.Step(1);
+        var resumed = _f.Socket;
+        resumed.Handshake();
+        _f.Step(1);
+
+        _f.Push(new Packet(NetworkProtocol.ResponseAuth).Set("answer", false).Set("message", "Logged in elsewhere"));
+
+        Assert.False(_f.Core.inTable);
+        Assert.False(_f.Core.inAccount);
+        Assert.Equal(seated ? 1 : 0, tableChanges);
+        Assert.Equal(new[] { (Uvo.Client.Core.Results.ErrorBase.Error, "logged in elsewhere") }, refusals);
+        Assert.True(resumed.ClosedByClient);
+        int sockets = _f.Sockets.Count;
+        _f.Step(30);
+        Assert.Equal(sockets, _f.Sockets.Count);
+    }
+
+    [Fact]
+    public void RefusedReAuthentication_ForABan_KeepsTheBanForTheLoginScreen()
+    {
+        _f.LogIn();
+        _f.Socket.ServerClose("ConnectionClosedPrematurely");
+        _f.Step(1);
+        _f.Socket.Handshake();
+        _f.Step(1);
+        int code = 0;
+        _f.Core.onReconnectRefused += (result, _) => code = result.Value;
+
+        _f.Push(new Packet(NetworkProtocol.ResponseAuth).Set("answer", false).Set("message", "User is banned")
+            .Set("unban_time", 1_900_000_000L).Set("ban_reason", "spam"));
+
+        Assert.Equal(Uvo.Client.Core.Results.AuthError.Banned, code);
+        Assert.Equal((1_900_000_000L, "spam"), (_f.Core.unbanTime, _f.Core.banReason));
+        Assert.False(_f.Core.inAccount);
+    }
 }

@@ -56,7 +56,7 @@ public sealed class GameEndToEndTest : IClassFixture<GameServer>
             local.onBribesChanged += b => tricks = Math.Max(tricks, b);
         };
         int tricksAnnounced = 0, tableTricks = 0;
-        client.playEventManager.onBribeWin += _ => tricksAnnounced++;
+        client.playEventManager.onBribeWin += (_, _) => tricksAnnounced++;
         client.playerManager.onAddPlayer += player => player.onBribesChanged += b => tableTricks = Math.Max(tableTricks, b);
         // A game can end in the betting when everyone else folds; wait for one whose cards were played.
         client.playEventManager.onPlayWin += (id, _) =>

@@ -112,12 +112,8 @@ public sealed class AssetManagerTest : IDisposable
     [InlineData("http://h/a/.")]
     [InlineData("http://h/a/..\\..\\evil.png")]
     [InlineData("http://h/a/c:evil.png")]
-    [InlineData("http://h/a/x.png?v=2")]
-    [InlineData("http://h/a/x%00.png")]
     public async Task NameThatCouldLeaveTheCacheFolder_IsRefused_ThePictureIsShownButNotCached(string url)
     {
-        if (url.Contains("%00"))
-            url = url.Replace("%00", "\0");
         var (assets, http) = Cache(ScriptedHttpHandler.Always(HttpStatusCode.OK, TestPictures.Png()));
         var asset = assets.GetAssetSpriteLink(url)!;
         Assert.Equal(string.Empty, asset.id);
@@ -126,6 +122,48 @@ public sealed class AssetManagerTest : IDisposable
         Assert.NotNull(asset.sprite);
         Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(_data.Root, "assets")));
         Assert.Equal(new[] { "Logs", "assets" }.Order(), Directory.GetFileSystemEntries(_data.Root).Select(Path.GetFileName).Order());
+    }
+
+    [Theory]
+    [InlineData("http://h/a/15.png?v=2", "http://h/b/15.png?v=2", "http://h/a/15.png?v=3", false)]
+    [InlineData("http://h/a/15.jpg?size=big&v=2", "http://x/15.jpg?size=big&v=2", "http://h/a/15.jpg?size=small&v=2", true)]
+    [InlineData("http://h/a/x\u0000|*.png", "http://h/c/x\u0000|*.png", "http://h/a/x\u0001|*.png", false)]
+    public async Task NameAFileSystemWouldRefuse_IsCachedUnderAStableSafeName_OneDownloadPerAddress(
+        string url, string sameName, string otherName, bool jpeg)
+    {
+        var handler = ScriptedHttpHandler.Always(HttpStatusCode.OK, TestPictures.Png());
+        var (assets, http) = Cache(handler);
+        var asset = assets.GetAssetSpriteLink(url)!;
+        await HTTPWrapperTest.PumpUntil(http, () => !asset.loadingHTTP);
+
+        string folder = Path.Combine(_data.Root, "assets");
+        Assert.Equal(folder, Path.GetDirectoryName(asset.path));
+        Assert.True(AssetSprite.IsSafeFileName(asset.id), asset.id);
+        Assert.Equal(jpeg, File.ReadAllBytes(asset.path)[0] == 0xFF);
+        Assert.Equal(asset.id, AssetSprite.GetId(sameName));
+        Assert.NotEqual(asset.id, AssetSprite.GetId(otherName));
+
+        // The next run reads the file: the address is not downloaded again.
+        var offline = ScriptedHttpHandler.Always(HttpStatusCode.NotFound, Array.Empty<byte>());
+        var (nextRun, _) = Cache(offline);
+        Assert.NotNull(nextRun.GetSpriteLink(url));
+        Assert.NotNull(nextRun.GetSpriteLink(sameName));
+        Assert.Empty(offline.Requests);
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void NamesAlreadyTakenAsTheyAre_KeepTheirCacheFile()
+    {
+        File.WriteAllBytes(Path.Combine(_data.Root, "assets", "avatar_15 (1).png"), TestPictures.Png());
+        var offline = ScriptedHttpHandler.Always(HttpStatusCode.NotFound, Array.Empty<byte>());
+        var (assets, _) = Cache(offline);
+        Assert.Equal("avatar_15 (1).png", AssetSprite.GetId("http://h/a/avatar_15 (1).png"));
+        Assert.NotNull(assets.GetSpriteLink("http://h/a/avatar_15 (1).png"));
+        Assert.Empty(offline.Requests);
+        // A name too long for a file system is mapped too.
+        string longName = new string('a', 300) + ".png";
+        Assert.InRange(AssetSprite.GetId("http://h/" + longName).Length, 1, 80);
     }
 
     [Fact]

@@ -454,4 +454,43 @@ public class ClientManagerTest
         Assert.Equal(sockets + 1, _sockets.Count);
         Assert.True(_sink.Contains("ClientManager: simulating fail reconnect"));
     }
+
+    [Fact]
+    public void Reconnected_WithoutCredentials_SendsNoAuthentication_AndGivesUp()
+    {
+        ConnectEstablished();
+        Socket.ServerClose();
+        Step(1);
+        _session.Email = string.Empty;
+        _session.Password = string.Empty;
+        var socket = Socket;
+        socket.Handshake();
+        Step(1);
+
+        Assert.DoesNotContain(socket.Sent, text => text.Contains("\"id\":\"1\"", StringComparison.Ordinal));
+        Assert.Equal(Goodbye("no credentials"), socket.Sent[^1]);
+        Assert.Equal(1, _session.FailedReconnects);
+        int sockets = _sockets.Count;
+        StepUntil(_clock.Time + 30);
+        Assert.Equal(sockets, _sockets.Count);
+    }
+
+    [Fact]
+    public void ServerOrdersACloseBeforeTheHandshakeIsHandled_TheNextAttemptReAuthenticatesOnce()
+    {
+        ConnectEstablished();
+        Socket.ServerClose();
+        Step(1);
+        var first = Socket;
+        first.Handshake();
+        // The order to close is drained before the update has seen that attempt's handshake.
+        first.Push(new Packet(NetworkProtocol.Disconnect));
+        _manager.client.CheckPackets();
+        var second = Socket;
+        Assert.NotSame(first, second);
+        second.Handshake();
+        Step(1);
+
+        Assert.Single(second.Sent, text => text.Contains("\"reconnect\":\"True\"", StringComparison.Ordinal));
+    }
 }

@@ -13,10 +13,11 @@ public class ClientTest
     private readonly List<ScriptedSocket> _sockets = new();
     private readonly Delayer _delayer;
     private readonly Uvo.Client.Net.Client _client;
+    private readonly Log _log;
 
     public ClientTest()
     {
-        var log = new Log(_sink);
+        var log = _log = new Log(_sink);
         _delayer = new Delayer(_clock, log);
         _client = new Uvo.Client.Net.Client(_clock, _delayer, _config, log, () =>
         {
@@ -74,6 +75,68 @@ public class ClientTest
         Socket.Push("{\"fields\":{\"id\":\"4\",\"key\":\"two\"}}");
         Assert.Equal("twok7Q!p2", _client.key);
         Assert.Equal(new[] { new NetworkEvent(1), new NetworkEvent(1) }, TakeEvents());
+    }
+
+    /// <summary>Runs an action on the main thread's behalf the moment a given line is logged.</summary>
+    private sealed class HookSink(string line, Action action) : ILogSink
+    {
+        private bool _done;
+
+        public void Write(LogKind kind, string message, string? stackTrace = null)
+        {
+            if (_done || message != line)
+                return;
+            _done = true;
+            action();
+        }
+    }
+
+    public static TheoryData<string> AbandonedBeforeTheKeyLands => new() { "disconnect", "new attempt" };
+
+    // The key packet of a socket is checked when the frame arrives; the main thread can abandon that socket in
+    // the moment between that check and the state change. The hook runs in exactly that moment.
+    [Theory]
+    [MemberData(nameof(AbandonedBeforeTheKeyLands))]
+    public void KeyPacket_OfASocketAbandonedMeanwhile_ConnectsNothing(string abandon)
+    {
+        _client.Connect("127.0.0.1", 8000);
+        var old = Socket;
+        old.Open();
+        _log.AddSink(new HookSink("Client: received connect packet", () =>
+        {
+            if (abandon == "disconnect")
+                _client.Disconnect("user");
+            else
+                _client.Connect("127.0.0.1", 9000);
+        }));
+
+        old.Push("{\"fields\":{\"id\":\"4\",\"key\":\"old\"}}");
+
+        Assert.False(_client.isConnected);
+        Assert.Empty(_client.key);
+        Assert.Empty(TakeEvents());
+        Assert.Equal(abandon != "disconnect", _client.connecting);
+        if (abandon != "disconnect")
+        {
+            // The new attempt still completes with its own key.
+            Socket.Handshake("new");
+            Assert.Equal("newk7Q!p2", _client.key);
+            Assert.Equal(new[] { new NetworkEvent(1) }, TakeEvents());
+        }
+    }
+
+    [Fact]
+    public void EventsOfAnEndedAttempt_AreDropped_ThoseOfTheCurrentOneKept()
+    {
+        ConnectAndHandshake();
+        _client.Disconnect("user");
+        Assert.False(_client.TryTakeEvent(out _));
+
+        _client.Connect("127.0.0.1", 8000);
+        Socket.Fail("ConnectionRefused");
+        _client.Connect("127.0.0.1", 8000);
+        Socket.Handshake();
+        Assert.Equal(new[] { new NetworkEvent(1) }, TakeEvents());
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public class PlayEventManagerTest
         t.Events.onStateRefresh += s => seen.Add("state " + s);
         t.Events.onActiveTurn += v => seen.Add("turn " + v);
         t.Events.onPlayWin += (id, name) => seen.Add($"win {id} '{name}'");
-        t.Events.onBribeWin += name => seen.Add($"trick '{name}'");
+        t.Events.onBribeWin += (id, name) => seen.Add($"trick {id} '{name}'");
 
         t.Server.Push(RpcRefreshPot, F("pot", "6000000000"));
         t.Server.Push(RpcRefreshMinBet, F("bet", "150"));
@@ -118,8 +118,9 @@ public class PlayEventManagerTest
         t.Server.Push(RpcRefreshWinner, F("user_id", "9"));
         t.Server.Push(RpcRefreshWinner, F("user_id", "9"), F("player_name", "Ann"));
         t.Server.Push(RpcRefreshBriber);
+        t.Server.Push(RpcRefreshBriber, F("user_id", "4"), F("player_name", "Bo"));
 
-        Assert.Equal(new[] { "pot 6000000000", "min 150", "state trade", "turn False", "win 9 ''", "win 9 'Ann'", "trick ''" }, seen);
+        Assert.Equal(new[] { "pot 6000000000", "min 150", "state trade", "turn False", "win 9 ''", "win 9 'Ann'", "trick 0 ''", "trick 4 'Bo'" }, seen);
     }
 
     [Fact]

@@ -16,15 +16,6 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
 
     public ConnectionTests(QuietLobbyServer server) => _server = server;
 
-    private static void SitDown(LobbyGame game)
-    {
-        game.Click(game.View<RoomsView>().List.Buttons[0]);
-        var list = game.View<TablesView>().List;
-        game.RunUntil(() => list.sortedTables.Count > 0, what: "the tables");
-        game.Click(list.Buttons.First(b => b.Table!.priv == 0 && b.IsInteractable));
-        game.RunUntil(() => game.Game.Session.coreManager.inTable, what: "the seat");
-    }
-
     [Theory]
     [InlineData("max missed turns", 113)]
     [InlineData("close_table", 227)]
@@ -33,13 +24,31 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
     {
         await using var game = LobbyGame.Start(_server.Port);
         game.LogIn(LobbyGame.NewEmail());
-        SitDown(game);
+        game.SitDown();
         game.UI.OnDisconnectFromServer(reason);
         Assert.Equal(ScreenState.error, game.UI.state);
         Assert.True(game.Shows(game.Game.Context.L(label)));
         game.Click(game.View<ErrorView>().OkButton);
         game.RunUntil(() => !game.Game.Session.coreManager.inTable && game.UI.state == ScreenState.rooms, what: "the rooms");
         Assert.True(game.Game.Session.coreManager.inAccount);
+    }
+
+    [Fact]
+    public async Task Taken_over_while_seated_the_login_screen_says_so()
+    {
+        string email = LobbyGame.NewEmail();
+        await using var first = LobbyGame.Start(_server.Port);
+        first.LogIn(email);
+        first.SitDown();
+        await using var second = LobbyGame.Start(_server.Port);
+        second.LogIn(email);
+
+        var core = first.Game.Session.coreManager;
+        first.RunUntil(() => !core.inAccount, what: "the end of the taken-over session");
+        Assert.False(core.inTable);
+        Assert.Equal(ScreenState.notification, first.UI.state);
+        Assert.Equal(ScreenState.auth, first.UI.oldState);
+        Assert.Equal(first.Game.Context.L(43) + " \n\nlogged in elsewhere", first.UI.currentNotify!.msg);
     }
 }
 

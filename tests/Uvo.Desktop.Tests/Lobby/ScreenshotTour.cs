@@ -1,12 +1,13 @@
 using Uvo.Client.Core;
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.Tests.Window;
 using Uvo.Engine.Raylib;
 
 namespace Uvo.Desktop.Tests.Lobby;
 
 /// <summary>
 /// Walks the lobby screens in a real window and saves a picture of each, in English and Russian. Runs only
-/// when UVO_LOBBY_SCREENSHOTS names a folder (under a virtual display: xvfb-run -a dotnet test ...).
+/// when UVO_LOBBY_SCREENSHOTS names a folder and a display is there (xvfb-run -a dotnet test ...); else it is skipped.
 /// </summary>
 public sealed class ScreenshotTour : IClassFixture<LobbyServer>
 {
@@ -14,12 +15,10 @@ public sealed class ScreenshotTour : IClassFixture<LobbyServer>
 
     public ScreenshotTour(LobbyServer server) => _server = server;
 
-    [Fact]
+    [ScreenshotFact("UVO_LOBBY_SCREENSHOTS")]
     public async Task Lobby_screens_in_both_languages()
     {
-        string? folder = Environment.GetEnvironmentVariable("UVO_LOBBY_SCREENSHOTS");
-        if (string.IsNullOrEmpty(folder))
-            return;
+        string folder = Environment.GetEnvironmentVariable("UVO_LOBBY_SCREENSHOTS")!;
         Directory.CreateDirectory(folder);
         // One language per run keeps to one window per process: UVO_LOBBY_LANGUAGES=russian, say.
         string languages = Environment.GetEnvironmentVariable("UVO_LOBBY_LANGUAGES") ?? "english,russian";

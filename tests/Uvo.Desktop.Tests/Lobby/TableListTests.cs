@@ -69,10 +69,11 @@ public sealed class TableListTests
     }
 
     [Fact]
-    public async Task Full_tables_take_no_presses_and_the_free_filter_hides_them()
+    public async Task Full_tables_take_no_presses_keep_their_private_mark_and_the_free_filter_hides_them()
     {
-        var (game, list) = await Tables(T(1, 3, 3), T(2, 1, 3, priv: 1));
+        var (game, list) = await Tables(T(1, 3, 3), T(2, 1, 3, priv: 1), T(4, 3, 3, priv: 1));
         await using var _ = game;
+        Assert.True(list.Buttons.Single(b => b.Table!.id == 4).ShowsPrivate);
         var full = list.Buttons.Single(b => b.Table!.id == 1);
         Assert.False(full.IsInteractable);
         game.Click(full);
@@ -84,7 +85,7 @@ public sealed class TableListTests
         Assert.Equal(new[] { 2 }, Ids(list));
         game.Click(list.FreeToggle);
         game.Click(list.PrivateToggle);
-        Assert.Equal(new[] { 2 }, Ids(list));
+        Assert.Equal(new[] { 2, 4 }, Ids(list).Order());
     }
 
     [Fact]

@@ -218,4 +218,62 @@ public sealed class SeatViewTest
         t.Stage(GameState.trade);
         Assert.True(chips.Active);
     }
+
+    [Fact]
+    public void The_open_details_follow_games_and_wins_and_the_language()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var seat = t.Play.SeatOf(18)!;
+        t.Click(seat.avatarClicker);
+        t.Click(seat.menuButtons[0]);
+        Assert.True(seat.infoOpen);
+
+        t.PushFor(18, NetworkProtocol.RpcRefreshGames, "games", "12");
+        t.PushFor(18, NetworkProtocol.RpcRefreshWinGames, "win_games", "5");
+        Assert.Equal("12  games / 5 wins", seat.gamesLine.Text);
+        t.UI.SelectLanguage(Uvo.Client.Localization.Language.russian);
+        Assert.Equal("12  игр / 5 побед", seat.gamesLine.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "0", false)]
+    [InlineData(true, "0", true)]
+    [InlineData(true, "40", true)]
+    public void The_bet_shows_exactly_while_the_player_is_in_the_game_a_bet_of_0_included(bool inGame, string bet, bool shown)
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.PushFor(18, NetworkProtocol.RpcRefreshBet, "bet", bet);
+        t.Flag(18, NetworkProtocol.RpcRefreshInGame, "in_game", inGame);
+        Assert.Equal(shown, t.Play.SeatOf(18)!.betDisplay.Active);
+    }
+
+    [Theory]
+    [InlineData(1_234_567, 99_999, "1\u00A0234\u00A0567", "99999")]
+    [InlineData(9_999_999_999, 100_000, "9\u00A0999\u00A0999\u00A0999", "100K")]
+    [InlineData(12_345_678_901, 123_456, "12300M", "123K")]
+    public void The_account_amounts_are_exact_until_they_grow_long(long chips, long uvoks, string chipsText, string uvoksText)
+    {
+        using var t = new TableFixture(chips);
+        var profile = t.Game.Session.coreManager.profile;
+        profile.uvoks = uvoks;
+        t.UI.HeaderRefresh();
+        t.Step();
+        Assert.Equal((chipsText, uvoksText), (t.Play.Chips.AmountText, t.Play.Uvoks.AmountText));
+    }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 0)]
+    public void A_player_among_the_first_ten_leaders_wears_the_top_crown(int place, int tier)
+    {
+        using var t = new TableFixture();
+        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Core.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
+        typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(t.Game.Session.coreManager, leaders);
+        t.SeatBoth();
+        Assert.Equal(tier, t.Play.SeatOf(18)!.crownTier);
+    }
 }

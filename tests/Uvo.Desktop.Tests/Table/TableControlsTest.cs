@@ -74,6 +74,46 @@ public sealed class TableControlsTest
     }
 
     [Fact]
+    public void Each_minimum_from_the_server_resets_the_chooser_but_a_control_refresh_keeps_the_choice()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Push(NetworkProtocol.RpcRefreshMinBet, ("bet", "10"));
+        t.LocalTurn(GameState.trade, dark: true, first: true);
+        for (int i = 0; i < 4; i++)
+            t.Click(t.Play.BetSlider.upButton);
+        // Another seat's bet refreshes the controls: the choice stays.
+        t.PushFor(18, NetworkProtocol.RpcRefreshBet, "bet", "10");
+        t.Click(t.Play.turnButton);
+        Assert.Equal(60, t.SentWith(NetworkProtocol.CmdTurn).Single().GetLong("bet"));
+
+        // The next game has the same minimum; this time the player is blind but not first, with no chooser shown.
+        t.Flag(TableFixture.LocalId, NetworkProtocol.RpcRefreshCurrentPlayer, "current_player", false);
+        t.Stage(GameState.join);
+        t.Push(NetworkProtocol.RpcRefreshMinBet, ("bet", "10"));
+        t.LocalTurn(GameState.trade, dark: true, first: false);
+        Assert.False(t.Play.BetSlider.isOn);
+        t.Click(t.Play.turnButton);
+        Assert.Equal(20, t.SentWith(NetworkProtocol.CmdTurn).Last().GetLong("bet"));
+    }
+
+    [Fact]
+    public void The_trick_goes_to_the_winner_seat_by_account_even_when_two_players_share_a_name()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Seat(19, 1);
+        foreach (int id in new[] { 18, 19 })
+            t.PushFor(id, NetworkProtocol.RpcRefreshUsername, "username", "Sam");
+        t.Stage(GameState.play);
+        t.Push(NetworkProtocol.RpcSelectCard, ("card", "5"), ("index", "3"));
+        t.Push(NetworkProtocol.RpcSelectCard, ("card", "6"), ("index", "1"));
+
+        t.Push(NetworkProtocol.RpcRefreshBriber, ("user_id", "19"), ("player_name", "Sam"));
+        Assert.Equal(t.Play.Table.SeatPosition(1), t.Play.Deck.sweepTarget);
+    }
+
+    [Fact]
     public void Without_an_open_turn_there_are_no_trade_controls_and_no_playable_card()
     {
         using var t = new TableFixture();
@@ -149,6 +189,7 @@ public sealed class TableControlsTest
     public void Turn_starts_within_a_third_of_a_second_signal_once()
     {
         using var t = new TableFixture();
+        t.UI.SwitchVibro(true);
         t.SeatBoth();
         t.LocalTurn(GameState.trade);
         Assert.Equal(1, t.UI.turnSignals);
@@ -160,6 +201,25 @@ public sealed class TableControlsTest
         t.ActiveTurn(true);
         Assert.Equal(2, t.UI.turnSignals);
         Assert.Equal(2, t.Game.Context.Sounds.Turn.PlayCount);
+    }
+
+    [Theory]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 1)]
+    public void The_vibration_switch_alone_governs_the_turn_signal(bool vibration, bool sound, int bells)
+    {
+        using var t = new TableFixture();
+        t.UI.SwitchVibro(vibration);
+        t.UI.SwitchAudio(sound);
+        t.SeatBoth();
+        t.LocalTurn(GameState.trade);
+
+        Assert.Equal(bells, t.UI.turnSignals);
+        Assert.Equal(bells, t.Game.Context.Sounds.Turn.PlayCount);
+        // The sound switch still governs the table's sounds.
+        t.Push(NetworkProtocol.RpcRefreshPot, ("pot", "40"));
+        Assert.Equal(sound ? 1 : 0, t.Game.Context.Sounds.Pot.PlayCount);
     }
 
     [Fact]

@@ -97,10 +97,28 @@ public sealed class TablePiecesTest
     public void The_load_bar_shows_the_chips_the_progress_has_reached()
     {
         var bar = new ChipsLoadBar(5);
+        Assert.Equal(new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f }, bar.chips.Select(c => c.value));
+        Assert.Equal(0, bar.shownCount);
         bar.progress = 0.5f;
         Assert.Equal(2, bar.shownCount);
+        Assert.All(bar.chips.Skip(2), c => Assert.Equal(0, c.chipImage.Opacity));
         bar.progress = 1;
         Assert.Equal(5, bar.shownCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(47, 7)]
+    [InlineData(100, 16)]
+    public void The_loading_screen_shows_the_chips_its_progress_has_reached_and_no_others(float percent, int shown)
+    {
+        using var t = new TableFixture();
+        t.UI.SetState(Uvo.Desktop.Screens.ScreenState.loading);
+        t.UI.SetLoadingProgress(percent);
+        t.Step();
+        var bar = t.UI.GetView<Uvo.Desktop.Screens.Loading.LoadingView>()!.Bar;
+        Assert.Equal(shown, bar.shownCount);
+        Assert.All(bar.chips.Skip(shown), c => Assert.Equal(0, c.chipImage.Opacity));
     }
 
     [Fact]
@@ -143,5 +161,74 @@ public sealed class TablePiecesTest
         manager.SwitchMusic(true);
         Assert.True(manager.playAmbientMusic.IsPlaying);
         Assert.InRange(manager.playAmbientMusic.PlaybackPosition, stopped - 0.1, stopped + 0.5);
+    }
+
+    [Fact]
+    public void Every_win_has_its_pot_sound_even_two_wins_within_the_delay()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var sounds = t.Game.Context.Sounds;
+        int pot = sounds.Pot.PlayCount;
+        t.Push(NetworkProtocol.RpcRefreshWinner, ("user_id", "18"), ("player_name", "Bob"));
+        t.Advance(1);
+        t.Push(NetworkProtocol.RpcRefreshWinner, ("user_id", "17"), ("player_name", "Me"));
+        t.Advance(2.1);
+        Assert.Equal(pot + 1, sounds.Pot.PlayCount);
+        t.Advance(1);
+        Assert.Equal((2, pot + 2), (sounds.GameWon.PlayCount, sounds.Pot.PlayCount));
+    }
+
+    [Fact]
+    public void Moving_to_another_table_while_seated_starts_the_music_again()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var music = t.UI.soundManager.playAmbientMusic;
+        t.Advance(5);
+        Assert.True(music.PlaybackPosition > 4);
+        t.Game.Session.coreManager.EnterToTable(new Uvo.Client.Core.Table { id = 6, bet = 10, maxPlayers = 3 }, null);
+        t.Step();
+        Assert.True(music.IsPlaying);
+        Assert.True(music.PlaybackPosition < 0.5);
+    }
+
+    [Fact]
+    public void The_emblem_flashes_for_each_joining_stage_and_an_announcement_stays_four_seconds_from_the_newest()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var stage = t.Play.Stage;
+        t.Stage(GameState.join);
+        t.Advance(1.5);
+        t.Stage(GameState.lobby);
+        t.Stage(GameState.join);
+        Assert.Equal(2, stage.emblemShows);
+        t.Advance(1.1);
+        Assert.Equal(1, stage.uvo.Opacity, 2);
+        t.Advance(3);
+        Assert.Equal(0, stage.uvo.Opacity, 2);
+
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Server restarts soon"), ("russian_text", "Скоро перезапуск"));
+        t.Advance(3);
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Restart in 1 minute"), ("russian_text", "Перезапуск через минуту"));
+        Assert.Equal("Restart in 1 minute", stage.commonMsg.Text);
+        t.Advance(3.8);
+        Assert.Equal(1, stage.commonMsg.Opacity, 2);
+        t.Advance(0.7);
+        Assert.Equal(0, stage.commonMsg.Opacity, 2);
+    }
+
+    [Fact]
+    public void A_table_deck_without_cards_plays_no_card_sound()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var card = t.Game.Context.Sounds.Card;
+        int before = card.PlayCount;
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[]"));
+        Assert.Equal(before, card.PlayCount);
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[7]"));
+        Assert.Equal(before + 1, card.PlayCount);
     }
 }

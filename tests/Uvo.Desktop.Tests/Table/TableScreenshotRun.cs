@@ -3,22 +3,21 @@ using Uvo.Client.Core;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Play;
+using Uvo.Desktop.Tests.Window;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 
 /// <summary>
 /// A real window against the embedded server with bots: logs in, sits at a table of 3, 5 and 8 seats, plays by
 /// the screen's own controls and saves pictures of the table in the joining, betting and trick stages. Runs only
-/// when UVO_TABLE_SHOTS names a folder (under a virtual display: xvfb-run -a).
+/// when UVO_TABLE_SHOTS names a folder and a display is there (xvfb-run -a); else it is skipped.
 /// </summary>
 public sealed class TableScreenshotRun
 {
-    [Fact]
+    [ScreenshotFact("UVO_TABLE_SHOTS")]
     public void Table_in_a_real_window_is_photographed_in_every_stage()
     {
-        string? folder = Environment.GetEnvironmentVariable("UVO_TABLE_SHOTS");
-        if (string.IsNullOrEmpty(folder))
-            return;
+        string folder = Environment.GetEnvironmentVariable("UVO_TABLE_SHOTS")!;
         Directory.CreateDirectory(folder);
         var only = Environment.GetEnvironmentVariable("UVO_TABLE_SEATS");
         foreach (int seats in only is null ? new[] { 3, 5, 8 } : only.Split(',').Select(int.Parse).ToArray())

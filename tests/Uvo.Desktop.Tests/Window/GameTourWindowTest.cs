@@ -9,16 +9,10 @@ namespace Uvo.Desktop.Tests.Window;
 /// </summary>
 public class GameTourWindowTest
 {
-    [Fact]
+    [XvfbFact]
     public void GuidedTour_PlaysAWholeGame_AndEveryScreenshotIsDrawn()
     {
-        string? xvfb = FindOnPath("xvfb-run");
-        if (xvfb is null)
-        {
-            // CI installs xvfb; a developer machine without it cannot open a virtual display.
-            Console.WriteLine("xvfb-run is not installed: the real-window tour is skipped here.");
-            return;
-        }
+        string xvfb = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
         string game = Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll");
         string folder = Path.Combine(Path.GetTempPath(), "uvo-tour-test-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(xvfb)
@@ -48,8 +42,4 @@ public class GameTourWindowTest
     }
 
     private static string Tail(string log) => log.Length > 6000 ? log[^6000..] : log;
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 }

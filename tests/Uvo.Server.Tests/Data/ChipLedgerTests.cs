@@ -70,6 +70,33 @@ public sealed class ChipLedgerTests : IDisposable
         Assert.True(_ledger.HouseTakings() > 0);
     }
 
+    [Fact]
+    public void UnfinishedStakes_GoBack_WhileTheCarriedPotAndSettledGamesStay()
+    {
+        int a = NewAccount(), b = NewAccount();
+        int other = new LobbyStore(_db, new FakeTimeProvider(), 5).Tables()[1].Id;
+        // A settled game at the other table leaves nothing to give back.
+        Assert.True(_ledger.TryStake(other, a, 100));
+        Assert.True(_ledger.TryStake(other, b, 100));
+        _ledger.Settle(other, [(a, 200)], 0);
+        // A penalty carried into the next game is not a stake.
+        Assert.Equal(50, _ledger.StakeUpTo(_tableId, b, 50));
+        Assert.True(_ledger.TryStake(_tableId, a, 100));
+        Assert.True(_ledger.TryStake(_tableId, a, 30));
+        Assert.True(_ledger.TryStake(_tableId, b, 100));
+        _ledger.Refund(_tableId, b, 40);
+
+        var returned = _ledger.ReturnUnfinishedStakes();
+
+        Assert.Equal([(_tableId, a, 130L), (_tableId, b, 60L)], returned);
+        Assert.Equal(50, _ledger.GetPot(_tableId));
+        Assert.Equal(AccountStore.StartChips + 100, _ledger.GetChips(a));
+        Assert.Equal(AccountStore.StartChips - 150, _ledger.GetChips(b));
+        Assert.Empty(_ledger.ReturnUnfinishedStakes());
+        var (held, minted) = _ledger.Audit();
+        Assert.Equal(minted, held);
+    }
+
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
+using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Tables;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Drawing;
@@ -54,6 +55,7 @@ public sealed class TableCreateController : Node
         privateToggle.ValueChanged += on => ShowPassword();
         Password = Add(new LabelledField(theme, "", 520, name: "CreatePassword") { Position = new Vector2(380, 412) });
         Password.Field.MaxLength = 16;
+        BindCaptions();
         ApplyTexts();
         ShowPassword();
     }
@@ -76,8 +78,14 @@ public sealed class TableCreateController : Node
     /// <summary>The password field of a private table.</summary>
     public LabelledField Password { get; }
 
+    /// <summary>The bets offered until the rooms are known.</summary>
+    public IReadOnlyList<int> defaultChoices { get; init; } = new[] { 5, 50, 100, 250, 500, 1000, 5000 };
+
     /// <summary>The bet choices, ascending.</summary>
     public IReadOnlyList<int> choices => _choices;
+
+    /// <summary>The bet text: the bet and the largest raise, grouped.</summary>
+    public string betText => _betValue.Text;
 
     /// <summary>The chosen bet.</summary>
     public int bet => _choices.Count == 0 ? 0 : _choices[Math.Clamp(betSlider.IntValue, 0, _choices.Count - 1)];
@@ -92,9 +100,14 @@ public sealed class TableCreateController : Node
     /// <summary>The table the form describes.</summary>
     public Table value => new(suitWidget.IntValue(), bet, seatsWidget.IntValue(), privateToggle.IsOn ? 1 : 0, Password.Text, tableName);
 
-    /// <summary>Presets the bet choices, the bet (the smallest when it is not a choice) and the name.</summary>
+    /// <summary>
+    /// Presets the bet choices (the default ones while no room is known), the bet (the smallest when it is not a
+    /// choice) and the name.
+    /// </summary>
     public void Reset(IReadOnlyList<int> betChoices, int presetBet, string name)
     {
+        if (betChoices.Count == 0)
+            betChoices = defaultChoices.Order().ToList();
         _choices = betChoices;
         betSlider.SetRange(0, Math.Max(0, betChoices.Count - 1));
         int index = Math.Max(0, betChoices.ToList().IndexOf(presetBet));
@@ -115,24 +128,25 @@ public sealed class TableCreateController : Node
             tableName = name;
     }
 
-    /// <summary>Sets the captions again (language change).</summary>
-    public void ApplyTexts()
+    /// <summary>Writes the bet text again (language change); the captions follow by themselves.</summary>
+    public void ApplyTexts() => ShowBet();
+
+    private void BindCaptions()
     {
-        NameField.Caption.Text = _context.L(Labels.TableName);
-        _betCaption.Text = _context.L(Labels.BetTitle);
-        _seatsCaption.Text = _context.L(Labels.SeatsAtTable);
-        _suitCaption.Text = _context.L(Labels.TrumpSuit);
-        privateToggle.Text = _context.L(Labels.PrivateTable);
-        Password.Caption.Text = _context.L(Labels.TablePassword);
-        ShowBet();
+        _context.Bind(NameField.Caption, Labels.TableName);
+        _context.Bind(_betCaption, Labels.BetTitle);
+        _context.Bind(_seatsCaption, Labels.SeatsAtTable);
+        _context.Bind(_suitCaption, Labels.TrumpSuit);
+        _context.Bind(privateToggle.Caption, Labels.PrivateTable);
+        _context.Bind(Password.Caption, Labels.TablePassword);
     }
 
     private void ShowBet()
     {
         long b = bet;
         _betValue.Text = _context.L(Labels.BetAndRaise)
-            .Replace("{0}", b.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-            .Replace("{1}", (b * 10).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            .Replace("{0}", StringExtensions.LongToStr(b), StringComparison.Ordinal)
+            .Replace("{1}", StringExtensions.LongToStr(b * 10), StringComparison.Ordinal);
     }
 
     private void ShowTicks()
@@ -146,7 +160,7 @@ public sealed class TableCreateController : Node
         for (int i = 0; i < _choices.Count; i++)
         {
             float x = knob + (_choices.Count == 1 ? 0 : usable * i / (_choices.Count - 1));
-            var tick = Add(new Label(_choices[i].ToString(CultureInfo.InvariantCulture), 20)
+            var tick = Add(new Label(StringExtensions.IntToStr(_choices[i]), 20)
             {
                 Name = "BetTick",
                 Color = _context.Theme.TextMuted,

@@ -28,6 +28,8 @@ public sealed class ErrorView : ScreenView
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
         OkButton.Name = "ErrorOk";
         OkButton.Clicked += Context.UI.Back;
+        Context.Bind(Dialog.Heading, Labels.ErrorTitle);
+        Context.Bind(OkButton, Labels.Ok);
         Context.UI.onErrorTextChanged += ApplyTexts;
         ApplyTexts();
     }
@@ -38,10 +40,7 @@ public sealed class ErrorView : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged() => ApplyTexts();
 
-    private void ApplyTexts()
-    {
-        Dialog.Heading.Text = Context.L(Labels.ErrorTitle);
+    // The error's own text changes with the error, so it is written here rather than bound once.
+    private void ApplyTexts() =>
         Dialog.Text.Text = Context.UI.errorLabel == 0 ? string.Empty : Context.L(Context.UI.errorLabel);
-        OkButton.Text = Context.L(Labels.Ok);
-    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Uvo.Client.Social;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
+using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Friends;
 
@@ -52,11 +54,24 @@ public sealed partial class FriendsUIController
     /// <summary>Shown when there are no friends.</summary>
     public Label noFriendsText { get; private set; } = null!;
 
+    /// <summary>The column headers of the friends list, shown while it has friends.</summary>
+    public Node friendsColumns { get; private set; } = null!;
+
+    /// <summary>The column headers of the invitations list, shown while there are invitations.</summary>
+    public Node invitationsColumns { get; private set; } = null!;
+
     /// <summary>Shown when a search found nobody.</summary>
     public Label nothingFoundText { get; private set; } = null!;
 
     /// <summary>Shown when no invitation waits.</summary>
     public Label noInvitationsText { get; private set; } = null!;
+
+    private readonly List<(Label Title, int Label)> _columnTitles = new();
+    private readonly List<Button> _shareButtons = new();
+    private Label _shareCaption = null!;
+
+    /// <summary>The share buttons, one per messenger: WhatsApp, Viber, Telegram, Twitter.</summary>
+    public IReadOnlyList<Button> shareButtons => _shareButtons;
 
     /// <summary>The parent of the friend entries.</summary>
     public VerticalLayout FriendsRows { get; private set; } = null!;
@@ -87,7 +102,8 @@ public sealed partial class FriendsUIController
 
         _friendsPage = Add(new Node("FriendsPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
         friendsHeader = _friendsPage.Add(new Label(string.Empty, 30) { Bold = true, Color = theme.Accent, Position = new Vector2(4, 0) });
-        FriendsRows = AddList(_friendsPage, "FriendsRows", 56, 678);
+        friendsColumns = _friendsPage.Add(ColumnHeaders(theme, "FriendsColumns"));
+        FriendsRows = AddList(_friendsPage, "FriendsRows", 92, 642);
         noFriendsText = _friendsPage.Add(EmptyText(theme));
 
         _searchPage = Add(new Node("SearchPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
@@ -97,12 +113,14 @@ public sealed partial class FriendsUIController
         SearchButton.Clicked += Search;
         _searchHint = _searchPage.Add(new Label(string.Empty, 26) { Color = theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(700, 80), Position = new Vector2(30, 300) });
         _searchHeader = _searchPage.Add(new Label(string.Empty, 24) { Color = theme.TextMuted, Position = new Vector2(4, 92) });
-        SearchRows = AddList(_searchPage, "SearchRows", 132, 602);
+        SearchRows = AddList(_searchPage, "SearchRows", 132, 512);
         nothingFoundText = _searchPage.Add(EmptyText(theme));
+        BuildShareRow(theme);
 
         _invitationsPage = Add(new Node("InvitationsPage") { Position = new Vector2(40, 130), Size = new Vector2(760, 734) });
         invitationsCount = _invitationsPage.Add(new Label(string.Empty, 30) { Bold = true, Color = theme.Accent, Position = new Vector2(4, 0) });
-        InvitationRows = AddList(_invitationsPage, "InvitationRows", 56, 678);
+        invitationsColumns = _invitationsPage.Add(ColumnHeaders(theme, "InvitationsColumns"));
+        InvitationRows = AddList(_invitationsPage, "InvitationRows", 92, 642);
         noInvitationsText = _invitationsPage.Add(EmptyText(theme));
     }
 
@@ -132,6 +150,46 @@ public sealed partial class FriendsUIController
         var rows = new VerticalLayout(name) { FitContent = true, Spacing = 12, Padding = new Thickness(0, 0, 20, 0) };
         scroll.Content = rows;
         return rows;
+    }
+
+    // Sharing the game sits beside the search: a player who finds no one can bring friends in.
+    private void BuildShareRow(Theme theme)
+    {
+        _shareCaption = _searchPage.Add(new Label(string.Empty, 24) { Color = theme.TextMuted, Position = new Vector2(4, 658) });
+        var row = _searchPage.Add(new HorizontalLayout("ShareButtons") { Position = new Vector2(0, 694), Size = new Vector2(760, 60), Spacing = 12 });
+        foreach (var (app, caption) in new[] { (ShareApp.Whatsapp, "WhatsApp"), (ShareApp.Viber, "Viber"), (ShareApp.Telegram, "Telegram"), (ShareApp.Twitter, "Twitter") })
+        {
+            var button = row.Add(new Button(caption, "Share" + app) { Style = theme.Secondary, Size = new Vector2(181, 56) });
+            button.Caption.FontSize = 22;
+            button.Clicked += () => _context.UI.Share(app);
+            _shareButtons.Add(button);
+        }
+    }
+
+    // The heads of a list's two columns: the player (avatar, name, level) and the entry's buttons.
+    private Node ColumnHeaders(Theme theme, string name)
+    {
+        var row = new Node(name) { Position = new Vector2(0, 50), Size = new Vector2(720, 32) };
+        _columnTitles.Add((row.Add(new Label(string.Empty, 20)
+        {
+            Name = "PlayerColumn",
+            Bold = true,
+            Color = theme.TextMuted,
+            AutoSize = false,
+            Size = new Vector2(280, 28),
+            Position = new Vector2(104, 4),
+        }), Labels.PlayerColumn));
+        _columnTitles.Add((row.Add(new Label(string.Empty, 20)
+        {
+            Name = "ActionsColumn",
+            Bold = true,
+            Color = theme.TextMuted,
+            AutoSize = false,
+            Align = TextAlign.Right,
+            Size = new Vector2(300, 28),
+            Position = new Vector2(400, 4),
+        }), Labels.ActionsColumn));
+        return row;
     }
 
     private static Label EmptyText(Theme theme) =>

@@ -39,7 +39,7 @@ public sealed partial class FriendsUIController
         if (selectedFriend is { } selected && model.FirstOrDefault(f => f.id == selected.id) is { } fresh)
             selectedFriend = fresh;
         MarkSelected();
-        RefreshUnread();
+        ShowUnreadMarks();
         RefreshHeaders();
     }
 
@@ -121,12 +121,20 @@ public sealed partial class FriendsUIController
         SetPage(FriendState.messages);
     }
 
+    // New unread counts and the opening of the screen are the two moments at which the open conversation is
+    // asked for again; a list push or a language switch only redraws the marks.
     private void RefreshUnread()
     {
         var friends = _context.Session.friendsManager;
         if (IsOpen() && _state == FriendState.messages && selectedFriend is { } selected
             && friends.unread.TryGetValue(selected.id, out int waiting) && waiting > 0)
             _context.Session.clientManager.GetFriendChat(selected.id);
+        ShowUnreadMarks();
+    }
+
+    private void ShowUnreadMarks()
+    {
+        var friends = _context.Session.friendsManager;
         foreach (var entry in _friendsList)
             entry.SetUnread(friends.unread.TryGetValue(entry.friend.id, out int count) ? count : 0);
     }
@@ -135,11 +143,13 @@ public sealed partial class FriendsUIController
     {
         int friends = _friendsList.Count;
         noFriendsText.Active = _context.Session.friendsManager.friends.Count == 0;
+        friendsColumns.Active = !noFriendsText.Active;
         friendsHeader.Text = friends == 0
             ? _context.L(Labels.FriendsNone)
             : _context.L(Labels.FriendsCount).Replace("{0}", StringExtensions.IntToStr(friends), StringComparison.Ordinal);
         int invitations = _invitationsList.Count;
         noInvitationsText.Active = invitations == 0;
+        invitationsColumns.Active = invitations > 0;
         invitationsCount.Text = invitations == 0
             ? _context.L(Labels.InvitationsNone)
             : _context.L(Labels.InvitationsCount).Replace("{0}", StringExtensions.IntToStr(invitations), StringComparison.Ordinal);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Desktop.TableView.Chips;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Drawing;
@@ -19,7 +20,7 @@ public sealed class LoadingView : ScreenView
     public LoadingView(DesktopContext context) : base(context, ScreenState.loading) { }
 
     /// <summary>The bar of chips.</summary>
-    public ChipBar Bar { get; private set; } = null!;
+    public ChipsLoadBar Bar { get; private set; } = null!;
 
     /// <summary>The stage text.</summary>
     public Label Stage => _stage;
@@ -47,7 +48,7 @@ public sealed class LoadingView : ScreenView
         _stage.Align = TextAlign.Center;
         _stage.Position = new Vector2(360, 690);
         _stage.Size = new Vector2(1200, 50);
-        Bar = Root.Add(new ChipBar(880) { Position = new Vector2(520, 760) });
+        Bar = Root.Add(new ChipsLoadBar(16, 880) { Position = new Vector2(520, 760) });
         var tipBox = Root.Add(Look.Panel(theme, new Vector2(1100, 96), 22));
         tipBox.Position = new Vector2(410, 900);
         _tip = tipBox.Add(Look.Paragraph(theme, "", 1040, 26));
@@ -81,7 +82,7 @@ public sealed class LoadingView : ScreenView
     private void Show()
     {
         var ui = Context.UI;
-        Bar.Progress = ui.loadingProgress;
+        Bar.progress = Math.Clamp(ui.loadingProgress / 100f, 0, 1);
         _stage.Text = Context.L(ui.loadingStageLabel);
         _tip.Text = Context.L(ui.loadingTipLabel);
     }

@@ -102,8 +102,10 @@ public sealed class TableButton : Button
         Interactable = free;
         _full.Active = !free;
         _full.Text = _context.L(Labels.FullMark);
-        if (!free)
-            _private.Active = false;
+        // A full private table shows both marks, one above the other.
+        bool both = !free && _private.Active;
+        _private.Position = new Vector2(1140, both ? 4 : 20);
+        _full.Position = new Vector2(1140, both ? 20 : 0);
     }
 
     private Label Column(string name, float x, float width, float size, bool bold) => new("", size)

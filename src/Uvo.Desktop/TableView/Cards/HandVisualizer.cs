@@ -107,12 +107,16 @@ public sealed class HandVisualizer : Node
         node.RotateTo(360f * rotateCycles + Tilt(index), selectDuration, Ease.OutCubic);
     }
 
+    /// <summary>Where the last trick was swept to (parent coordinates), or null before the first.</summary>
+    public Vector2? sweepTarget { get; private set; }
+
     /// <summary>Sweeps the trick to a point (parent coordinates) after a short look, then clears it.</summary>
     public void SweepTo(Vector2 target, double wait = 0.9)
     {
         if (_shown.Count == 0 || Scene is not { } scene)
             return;
         _sweeping = true;
+        sweepTarget = target;
         var nodes = _shown.ToList();
         var local = _row.ToLocal(Parent is { } p ? p.ToWorld(target) : target);
         scene.Tweens.Delay(wait, () =>

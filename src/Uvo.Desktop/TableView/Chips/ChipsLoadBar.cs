@@ -1,33 +1,41 @@
 using System.Numerics;
 using Uvo.Desktop.Ui;
+using Uvo.Engine.Core;
+using Uvo.Engine.Graphics;
 using Uvo.Engine.SceneGraph;
 
 namespace Uvo.Desktop.TableView.Chips;
 
-/// <summary>A row of chips as a progress bar: each chip appears once the progress reaches its value.</summary>
+/// <summary>
+/// A row of chips on a rounded track as a progress bar: a chip is shown, at once and fully opaque, when the progress
+/// has reached its value; every other chip is fully transparent. A new bar stands at 0.
+/// </summary>
 public sealed class ChipsLoadBar : Node
 {
-    private readonly (float Value, CoinIcon Image)[] _chips;
+    private const float Height = 76;
+    private readonly Chip[] _chips;
     private float _progress;
 
-    /// <summary>A bar of <paramref name="count"/> chips with values evenly up to 1.</summary>
-    public ChipsLoadBar(int count = 10, float side = 44, float spacing = 10) : base("ChipsLoadBar")
+    /// <summary>A bar <paramref name="width"/> wide of <paramref name="count"/> chips with values evenly up to 1.</summary>
+    public ChipsLoadBar(int count = 16, float width = 880) : base("ChipsLoadBar")
     {
-        _chips = new (float, CoinIcon)[count];
+        Size = new Vector2(width, Height);
+        float step = (width - 24) / count;
+        float side = step - 8;
+        _chips = new Chip[count];
         for (int i = 0; i < count; i++)
         {
-            var chip = Add(new CoinIcon(false, side) { Size = new Vector2(side), Position = new Vector2(i * (side + spacing), 0) });
-            _chips[i] = ((i + 1) / (float)count, chip);
+            var image = Add(new CoinIcon(false, side) { Position = new Vector2(12 + i * step + 4, (Height - side) / 2) });
+            _chips[i] = new Chip((i + 1) / (float)count, image);
         }
-        Size = new Vector2(count * (side + spacing) - spacing, side);
         progress = 0;
     }
 
-    /// <summary>The chips' values (the progress from which each is shown).</summary>
-    public IEnumerable<float> values => _chips.Select(c => c.Value);
+    /// <summary>The chips, in order.</summary>
+    public IReadOnlyList<Chip> chips => _chips;
 
     /// <summary>Number of chips shown now.</summary>
-    public int shownCount => _chips.Count(c => c.Image.Opacity >= 1);
+    public int shownCount => _chips.Count(c => c.chipImage.Opacity >= 1);
 
     /// <summary>The progress, 0 to 1.</summary>
     public float progress
@@ -36,8 +44,16 @@ public sealed class ChipsLoadBar : Node
         set
         {
             _progress = value;
-            foreach (var (v, image) in _chips)
-                image.Opacity = v <= value + 1e-6f ? 1 : 0;
+            foreach (var chip in _chips)
+                chip.chipImage.Opacity = chip.value <= value + 1e-6f ? 1 : 0;
         }
+    }
+
+    /// <inheritdoc />
+    public override void Draw(IRenderer renderer, float opacity)
+    {
+        var b = LocalBounds;
+        renderer.FillRoundedRect(b, b.Height / 2, new Rgba(0, 0, 0, 150).Fade(opacity), new Rgba(0, 0, 0, 110).Fade(opacity));
+        renderer.StrokeRoundedRect(b, b.Height / 2, 1.5f, new Rgba(255, 255, 255, 40).Fade(opacity));
     }
 }

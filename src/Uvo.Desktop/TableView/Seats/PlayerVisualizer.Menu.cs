@@ -25,11 +25,14 @@ public sealed partial class PlayerVisualizer
     private Panel _info = null!;
     private Label _infoName = null!;
     private Label _infoLevel = null!;
-    private Label _infoGames = null!;
+    private PlayerGamesCountVisualizer _infoGames = null!;
     private Sequence? _bubbleTimer;
 
     /// <summary>The short menu is open.</summary>
     public bool menuOpen => _menu.Active;
+
+    /// <summary>The games line of the details menu.</summary>
+    public PlayerGamesCountVisualizer gamesLine => _infoGames;
 
     /// <summary>The details menu is open.</summary>
     public bool infoOpen => _info.Active;
@@ -90,13 +93,18 @@ public sealed partial class PlayerVisualizer
         }.WithShadow(24, 0.5f));
         _infoName = _info.Add(new Label(string.Empty, 26) { Bold = true, Color = theme.Text, Position = new Vector2(20, 16) });
         _infoLevel = _info.Add(new Label(string.Empty, 22) { Color = theme.Accent, Position = new Vector2(20, 58) });
-        _infoGames = _info.Add(new Label(string.Empty, 22) { Color = theme.TextMuted, Position = new Vector2(20, 96) });
+        _infoGames = _info.Add(new PlayerGamesCountVisualizer(_table.Session.languageManager, Labels.GamesWord, Labels.WinsWord, 22)
+        {
+            Color = theme.TextMuted,
+            Position = new Vector2(20, 96),
+        });
     }
 
     private Button MenuButton(Theme theme, int label, Action action)
     {
-        var button = _menuButtons.Add(new Button(L(label)) { Style = theme.Secondary with { Radius = 12 }, Size = new Vector2(226, 50), PreferredSize = new Vector2(226, 50) });
+        var button = _menuButtons.Add(new Button(string.Empty) { Style = theme.Secondary with { Radius = 12 }, Size = new Vector2(226, 50), PreferredSize = new Vector2(226, 50) });
         button.Caption.FontSize = 21;
+        _table.Context.Bind(button, label);
         button.Clicked += action;
         return button;
     }
@@ -114,16 +122,8 @@ public sealed partial class PlayerVisualizer
 
     private float MenuHeight() => 24 + _menuButtons.Children.Count(c => c.Active) * 58 - 8;
 
-    /// <summary>Writes the menu's words again in the current language.</summary>
-    public void RefreshTexts()
-    {
-        _details.Text = L(Labels.TableDetails);
-        _buyGifts.Text = L(Labels.TableGiveGift);
-        _giftsInfo.Text = L(Labels.TableReceivedGifts);
-        _sendMessage.Text = L(Labels.TableSendMessage);
-        _addFriend.Text = L(Labels.TableAddFriend);
-        WriteGames();
-    }
+    /// <summary>Writes the level line again in the current language (the buttons and the games line follow by themselves).</summary>
+    public void RefreshTexts() => WriteGames();
 
     /// <summary>A click on the avatar: opens the short menu and tells the other seats to close theirs.</summary>
     public void OnIconClick()
@@ -206,8 +206,7 @@ public sealed partial class PlayerVisualizer
     private void WriteGames()
     {
         _infoLevel.Text = L(Labels.Level) + " " + Math.Max(player.level, 0).ToString(CultureInfo.InvariantCulture);
-        _infoGames.Text = Math.Max(player.winGames, 0).ToString(CultureInfo.InvariantCulture) + " / "
-            + Math.Max(player.games, 0).ToString(CultureInfo.InvariantCulture) + "  " + L(Labels.WinsWord) + " / " + L(Labels.GamesWord);
+        _infoGames.SetCounts(player.games, player.winGames);
     }
 
     /// <summary>Queues a bubble notice; it shows at once when the bubble is free.</summary>

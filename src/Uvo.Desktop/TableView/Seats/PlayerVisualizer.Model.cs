@@ -33,6 +33,8 @@ public sealed partial class PlayerVisualizer
         p.onInitJoinChanged += OnJoinChanged;
         p.onIsTopChanged += ApplyTop;
         p.onLevelChanged += OnLevel;
+        p.onGamesChanged += OnGames;
+        p.onWinGamesChanged += OnGames;
         p.onReconnectingChanged += OnReconnecting;
         var events = _table.Session.playEventManager;
         events.onActiveTurn += OnActiveTurn;
@@ -82,6 +84,8 @@ public sealed partial class PlayerVisualizer
         p.onInitJoinChanged -= OnJoinChanged;
         p.onIsTopChanged -= ApplyTop;
         p.onLevelChanged -= OnLevel;
+        p.onGamesChanged -= OnGames;
+        p.onWinGamesChanged -= OnGames;
         p.onReconnectingChanged -= OnReconnecting;
         var events = _table.Session.playEventManager;
         events.onActiveTurn -= OnActiveTurn;
@@ -113,10 +117,13 @@ public sealed partial class PlayerVisualizer
         WriteGames();
     }
 
+    private void OnGames(long count) => WriteGames();
+
+    // The bet display belongs to a player in the game, a bet of 0 included.
     private void OnBet(long bet)
     {
         _bet.valueBet = bet;
-        _bet.Active = player.inGame && bet > 0;
+        _bet.Active = player.inGame;
     }
 
     private void OnCardsCount(int count) => _hand.count = player.isLocalPlayer ? 0 : count;
@@ -164,7 +171,7 @@ public sealed partial class PlayerVisualizer
         float alpha = inGame ? onAlpha : offAlpha;
         _avatar.Opacity = alpha;
         _plate.Opacity = alpha;
-        _bet.Active = inGame && player.bet > 0;
+        _bet.Active = inGame;
         RunCountdownRule();
     }
 

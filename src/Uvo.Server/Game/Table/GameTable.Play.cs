@@ -76,7 +76,7 @@ public sealed partial class GameTable
         Seat winner = _trick[index].Seat;
         winner.Tricks++;
         SendActiveTurn();
-        Broadcast(new Packet(NetworkProtocol.RpcRefreshBriber, "player_name", winner.Facts.Username));
+        Broadcast(About(NetworkProtocol.RpcRefreshBriber, winner).Set("player_name", winner.Facts.Username));
         Broadcast(About(NetworkProtocol.RpcRefreshBribes, winner).Set("bribes", winner.Tricks));
         // The finished trick stays on the table for the first part of the pause, the empty table for the rest.
         Schedule(_options.PlayPlayDelay * _options.PlayPlayRatio, () =>

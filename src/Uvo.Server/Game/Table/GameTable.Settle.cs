@@ -7,6 +7,8 @@ namespace Uvo.Server.Game.Table;
 /// <summary>The end of a game: the pot to the winners, penalties, records, the next game.</summary>
 public sealed partial class GameTable
 {
+    private int _payOutAttempts;
+
     private void Settle()
     {
         if (_gameOver)
@@ -14,6 +16,16 @@ public sealed partial class GameTable
         EndTurn();
         SendActiveTurn();
         _gameOver = true;
+        _payOutAttempts = 0;
+        PayOut();
+    }
+
+    /// <summary>
+    /// Pays the pot to the winners. A ledger that cannot write (a full disk) is tried again a few times;
+    /// then the game is called off and the stakes go back, so the table always comes to its next game.
+    /// </summary>
+    private void PayOut()
+    {
         var inGame = InGame();
         var winners = new List<Seat>();
         if (inGame.Count > 0)
@@ -21,9 +33,19 @@ public sealed partial class GameTable
             int most = inGame.Max(s => s.Tricks);
             winners.AddRange(inGame.Where(s => s.Tricks == most));
             var (commission, payouts) = PotSplit.Split(_pot, Settings.Commission, winners.Select(s => s.UserId).ToList());
-            _services.Ledger.Settle(TableId, payouts, commission);
+            try
+            {
+                _services.Ledger.Settle(TableId, payouts, commission);
+            }
+            catch (Exception e)
+            {
+                PayOutFailed(e);
+                return;
+            }
             _log.LogInformation("GameTable: table {TableId} pays {Pot} to {Winners}, commission {Commission}",
                 TableId, _pot, string.Join(", ", winners), commission);
+            if (_payOutAttempts > 0)
+                _log.LogInformation("GameTable: table {TableId} paid out after {Attempts} failed attempts", TableId, _payOutAttempts);
             _pot = 0;
             Seat first = winners[0];
             Broadcast(About(NetworkProtocol.RpcRefreshWinner, first).Set("player_name", first.Facts.Username));
@@ -33,8 +55,55 @@ public sealed partial class GameTable
         {
             seat.Staked = 0;
             if (seat.ReachedPlay && seat.Tricks == 0 && !winners.Contains(seat))
-                _pot += _services.Ledger.StakeUpTo(TableId, seat.UserId, Settings.Bet);
+                _pot += Penalty(seat);
         }
+        FinishGame(winners);
+    }
+
+    private void PayOutFailed(Exception e)
+    {
+        // Logged once per game: the retries of a ledger that stays broken add nothing to read.
+        if (_payOutAttempts == 0)
+            _log.LogError(e, "GameTable: table {TableId} could not pay out the pot of {Pot}; trying again every {Delay} s", TableId, _pot, _options.SettleRetryDelay);
+        _payOutAttempts++;
+        Schedule(_options.SettleRetryDelay, _payOutAttempts < _options.SettleAttempts ? PayOut : CallOff);
+    }
+
+    /// <summary>Gives every stake of the game back, seat by seat, until the ledger has taken them all.</summary>
+    private void CallOff()
+    {
+        try
+        {
+            RefundStakes();
+        }
+        catch (Exception)
+        {
+            // The stakes still owed stay on their seats; the next attempt gives back the rest.
+            _payOutAttempts++;
+            Schedule(_options.SettleRetryDelay, CallOff);
+            return;
+        }
+        _log.LogWarning("GameTable: table {TableId} called off its game after {Attempts} failed attempts; every stake was given back", TableId, _payOutAttempts);
+        // A game called off is not counted in anyone's record.
+        SendPot();
+        Schedule(_options.PlayNewGameDelay, TryStartJoin);
+    }
+
+    private long Penalty(Seat seat)
+    {
+        try
+        {
+            return _services.Ledger.StakeUpTo(TableId, seat.UserId, Settings.Bet);
+        }
+        catch (Exception e)
+        {
+            _log.LogError(e, "GameTable: could not take the penalty of {Seat} at table {TableId}", seat, TableId);
+            return 0;
+        }
+    }
+
+    private void FinishGame(List<Seat> winners)
+    {
         foreach (Seat seat in _roster)
             RecordGame(seat, winners.Contains(seat));
         SendPot();

@@ -11,6 +11,18 @@ public sealed class MemoryLedger : IChipLedger
 
     public long House { get; private set; }
 
+    /// <summary>Pay-outs (<see cref="Settle"/>) that fail before this many succeed again.</summary>
+    public int FailingSettles { get; set; }
+
+    /// <summary>While set, every write fails, as on a full disk.</summary>
+    public bool Broken { get; set; }
+
+    private void Write(string what)
+    {
+        if (Broken)
+            throw new IOException($"disk full ({what})");
+    }
+
     public void SetChips(int userId, long chips)
     {
         lock (_sync)
@@ -52,6 +64,7 @@ public sealed class MemoryLedger : IChipLedger
     {
         lock (_sync)
         {
+            Write("TryStake");
             if (amount < 0 || _accounts.GetValueOrDefault(userId) < amount)
                 return false;
             _accounts[userId] -= amount;
@@ -64,6 +77,7 @@ public sealed class MemoryLedger : IChipLedger
     {
         lock (_sync)
         {
+            Write("StakeUpTo");
             long moved = Math.Min(amount, _accounts.GetValueOrDefault(userId));
             _accounts[userId] = _accounts.GetValueOrDefault(userId) - moved;
             _pots[tableId] = _pots.GetValueOrDefault(tableId) + moved;
@@ -75,6 +89,7 @@ public sealed class MemoryLedger : IChipLedger
     {
         lock (_sync)
         {
+            Write("Refund");
             if (_pots.GetValueOrDefault(tableId) < amount)
                 throw new InvalidOperationException("The pot is short.");
             _pots[tableId] -= amount;
@@ -86,6 +101,12 @@ public sealed class MemoryLedger : IChipLedger
     {
         lock (_sync)
         {
+            Write("Settle");
+            if (FailingSettles > 0)
+            {
+                FailingSettles--;
+                throw new IOException("disk full (Settle)");
+            }
             long total = payouts.Sum(p => p.Amount) + commission;
             if (_pots.GetValueOrDefault(tableId) < total)
                 throw new InvalidOperationException("The pot is short.");
@@ -100,6 +121,7 @@ public sealed class MemoryLedger : IChipLedger
     {
         lock (_sync)
         {
+            Write("SweepToHouse");
             House += _pots.GetValueOrDefault(tableId);
             _pots[tableId] = 0;
         }

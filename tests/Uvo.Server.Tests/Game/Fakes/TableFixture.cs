@@ -1,4 +1,4 @@
-using Microsoft.Extensions.Logging.Abstractions;
+using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Uvo.Client.Net;
 using Uvo.Server.Game;
@@ -14,7 +14,7 @@ public sealed class TableFixture
     {
         Ledger = new MemoryLedger();
         Players = new MemoryPlayers(Ledger);
-        Services = new GameServices(Clients, Ledger, Players, Time, NullLoggerFactory.Instance, options ?? new GameOptions(), seed);
+        Services = new GameServices(Clients, Ledger, Players, Time, LoggerFactory.Create(b => b.AddProvider(new Support.ListLoggerProvider(LogLines))), options ?? new GameOptions(), seed);
         Settings = new TableSettings(1, 1, Suit.hearts, bet, seats, commission, "Test table", false, 0);
         Table = new GameTable(Settings, Services, new Random(seed));
     }
@@ -22,6 +22,9 @@ public sealed class TableFixture
     public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
 
     public RecordingClients Clients { get; } = new();
+
+    /// <summary>What the table logged.</summary>
+    public List<string> LogLines { get; } = [];
 
     public MemoryLedger Ledger { get; }
 

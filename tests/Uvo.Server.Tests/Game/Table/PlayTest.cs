@@ -68,7 +68,8 @@ public class PlayTest
         int winner = trick[TrickRules.Winner(trick.Select(t => t.Card).ToList(), Suit.hearts)].User;
 
         Assert.Equal(0, fx.Table.CurrentUserId);
-        Assert.Equal($"Player{winner}", fx.Clients.Last(1, NetworkProtocol.RpcRefreshBriber)!.Get("player_name"));
+        Packet briber = fx.Clients.Last(1, NetworkProtocol.RpcRefreshBriber)!;
+        Assert.Equal(($"Player{winner}", winner), (briber.Get("player_name"), briber.GetUserId()));
         Packet bribes = fx.Clients.Last(1, NetworkProtocol.RpcRefreshBribes)!;
         Assert.Equal((winner, 1), (bribes.GetUserId(), bribes.GetInt("bribes")));
         Assert.Equal(3, fx.Clients.Last(1, NetworkProtocol.RpcRefreshTableDeck)!.GetIntList("cards").Count);
