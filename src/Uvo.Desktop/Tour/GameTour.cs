@@ -161,7 +161,15 @@ public sealed class GameTour
         _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
             () => At(ScreenState.rooms), 60);
 
-        Visit("RoomsProfile", ScreenState.profile, "profile");
+        Visit("RoomsProfile", ScreenState.profile, "profile", () =>
+        {
+            foreach (var (tab, shot) in new[] { ("Tabavatars", "avatars"), ("TabgiftShop", "gift-shop") })
+            {
+                _driver.Click(tab, () => _driver.Named(tab) is Toggle { IsOn: true }, 10);
+                // The pictures arrive over HTTP: give them a moment before the picture is taken.
+                Shot(shot);
+            }
+        });
         Visit("RoomsLeaders", ScreenState.topPlayers, "leaders");
         Visit("RoomsExchange", ScreenState.shop, "shop");
         Visit("HeaderBonus", ScreenState.bonus, "bonus");
@@ -181,11 +189,12 @@ public sealed class GameTour
         _driver.Click("ErrorOk", () => !At(ScreenState.error), 30);
     }
 
-    private void Visit(string button, ScreenState state, string shot)
+    private void Visit(string button, ScreenState state, string shot, Action? more = null)
     {
         _runner.WaitUntil("back in the lobby", () => At(ScreenState.rooms) || At(ScreenState.tables), 30);
         _driver.Click(button, () => At(state), 30);
         Shot(shot);
+        more?.Invoke();
         _driver.Press(Engine.Input.Key.Escape);
         _runner.WaitUntil("left " + shot, () => !At(state), 10);
     }
