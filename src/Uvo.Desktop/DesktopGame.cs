@@ -54,7 +54,7 @@ public sealed class DesktopGame : IAsyncDisposable
         if (config.embeddedServer && !options.NoEmbeddedServer && !options.Secure)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
-            Context.Server = EmbeddedServer.Start(config.port, serverData, options.Bots, _session.log.Info, address =>
+            Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, address =>
             {
                 _session.config.port = address.Port;
                 _session.config.webPort = address.Port;
@@ -68,6 +68,9 @@ public sealed class DesktopGame : IAsyncDisposable
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
         Host.FrameUpdated += _ => OnFrame();
+        Host.FrameDrawn += OnFirstFrame;
+        // A message from the server ends a still screen's wait, so it is handled in the next frame.
+        _session.clientManager.client.Arrived += Host.RequestFrame;
         Host.CloseRequested = () =>
         {
             UI.OnCloseRequested();
@@ -125,6 +128,15 @@ public sealed class DesktopGame : IAsyncDisposable
         // The runtime's default would end the process at once, without leaving the table or stopping the server.
         context.Cancel = true;
         RequestQuit();
+    }
+
+    private void OnFirstFrame()
+    {
+        Host.FrameDrawn -= OnFirstFrame;
+        _session.log.Info("DesktopGame: first frame drawn after "
+            + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        // The server starts once the start screen is on the window, on threads of its own.
+        Context.Server?.Launch();
     }
 
     private void OnFrame()

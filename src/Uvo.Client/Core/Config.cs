@@ -32,6 +32,18 @@ public sealed class Config
     /// <summary>Seconds allowed for the authentication answer.</summary>
     public float authTimeout { get; set; } = 10;
 
+    /// <summary>
+    /// Seconds between two drains of the received packets; 0 drains every frame. A packet waits at most this
+    /// long plus a frame before its handler runs.
+    /// </summary>
+    public float packetDrainPeriod { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Seconds between two passes over the connection events (opened, failed, lost) and the silence check;
+    /// 0 runs them every frame.
+    /// </summary>
+    public float connectionEventPeriod { get; set; } = 1;
+
     /// <summary>Seconds of silence after which the connection counts as lost.</summary>
     public float disconnectTimeout { get; set; } = 30;
 
