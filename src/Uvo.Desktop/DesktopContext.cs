@@ -1,10 +1,15 @@
+using System.Runtime.CompilerServices;
 using Uvo.Client;
 using Uvo.Client.Localization;
+using Uvo.Client.Platform;
 using Uvo.Desktop.Audio;
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Platform;
 using Uvo.Engine.Hosting;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
+using Label = Uvo.Engine.Drawing.Label;
 
 namespace Uvo.Desktop;
 
@@ -14,13 +19,19 @@ namespace Uvo.Desktop;
 /// </summary>
 public sealed class DesktopContext
 {
+    private readonly ConditionalWeakTable<Label, MultiLanguageText> _bindings = new();
+
     /// <summary>A context over a session and a host.</summary>
     public DesktopContext(UvoClient session, GameHost host, DesktopOptions options)
     {
         Session = session;
         Host = host;
         Options = options;
+        UrlOpener = new SystemUrlOpener(session.log);
     }
+
+    /// <summary>Opens web addresses in the system's browser (tests put a recorder here).</summary>
+    public IUrlOpener UrlOpener { get; set; }
 
     /// <summary>The client session (managers, models, configuration).</summary>
     public UvoClient Session { get; }
@@ -48,6 +59,22 @@ public sealed class DesktopContext
 
     /// <summary>The label's text in the current language.</summary>
     public string L(int label) => Session.languageManager.GetString(label);
+
+    /// <summary>
+    /// Binds a label number to an engine label so it follows every language change; binding the label again
+    /// replaces its earlier binding.
+    /// </summary>
+    public MultiLanguageText Bind(Label target, int label, Func<string, string>? format = null)
+    {
+        if (_bindings.TryGetValue(target, out var old))
+            old.Unbind();
+        var binding = new MultiLanguageText(Session.languageManager, target, label, format);
+        _bindings.AddOrUpdate(target, binding);
+        return binding;
+    }
+
+    /// <summary>Binds a label number to a button's caption.</summary>
+    public MultiLanguageText Bind(Button target, int label, Func<string, string>? format = null) => Bind(target.Caption, label, format);
 
     /// <summary>Whether the current language is Russian.</summary>
     public bool IsRussian => Session.languageManager.currentLanguage == Language.russian;

@@ -24,6 +24,9 @@ internal sealed record GalleryOptions
     /// <summary>Taps a button this many times through the X server and reports whether each counted.</summary>
     public int TapCheck { get; init; }
 
+    /// <summary>Sends the window a close request through the X server and reports whether it was seen.</summary>
+    public bool CloseCheck { get; init; }
+
     public string? Error { get; init; }
 
     private static bool TryParseSize(string s, out (int W, int H) size)
@@ -60,6 +63,9 @@ internal sealed record GalleryOptions
                 case "--tap-check" when i + 1 < args.Length && int.TryParse(args[i + 1], out var taps) && taps > 0:
                     o = o with { TapCheck = taps };
                     i++;
+                    break;
+                case "--close-check":
+                    o = o with { CloseCheck = true };
                     break;
                 case "--still":
                     o = o with { Still = true };

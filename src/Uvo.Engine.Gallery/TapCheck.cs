@@ -52,6 +52,94 @@ internal static partial class TapCheck
         return clicks == taps ? 0 : 3;
     }
 
+    /// <summary>
+    /// Asks the window manager's way to close the window (WM_DELETE_WINDOW, as its close button and Alt+F4
+    /// send), lets the idle loop poll several times, and reports whether the host saw the request: exit code 0
+    /// when it did, 3 when the request was lost, 4 without a display.
+    /// </summary>
+    public static int RunClose(GameHost host, string title)
+    {
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+            return 4;
+        try
+        {
+            for (int i = 0; i < 10; i++)
+                host.Step(1 / 60.0);
+            var window = FindWindow(display, XDefaultRootWindow(display), title);
+            if (window == 0)
+                return 4;
+            var evt = new byte[192];
+            BitConverter.TryWriteBytes(evt.AsSpan(0), 33); // ClientMessage
+            BitConverter.TryWriteBytes(evt.AsSpan(16), 1);
+            BitConverter.TryWriteBytes(evt.AsSpan(24), (long)display);
+            BitConverter.TryWriteBytes(evt.AsSpan(32), (long)window);
+            BitConverter.TryWriteBytes(evt.AsSpan(40), (long)XInternAtom(display, "WM_PROTOCOLS", 0));
+            BitConverter.TryWriteBytes(evt.AsSpan(48), 32);
+            BitConverter.TryWriteBytes(evt.AsSpan(56), (long)XInternAtom(display, "WM_DELETE_WINDOW", 0));
+            XSendEvent(display, window, 0, 0, evt);
+            XFlush(display);
+            Thread.Sleep(50);
+            // The idle wait polls the window many times before the next frame; the request must survive them.
+            for (int i = 0; i < 5 && !host.Quitting; i++)
+            {
+                host.Backend.Idle(0.05);
+                host.Step(1 / 60.0);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+        Console.WriteLine("CloseCheck: " + (host.Quitting ? "the close request was seen" : "the close request was lost"));
+        return host.Quitting ? 0 : 3;
+    }
+
+    private static ulong FindWindow(IntPtr display, ulong window, string title)
+    {
+        if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
+        {
+            var text = Marshal.PtrToStringUTF8(name);
+            XFree(name);
+            if (text == title)
+                return window;
+        }
+        if (XQueryTree(display, window, out _, out _, out var children, out var count) == 0 || children == IntPtr.Zero)
+            return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var found = FindWindow(display, (ulong)Marshal.ReadInt64(children, i * 8), title);
+                if (found != 0)
+                    return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFetchName(IntPtr display, ulong window, out IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryTree(IntPtr display, ulong window, out ulong root, out ulong parent, out IntPtr children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSendEvent(IntPtr display, ulong window, int propagate, long mask, byte[] evt);
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 

@@ -35,6 +35,9 @@ public static class BenchServer
             BotsPerRoom = 64,
             NumberMessages = true,
             Game = QuickGame,
+            // The load clients all come from this machine: per-address and per-connection limits are for attackers.
+            Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
+            Connections = new ConnectionLimitOptions { RequestBurst = 100_000, RequestsPerSecond = 100_000, ListRequestBurst = 10_000, ListRequestsPerSecond = 10_000 },
         });
         Console.Out.WriteLine("port " + address.Port);
         Console.Out.Flush();

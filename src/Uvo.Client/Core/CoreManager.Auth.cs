@@ -73,7 +73,7 @@ public sealed partial class CoreManager
             .Set("password", _password)
             .Set("version", Version)
             .Set("device", _device.PlatformName)
-            .Set("email", email)
+            .Set("email", email.NormalizeEmail())
             .Set("lang", _language());
         loadStage = LoadingAction.auth;
         EventInvoker.Raise(onAuthProgress, 95, _log, nameof(CoreManager));

@@ -5,8 +5,9 @@ using Uvo.Client.Util;
 namespace Uvo.Client.Core;
 
 /// <summary>
-/// Prepares the device at start (screen kept awake, frame rate, quality for small memories) and provides
-/// small facts about it: the time stamp of the log lines, the short platform name and the memory flags.
+/// Prepares the device at start (frame rate, quality for small memories), keeps the screen awake while the
+/// player sits at a table, and provides small facts about the device: the time stamp of the log lines, the
+/// short platform name and the memory flags.
 /// </summary>
 public sealed class TechManager
 {
@@ -21,6 +22,7 @@ public sealed class TechManager
     private readonly TimeProvider _time;
     private readonly Log _log;
     private bool _started;
+    private ICoreSession? _core;
 
     /// <summary>A manager for the given device and display, with the local time from <paramref name="time"/>.</summary>
     public TechManager(IDeviceInfo device, IDisplaySettings display, TimeProvider time, Log log)
@@ -54,15 +56,14 @@ public sealed class TechManager
     public string GetPlatformStr() => _device.PlatformName.ToUpperInvariant();
 
     /// <summary>
-    /// Runs the start-up once: keeps the screen awake, sets the frame rate, applies the memory rules and logs
-    /// the device's facts with the application's <paramref name="version"/> and the current <paramref name="language"/>.
+    /// Runs the start-up once: sets the frame rate, applies the memory rules and logs the device's facts with
+    /// the application's <paramref name="version"/> and the current <paramref name="language"/>.
     /// </summary>
     public void Start(string version, string language)
     {
         if (_started)
             return;
         _started = true;
-        _display.KeepScreenAwake();
         if (setFps)
             _display.TargetFrameRate = fps;
         int memory = systemMemory;
@@ -84,7 +85,41 @@ public sealed class TechManager
             "TechManager: initialized. Time: {0}, platform: {1}, version: {2}, frm:{3}, lang:{4}, system memory:{5}, graphics memory:{6}. quality:{7}, deviceId:{8}",
             GetTimeData(), _device.OperatingSystem + " " + GetPlatformStr(), version, _display.TargetFrameRate, language,
             memory, _device.GraphicsMemoryMb, _display.QualityLevel, _device.DeviceId));
+        _log.Info("TechManager: display: " + _display.Description);
         var (width, height) = _device.ScreenSize;
         _log.Info("TechManager: resolution: " + width + " x " + height);
+    }
+
+    /// <summary>Keeps the screen awake whenever the player sits at a table of <paramref name="core"/>'s session.</summary>
+    public void Enable(ICoreSession core)
+    {
+        if (_core is not null)
+            return;
+        _core = core;
+        core.onTable += OnTable;
+        OnTable();
+    }
+
+    /// <summary>Stops following the table and lets the screen sleep again.</summary>
+    public void Disable()
+    {
+        if (_core is null)
+            return;
+        _core.onTable -= OnTable;
+        _core = null;
+        KeepAwake(false);
+    }
+
+    private void OnTable() => KeepAwake(_core?.inTable ?? false);
+
+    private void KeepAwake(bool awake)
+    {
+        if (_display.KeepScreenAwake == awake)
+            return;
+        _display.KeepScreenAwake = awake;
+        if (_display.KeepScreenAwake == awake)
+            _log.Info("TechManager: keep screen awake: " + (awake ? "True" : "False") + ".");
+        else
+            _log.Warning("TechManager: the screen cannot be kept awake here: " + _display.Description + ".");
     }
 }

@@ -62,8 +62,8 @@ public sealed partial class ChatController
         Body.Add(new Panel("ChatPanel")
         {
             Stretch = new Thickness(0),
-            Fill = new Rgba(12, 18, 22, 236),
-            FillBottom = new Rgba(6, 10, 12, 236),
+            Fill = new Rgba(12, 18, 22),
+            FillBottom = new Rgba(6, 10, 12),
             CornerRadius = 26,
             BorderColor = theme.PanelBorder,
             BorderWidth = 1.5f,

@@ -1,10 +1,14 @@
 using System.Numerics;
+using Uvo.Client.Localization;
 using Uvo.Client.Social;
 using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Chat;
 
-/// <summary>One ready-made phrase; its text is set in the reader's language when the phrase is given.</summary>
+/// <summary>
+/// One ready-made phrase in the reader's language. It follows a language switch at once, as the phrases in the chat
+/// history do, rather than waiting for the server to send the phrases again.
+/// </summary>
 public sealed class ChatTemplateButton : Button
 {
     private readonly DesktopContext _context;
@@ -27,7 +31,7 @@ public sealed class ChatTemplateButton : Button
         set
         {
             _template = value;
-            Text = value is null ? string.Empty : _context.IsRussian ? value.rus : value.eng;
+            WriteText();
         }
     }
 
@@ -36,6 +40,25 @@ public sealed class ChatTemplateButton : Button
 
     /// <summary>Removes the click callbacks.</summary>
     public void ClearCallbacks() => onClick = null;
+
+    /// <inheritdoc />
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        _context.Session.languageManager.onLanguageChanged += OnLanguage;
+        WriteText();
+    }
+
+    /// <inheritdoc />
+    protected override void OnDisabled()
+    {
+        _context.Session.languageManager.onLanguageChanged -= OnLanguage;
+        base.OnDisabled();
+    }
+
+    private void OnLanguage(Language language) => WriteText();
+
+    private void WriteText() => Text = _template is null ? string.Empty : _context.IsRussian ? _template.rus : _template.eng;
 
     private void Pressed()
     {

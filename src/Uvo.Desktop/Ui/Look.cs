@@ -33,9 +33,10 @@ public static class Look
     public static readonly Rgba BadgeRed = new(222, 58, 52);
 
     /// <summary>A dark translucent rounded panel with a gradient, a hairline and a soft shadow.</summary>
-    public static Panel Panel(Theme theme, Vector2 size, float radius = 26)
+    public static Panel Panel(Theme theme, Vector2 size, float radius = 26, bool opaque = false)
     {
-        var fill = theme.PanelFill;
+        // Over a busy screen (the table, a list) a see-through panel lets the picture behind fight its text.
+        var fill = opaque ? theme.PanelFill with { A = 255 } : theme.PanelFill;
         return new Panel("Panel")
         {
             Size = size,

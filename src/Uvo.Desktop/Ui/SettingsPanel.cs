@@ -46,7 +46,9 @@ public sealed class SettingsPanel : Panel
         context.UI.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
         context.UI.RegisterSettingToggle(SettingKind.music, Music.Toggle);
         context.UI.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
-        ApplyTexts();
+        context.Bind(_heading, Labels.SoundAndLanguage);
+        SettingsCaptions.Bind(context, English, Russian, Sound, Music, Vibration);
+        ShowLanguage();
     }
 
     /// <summary>The English tab.</summary>
@@ -64,24 +66,15 @@ public sealed class SettingsPanel : Panel
     /// <summary>The vibration switch (the sound at the start of the player's turn).</summary>
     public ToggleRow Vibration { get; }
 
-    /// <summary>Shows the texts and the current language.</summary>
-    public void ApplyTexts()
-    {
-        _heading.Text = _context.L(Labels.SoundAndLanguage);
-        English.Text = _context.L(Labels.LanguageEnglish);
-        Russian.Text = _context.L(Labels.LanguageRussian);
-        Sound.Caption.Text = _context.L(Labels.Sound);
-        Music.Caption.Text = _context.L(Labels.Music);
-        Vibration.Caption.Text = _context.L(Labels.Vibration);
-        (_context.IsRussian ? Russian : English).SetIsOnWithoutNotify(true);
-    }
+    /// <summary>Marks the current language's tab (the texts are bound to their labels).</summary>
+    public void ShowLanguage() => (_context.IsRussian ? Russian : English).SetIsOnWithoutNotify(true);
 
     /// <inheritdoc />
     protected override void OnEnabled()
     {
         base.OnEnabled();
         _context.Session.languageManager.onLanguageChanged += OnLanguage;
-        ApplyTexts();
+        ShowLanguage();
     }
 
     /// <inheritdoc />
@@ -91,5 +84,5 @@ public sealed class SettingsPanel : Panel
         base.OnDisabled();
     }
 
-    private void OnLanguage(Language language) => ApplyTexts();
+    private void OnLanguage(Language language) => ShowLanguage();
 }

@@ -30,7 +30,8 @@ public sealed class SettingsStrip : Node
         context.UI.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
         context.UI.RegisterSettingToggle(SettingKind.music, Music.Toggle);
         context.UI.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
-        ApplyTexts();
+        SettingsCaptions.Bind(context, English, Russian, Sound, Music, Vibration);
+        ShowLanguage();
     }
 
     /// <summary>The English tab.</summary>
@@ -48,23 +49,15 @@ public sealed class SettingsStrip : Node
     /// <summary>The vibration switch.</summary>
     public ToggleRow Vibration { get; }
 
-    /// <summary>Shows the texts and the current language.</summary>
-    public void ApplyTexts()
-    {
-        English.Text = _context.L(Labels.LanguageEnglish);
-        Russian.Text = _context.L(Labels.LanguageRussian);
-        Sound.Caption.Text = _context.L(Labels.Sound);
-        Music.Caption.Text = _context.L(Labels.Music);
-        Vibration.Caption.Text = _context.L(Labels.Vibration);
-        (_context.IsRussian ? Russian : English).SetIsOnWithoutNotify(true);
-    }
+    /// <summary>Marks the current language's tab (the texts are bound to their labels).</summary>
+    public void ShowLanguage() => (_context.IsRussian ? Russian : English).SetIsOnWithoutNotify(true);
 
     /// <inheritdoc />
     protected override void OnEnabled()
     {
         base.OnEnabled();
         _context.Session.languageManager.onLanguageChanged += OnLanguage;
-        ApplyTexts();
+        ShowLanguage();
     }
 
     /// <inheritdoc />
@@ -74,5 +67,5 @@ public sealed class SettingsStrip : Node
         base.OnDisabled();
     }
 
-    private void OnLanguage(Language language) => ApplyTexts();
+    private void OnLanguage(Language language) => ShowLanguage();
 }

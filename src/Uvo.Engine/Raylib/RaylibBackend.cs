@@ -12,9 +12,11 @@ namespace Uvo.Engine.Raylib;
 
 /// <summary>
 /// A resizable, high-DPI aware Raylib window. Frames are drawn into a render target as large as the
-/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown.
+/// letterboxed area in real pixels (so text stays sharp at any window size) and then shown. Its display
+/// settings set Raylib's target frame rate, cap the frame target at the design resolution at the reduced
+/// quality level, and hold the screen saver off for the window.
 /// </summary>
-public sealed class RaylibBackend : IBackend
+public sealed class RaylibBackend : IBackend, IDisplayControl
 {
     private readonly RaylibGraphics _graphics;
     private readonly RaylibInput _input = new();
@@ -27,6 +29,10 @@ public sealed class RaylibBackend : IBackend
     private bool _minimized;
     private string? _capturePath;
     private int _closeRequests;
+    private readonly int _displayRate;
+    private readonly ScreenSaverInhibitor _screenSaver;
+    private int _targetFrameRate;
+    private int _qualityLevel = DisplayQuality.Highest;
 
     /// <summary>Opens the window (and the audio device when asked).</summary>
     public RaylibBackend(WindowOptions? options = null)
@@ -39,8 +45,9 @@ public sealed class RaylibBackend : IBackend
         Rl.SetExitKey(KeyboardKey.Null);
         _input.Attach();
         var rate = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
-        FrameInterval = 1.0 / (rate is >= 30 and <= 360 ? rate : 60);
-        Rl.SetTargetFPS(rate is >= 30 and <= 360 ? rate : 60);
+        _displayRate = rate is >= 30 and <= 360 ? rate : 60;
+        TargetFrameRate = 0;
+        _screenSaver = new ScreenSaverInhibitor(WindowId);
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
         _graphics = new RaylibGraphics();
@@ -83,21 +90,80 @@ public sealed class RaylibBackend : IBackend
     public Vector2 WindowSize => new(Rl.GetScreenWidth(), Rl.GetScreenHeight());
 
     /// <inheritdoc />
-    public double FrameInterval { get; }
+    public double FrameInterval { get; private set; }
 
     /// <inheritdoc />
-    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw)
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate > 0 ? _targetFrameRate : _displayRate;
+        set
+        {
+            _targetFrameRate = value > 0 ? value : 0;
+            int rate = TargetFrameRate;
+            FrameInterval = 1.0 / rate;
+            Rl.SetTargetFPS(rate);
+        }
+    }
+
+    /// <inheritdoc />
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set => _qualityLevel = DisplayQuality.Clamp(value);
+    }
+
+    /// <inheritdoc />
+    public bool ScreenSaverInhibited
+    {
+        get => _screenSaver.Active;
+        set => _screenSaver.Set(value);
+    }
+
+    /// <inheritdoc />
+    public string ScreenSaverMethod => _screenSaver.Method;
+
+    /// <inheritdoc />
+    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => Present(viewport, null, draw);
+
+    /// <inheritdoc />
+    /// <remarks>
+    /// The frame is kept in its render target between presents, so a frame of which only a part changed is
+    /// drawn inside a scissor rectangle around that part: the software rasteriser of a machine without a GPU
+    /// then fills a few thousand pixels instead of the whole window.
+    /// </remarks>
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw)
     {
         var area = viewport.Area;
         var dpi = Rl.GetWindowScaleDPI();
         var pw = Math.Max(1, (int)MathF.Round(area.Width * dpi.X));
         var ph = Math.Max(1, (int)MathF.Round(area.Height * dpi.Y));
-        EnsureFrame(pw, ph);
+        if (_qualityLevel <= DisplayQuality.Reduced && pw > viewport.DesignSize.X)
+        {
+            // Fewer pixels to fill and a smaller target to keep: the window shows the frame scaled up.
+            ph = Math.Max(1, (int)MathF.Round(ph * viewport.DesignSize.X / pw));
+            pw = (int)viewport.DesignSize.X;
+        }
+        if (!EnsureFrame(pw, ph))
+            region = null;
 
+        var scale = Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y);
         Rl.BeginTextureMode(_frame);
-        Rl.ClearBackground(Color.Black);
-        _graphics.Renderer.Begin(ph);
-        draw(_graphics.Renderer, Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y));
+        Rect? clip = null;
+        if (region is { } r)
+        {
+            // Whole pixels around the part, one more on each side for the feathered edges.
+            var px = r.Transform(scale).Inflate(1);
+            clip = new Rect(MathF.Floor(px.X), MathF.Floor(px.Y), MathF.Ceiling(px.Right) - MathF.Floor(px.X), MathF.Ceiling(px.Bottom) - MathF.Floor(px.Y));
+            Rl.BeginScissorMode((int)clip.Value.X, (int)clip.Value.Y, (int)clip.Value.Width, (int)clip.Value.Height);
+            Rl.ClearBackground(Color.Black);
+            Rl.EndScissorMode();
+        }
+        else
+        {
+            Rl.ClearBackground(Color.Black);
+        }
+        _graphics.Renderer.Begin(ph, clip);
+        draw(_graphics.Renderer, scale);
         _graphics.Renderer.End();
         Rl.EndTextureMode();
 
@@ -134,6 +200,30 @@ public sealed class RaylibBackend : IBackend
         while (Environment.TickCount64 < until);
     }
 
+    /// <summary>
+    /// The pixels of the frame the window shows now (the kept frame, without the letterbox), as RGBA rows from
+    /// the top, without drawing anything; null before the first frame.
+    /// </summary>
+    public unsafe byte[]? ReadShownFrame(out int width, out int height)
+    {
+        width = height = 0;
+        if (!_hasFrame)
+            return null;
+        var image = Rl.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            width = image.Width;
+            height = image.Height;
+            return new Span<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
     /// <summary>Saves the next presented frame as the window shows it (letterbox included) to a PNG file.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
@@ -166,12 +256,16 @@ public sealed class RaylibBackend : IBackend
         if (_disposed)
             return;
         _disposed = true;
+        _screenSaver.Dispose();
         Audio.Dispose();
         _graphics.Dispose();
         if (_hasFrame)
             Rl.UnloadRenderTexture(_frame);
         Rl.CloseWindow();
     }
+
+    // The X11 window id on Linux (what GLFW hands out as the native handle there); unused elsewhere.
+    private static unsafe ulong WindowId() => (ulong)(nuint)Rl.GetWindowHandle();
 
     private static unsafe void CaptureScreen(string path)
     {
@@ -191,14 +285,16 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
-    private void EnsureFrame(int w, int h)
+    /// <summary>Makes the frame's render target the given size; false when it was (re)made and holds nothing yet.</summary>
+    private bool EnsureFrame(int w, int h)
     {
         if (_hasFrame && _frame.Texture.Width == w && _frame.Texture.Height == h)
-            return;
+            return true;
         if (_hasFrame)
             Rl.UnloadRenderTexture(_frame);
         _frame = Rl.LoadRenderTexture(w, h);
         Rl.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _hasFrame = true;
+        return false;
     }
 }

@@ -26,11 +26,25 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Logins = new LoginGuard(options.Login, time);
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
 
     /// <summary>Name of the database file in the data directory.</summary>
     public const string DatabaseFile = "uvo.db";
+
+    /// <summary>Whether the folder is missing or holds nothing but what this server puts there.</summary>
+    internal static bool IsOwnFolder(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return true;
+        string[] own =
+        [
+            DatabaseFile, DatabaseFile + "-wal", DatabaseFile + "-shm", DatabaseFile + "-journal", Admin.AdminToken.FileName,
+            Uvo.Server.Lobby.UploadService.FolderName, Data.Database.BackupFolder, PictureStore.FolderName,
+        ];
+        return Directory.EnumerateFileSystemEntries(folder).All(entry => own.Contains(Path.GetFileName(entry)));
+    }
 
     /// <summary>Whether the folder holds what every run leaves behind (the admin token, uploads, backups).</summary>
     private static bool EarlierRun(string folder) =>
@@ -69,6 +83,8 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Limits on password checks and account creation.</summary>
+    public LoginGuard Logins { get; }
     /// <summary>Bounds of client-supplied text in the log.</summary>
     public ClientTextLog ClientTexts { get; }
 

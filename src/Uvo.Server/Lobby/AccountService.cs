@@ -17,6 +17,9 @@ public sealed class AccountService
     private const int MaxNameLength = 24;
     private readonly ServerContext _ctx;
     private readonly ILogger _log;
+    private readonly Lock _leadersGate = new();
+    private Packet? _leaders;
+    private DateTimeOffset _leadersRead;
 
     /// <summary>Creates the service.</summary>
     public AccountService(ServerContext ctx)
@@ -82,12 +85,23 @@ public sealed class AccountService
         }
     }
 
-    /// <summary>Request 21: the richest 30 players.</summary>
-    public void HandleLeaders(ClientConnection connection)
+    /// <summary>Request 21: the richest 30 players, read at most once per cache time for everyone.</summary>
+    public void HandleLeaders(ClientConnection connection) => connection.Send(Leaders());
+
+    private Packet Leaders()
     {
-        var leaders = _ctx.Accounts.Leaders(LeaderCount)
-            .Select(a => new { id = a.Id, username = a.Username, chips = a.Chips, avatar = _ctx.AvatarUrl(a.Avatar) });
-        connection.Send(new Packet(NetworkProtocol.ResponseLeaders, "leaders", Json.Write(leaders)));
+        var now = _ctx.Time.GetUtcNow();
+        lock (_leadersGate)
+        {
+            if (_leaders is null || now - _leadersRead >= _ctx.Options.Connections.LeaderCacheTime || now < _leadersRead)
+            {
+                var leaders = _ctx.Accounts.Leaders(LeaderCount)
+                    .Select(a => new { id = a.Id, username = a.Username, chips = a.Chips, avatar = _ctx.AvatarUrl(a.Avatar) });
+                _leaders = new Packet(NetworkProtocol.ResponseLeaders, "leaders", Json.Write(leaders));
+                _leadersRead = now;
+            }
+            return _leaders;
+        }
     }
 
     /// <summary>Request 28: the selectable avatars.</summary>
@@ -133,8 +147,9 @@ public sealed class AccountService
     /// <summary>Request 61: attach an e-mail address; answered with a fresh status.</summary>
     public void HandleSetEmail(ClientConnection connection, Packet request)
     {
-        var email = request.GetString("email");
-        if (!ClientRules.IsValidEmail(email))
+        var given = request.GetString("email");
+        var email = ClientRules.NormalizeEmail(given);
+        if (!ClientRules.IsValidEmail(given) || !ClientRules.IsValidEmail(email))
         {
             _log.LogInformation("Connection {Number}: invalid e-mail refused", connection.Number);
             return;

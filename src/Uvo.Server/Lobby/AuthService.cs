@@ -23,13 +23,16 @@ public sealed class AuthService
         _log = ctx.Loggers.CreateLogger("AuthService");
     }
 
-    /// <summary>Handles one authentication request.</summary>
-    public void Handle(ClientConnection connection, Packet request)
+    /// <summary>
+    /// Handles one authentication request. The password is hashed in the server's hash queue, off the
+    /// connection's read loop; the capacity place is held from before the check until the connection is bound.
+    /// </summary>
+    public async Task HandleAsync(ClientConnection connection, Packet request)
     {
-        var email = request.Get("email");
+        var given = request.Get("email");
         var password = request.Get("password");
         var reconnect = request.GetBool("reconnect");
-        if (string.IsNullOrEmpty(email) || password is null)
+        if (string.IsNullOrEmpty(given) || password is null)
         {
             Refuse(connection, "incorrect request", "malformed request");
             return;
@@ -50,83 +53,189 @@ public sealed class AuthService
             Refuse(connection, "incorrect version", "old client " + request.GetString("version"), p => p.Set("store_link", settings.StoreLink));
             return;
         }
-
-        var account = _ctx.Accounts.FindByEmail(email);
-        if (account is null)
+        // No password of any account is this short, so the answer is the same whether the e-mail is known or not.
+        if (password.Length < ClientRules.MinPasswordLength)
         {
-            if (!ClientRules.IsValidEmail(email))
-            {
-                Refuse(connection, "incorrect email", "invalid e-mail for a new account");
-                return;
-            }
-            if (password.Length < ClientRules.MinPasswordLength)
-            {
-                Refuse(connection, "password is too short", "short password for a new account");
-                return;
-            }
-            if (!HasRoom(0))
-            {
-                Refuse(connection, "server full", "capacity reached");
-                return;
-            }
-            try
-            {
-                account = _ctx.Accounts.Create(email, _ctx.Hasher.Hash(password), Random.Shared.Next(1, Pictures.PictureStore.AvatarCount + 1));
-            }
-            catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode == 19)
-            {
-                // Another connection created the same e-mail a moment ago.
-                account = _ctx.Accounts.FindByEmail(email);
-                if (account is null || !_ctx.Hasher.Verify(password, account.PasswordHash))
-                {
-                    Refuse(connection, "wrong password", "concurrent creation");
-                    return;
-                }
-            }
-            _log.LogInformation("Connection {Number}: created account {Id} ({Name})", connection.Number, account.Id, account.Username);
-        }
-        else
-        {
-            if (account.IsBot || !_ctx.Hasher.Verify(password, account.PasswordHash))
-            {
-                Refuse(connection, "wrong password", $"wrong password for account {account.Id}");
-                return;
-            }
-            if (!HasRoom(account.Id))
-            {
-                Refuse(connection, "server full", "capacity reached");
-                return;
-            }
+            Refuse(connection, "password is too short", "short password");
+            return;
         }
 
-        if (connection.UserId != 0 && connection.UserId != account.Id)
+        var email = ClientRules.NormalizeEmail(given);
+        var account = FindByEmail(email, given);
+        if (connection.UserId != 0 && connection.UserId != account?.Id)
         {
+            // Checked before anything is created: a logged-in connection cannot make accounts.
             Refuse(connection, "incorrect request", $"connection already belongs to account {connection.UserId}");
             return;
         }
-        if (account.BannedUntil > _ctx.UnixNow)
+        try
         {
-            Refuse(connection, "user is banned", $"account {account.Id} is banned", p =>
+            if (account is null)
+                await CreateAsync(connection, email, given, password, reconnect).ConfigureAwait(false);
+            else
+                await LogInAsync(connection, account, password, reconnect, reserved: false).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (connection.Closing.IsCancellationRequested)
+        {
+            _log.LogInformation("Connection {Number}: closed while its login was checked", connection.Number);
+        }
+    }
+
+    private Account? FindByEmail(string email, string given) =>
+        _ctx.Accounts.FindByEmail(email) ?? (email == given ? null : _ctx.Accounts.FindByEmail(given));
+
+    private async Task CreateAsync(ClientConnection connection, string email, string given, string password, bool reconnect)
+    {
+        if (!ClientRules.IsValidEmail(given) || !ClientRules.IsValidEmail(email))
+        {
+            Refuse(connection, "incorrect email", "invalid e-mail for a new account");
+            return;
+        }
+        if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+        {
+            Refuse(connection, "server full", "capacity reached");
+            return;
+        }
+        var handedOn = false;
+        try
+        {
+            if (!_ctx.Logins.NewAccounts.TryTake(connection.Remote))
             {
-                p.Set("unban_time", account.BannedUntil);
-                p.Set("ban_reason", account.BanReason);
-            });
-            return;
+                Refuse(connection, "server full", $"too many new accounts from {connection.Remote}");
+                return;
+            }
+            var hash = await _ctx.Logins.Hashes.RunAsync(() => _ctx.Hasher.Hash(password),
+                _ctx.Logins.Addresses.IsSuspect(connection.Remote), connection.Closing).ConfigureAwait(false);
+            Account account;
+            try
+            {
+                account = _ctx.Accounts.Create(email, hash, Random.Shared.Next(1, Pictures.PictureStore.AvatarCount + 1));
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode == 19)
+            {
+                // Another connection created the same e-mail a moment ago: this is now a login to that account.
+                var existing = _ctx.Accounts.FindByEmail(email);
+                if (existing is null)
+                    throw;
+                handedOn = true;
+                await LogInAsync(connection, existing, password, reconnect, reserved: true).ConfigureAwait(false);
+                return;
+            }
+            _log.LogInformation("Connection {Number}: created account {Id} ({Name})", connection.Number, account.Id, account.Username);
+            handedOn = true;
+            Complete(connection, account, reconnect, reserved: true);
         }
-
-        var existing = _ctx.Sessions.Find(account.Id);
-        if (reconnect && existing is not null && existing != connection && existing.TookOver)
+        finally
         {
-            Refuse(connection, "logged in elsewhere", $"account {account.Id} was taken over by connection {existing.Number}");
-            return;
+            if (!handedOn)
+                _ctx.Sessions.Release();
         }
+    }
 
-        var replaced = _ctx.Sessions.Bind(account.Id, connection);
-        if (replaced is not null)
+    private async Task LogInAsync(ClientConnection connection, Account account, string password, bool reconnect, bool reserved)
+    {
+        var key = LoginGuard.AccountKey(account.Id);
+        var address = connection.Remote;
+        var guard = _ctx.Logins;
+        var handedOn = false;
+        try
         {
-            connection.TookOver = !reconnect;
-            _log.LogInformation("Connection {Number}: account {Id} logged in again, closing connection {Old}", connection.Number, account.Id, replaced.Number);
-            replaced.Kick("logged in elsewhere");
+            if (account.IsBot)
+            {
+                Refuse(connection, "wrong password", $"login to bot account {account.Id}");
+                return;
+            }
+            if (!guard.TryBegin(key, address))
+            {
+                await HoldBackAsync(connection, key, address).ConfigureAwait(false);
+                Refuse(connection, "wrong password", $"account {account.Id} or {address} locked out after failed logins");
+                return;
+            }
+            bool? right = null;
+            try
+            {
+                if (!reserved && _ctx.Sessions.Find(account.Id) is null)
+                {
+                    if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+                    {
+                        Refuse(connection, "server full", "capacity reached");
+                        return;
+                    }
+                    reserved = true;
+                }
+                right = await guard.Hashes.RunAsync(() => _ctx.Hasher.Verify(password, account.PasswordHash),
+                    guard.IsSuspect(key, address), connection.Closing).ConfigureAwait(false);
+            }
+            finally
+            {
+                guard.End(key, address, right);
+            }
+            if (right != true)
+            {
+                await HoldBackAsync(connection, key, address).ConfigureAwait(false);
+                Refuse(connection, "wrong password", $"wrong password for account {account.Id}");
+                return;
+            }
+            handedOn = true;
+            Complete(connection, account, reconnect, reserved);
+        }
+        finally
+        {
+            if (!handedOn && reserved)
+                _ctx.Sessions.Release();
+        }
+    }
+
+    /// <summary>
+    /// Waits out the lock-out (capped) before a refusal of a locked account or address, so that a guesser's socket
+    /// gets one answer per lock-out; the connection's later frames wait with it.
+    /// </summary>
+    private async Task HoldBackAsync(ClientConnection connection, string key, string address)
+    {
+        var delay = _ctx.Logins.RefusalDelay(key, address);
+        if (delay > TimeSpan.Zero)
+            await Task.Delay(delay, _ctx.Time, connection.Closing).ConfigureAwait(false);
+    }
+
+    private void Complete(ClientConnection connection, Account account, bool reconnect, bool reserved)
+    {
+        var bound = false;
+        try
+        {
+            if (account.BannedUntil > _ctx.UnixNow)
+            {
+                Refuse(connection, "user is banned", $"account {account.Id} is banned", p =>
+                {
+                    p.Set("unban_time", account.BannedUntil);
+                    p.Set("ban_reason", account.BanReason);
+                });
+                return;
+            }
+            var existing = _ctx.Sessions.Find(account.Id);
+            if (reconnect && existing is not null && existing != connection && existing.TookOver)
+            {
+                Refuse(connection, "logged in elsewhere", $"account {account.Id} was taken over by connection {existing.Number}");
+                return;
+            }
+            if (connection.IsClosed)
+                return;
+            bound = _ctx.Sessions.TryBind(account.Id, connection, reserved, _ctx.Settings.Capacity, out var replaced);
+            if (!bound)
+            {
+                Refuse(connection, "server full", "capacity reached");
+                return;
+            }
+            if (replaced is not null)
+            {
+                connection.TookOver = !reconnect;
+                _log.LogInformation("Connection {Number}: account {Id} logged in again, closing connection {Old}", connection.Number, account.Id, replaced.Number);
+                replaced.Kick("logged in elsewhere");
+            }
+        }
+        finally
+        {
+            if (!bound && reserved)
+                _ctx.Sessions.Release();
         }
         _ctx.Accounts.TouchLogin(account.Id);
         connection.Send(Answer(account));
@@ -158,9 +267,6 @@ public sealed class AuthService
         packet.Set("enable_friends_chat", _ctx.Options.EnableFriendsChat);
         return packet;
     }
-
-    private bool HasRoom(int accountId) =>
-        _ctx.Sessions.OnlineCount < _ctx.Settings.Capacity || (accountId != 0 && _ctx.Sessions.Find(accountId) is not null);
 
     private void Refuse(ClientConnection connection, string message, string why, Action<Packet>? extra = null)
     {

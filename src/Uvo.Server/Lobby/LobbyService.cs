@@ -76,14 +76,20 @@ public sealed class LobbyService
     {
         var userId = connection.UserId;
         var tableId = request.GetInt("table_id");
-        var refusal = JoinRefusal(userId, tableId, request.GetString("password"), out var table);
-        if (refusal is not null)
+        IGameTable? table;
+        TableJoinResult result;
+        // Check and seat under one lock: two requests of one account at once cannot seat it at two tables.
+        lock (_seating)
         {
-            _log.LogInformation("Connection {Number}: join of table {Table} refused: {Message}", connection.Number, tableId, refusal);
-            connection.Send(JoinAnswer(false, refusal, tableId));
-            return;
+            var refusal = JoinRefusal(userId, tableId, request.GetString("password"), out table);
+            if (refusal is not null)
+            {
+                _log.LogInformation("Connection {Number}: join of table {Table} refused: {Message}", connection.Number, tableId, refusal);
+                connection.Send(JoinAnswer(false, refusal, tableId));
+                return;
+            }
+            result = table!.Join(userId, JoinAnswer(true, "success", tableId));
         }
-        var result = table!.Join(userId, JoinAnswer(true, "success", tableId));
         if (!result.Ok)
         {
             _log.LogInformation("Connection {Number}: join of table {Table} refused by the table: {Message}", connection.Number, tableId, result.Message);
@@ -97,16 +103,23 @@ public sealed class LobbyService
     public void HandleCreate(ClientConnection connection, Packet request)
     {
         var userId = connection.UserId;
-        var refusal = CreateRefusal(userId, request, out var record);
-        if (refusal is not null)
+        TableRecord stored;
+        IGameTable table;
+        TableJoinResult result;
+        // The checks (not seated, no open table of one's own) and the creation under one lock, as for joins.
+        lock (_seating)
         {
-            _log.LogInformation("Connection {Number}: table creation refused: {Message}", connection.Number, refusal);
-            connection.Send(CreateAnswer(false, refusal, 0, ""));
-            return;
+            var refusal = CreateRefusal(userId, request, out var record);
+            if (refusal is not null)
+            {
+                _log.LogInformation("Connection {Number}: table creation refused: {Message}", connection.Number, refusal);
+                connection.Send(CreateAnswer(false, refusal, 0, ""));
+                return;
+            }
+            stored = _ctx.Lobby.CreateTable(record!);
+            table = Start(stored);
+            result = table.Join(userId, CreateAnswer(true, "success", stored.Id, stored.Name));
         }
-        var stored = _ctx.Lobby.CreateTable(record!);
-        var table = Start(stored);
-        var result = table.Join(userId, CreateAnswer(true, "success", stored.Id, stored.Name));
         if (!result.Ok)
         {
             connection.Send(CreateAnswer(false, result.Message, 0, ""));
@@ -144,8 +157,12 @@ public sealed class LobbyService
             _ctx.Sessions.Find(seated)?.Send(packet);
     }
 
-    /// <summary>The account's connection is gone: a seat is kept for the reconnect time.</summary>
-    public void Disconnected(int userId) => TableOf(userId)?.Disconnected(userId);
+    /// <summary>The account's connection is gone: a seat is kept for the reconnect time, wherever it is.</summary>
+    public void Disconnected(int userId)
+    {
+        foreach (var table in _tables.Tables.Where(t => t.IsSeated(userId)))
+            table.Disconnected(userId);
+    }
 
     /// <summary>After a login: a resumed session gets its seat back; a fresh login leaves the old seat.</summary>
     public void LoggedIn(int userId, bool reconnect)

@@ -55,17 +55,22 @@ public sealed class UploadService
         var connection = _ctx.Sessions.Find(userId);
         if (connection is null)
             return false;
-        var until = _ctx.Time.GetUtcNow() + _limits.RequestLifetime;
+        var now = _ctx.Time.GetUtcNow();
+        var until = now + _limits.RequestLifetime;
         lock (_gate)
         {
             if (!_requests.TryGetValue(userId, out var open))
                 _requests[userId] = open = [];
+            open.RemoveAll(t => t < now);
             open.Add(until);
         }
         if (connection.Send(new Packet(NetworkProtocol.RequestLog)))
             return true;
         lock (_gate)
-            _requests[userId].Remove(until);
+        {
+            if (_requests.TryGetValue(userId, out var open) && open.Remove(until) && open.Count == 0)
+                _requests.Remove(userId);
+        }
         return false;
     }
 
@@ -159,36 +164,38 @@ public sealed class UploadService
 
     private string Write(int userId, byte[] body)
     {
-        var stamp = _ctx.Time.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        while (true)
+        // Written under a temporary name and then moved, so a reader never finds half a log under the real name.
+        var temp = Path.Combine(Folder, "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
         {
-            // The number keeps two uploads of one millisecond apart; an existing file is never replaced.
-            long number = ++_sequence;
-            var path = Path.Combine(Folder, $"account-{userId.ToString(CultureInfo.InvariantCulture)}-{stamp}-{number.ToString(CultureInfo.InvariantCulture)}.log");
-            FileStream stream;
-            try
+            using (var stream = OwnerOnly.CreateNew(temp))
             {
-                stream = OwnerOnly.CreateNew(path);
+                stream.Write(body);
+                stream.Flush();
             }
-            catch (IOException) when (File.Exists(path))
+            var stamp = _ctx.Time.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            while (true)
             {
-                continue;
-            }
-            try
-            {
-                using (stream)
+                // The number keeps two uploads of one millisecond apart; an existing file is never replaced.
+                long number = ++_sequence;
+                var path = Path.Combine(Folder, $"account-{userId.ToString(CultureInfo.InvariantCulture)}-{stamp}-{number.ToString(CultureInfo.InvariantCulture)}.log");
+                if (File.Exists(path))
+                    continue;
+                try
                 {
-                    stream.Write(body);
-                    stream.Flush();
+                    File.Move(temp, path, overwrite: false);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path) && File.Exists(temp))
+                {
                 }
             }
-            catch (IOException)
-            {
-                // A full disk must not leave half a log behind.
-                File.Delete(path);
-                throw;
-            }
-            return path;
+        }
+        finally
+        {
+            // A full disk must not leave half a log behind.
+            if (File.Exists(temp))
+                File.Delete(temp);
         }
     }
 }

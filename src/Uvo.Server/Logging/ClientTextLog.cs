@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Uvo.Server.Hosting;
+using Uvo.Server.Net;
 
 namespace Uvo.Server.Logging;
 
@@ -13,7 +14,7 @@ public sealed class ClientTextLog
 {
     private readonly ClientLogOptions _options;
     private readonly TimeProvider _time;
-    private readonly ConditionalWeakTable<object, Window> _windows = [];
+    private readonly ConditionalWeakTable<ClientConnection, Window> _windows = [];
 
     /// <summary>Creates the guard.</summary>
     public ClientTextLog(ClientLogOptions options, TimeProvider time)
@@ -55,12 +56,12 @@ public sealed class ClientTextLog
     }
 
     /// <summary>
-    /// Whether <paramref name="source"/> (a connection) may cause another line now. The first line refused in a
-    /// window is replaced by one notice on <paramref name="log"/>, so a flood shows as one line per window.
+    /// Whether the connection may cause another line now. The first line refused in a window is replaced by
+    /// one notice on <paramref name="log"/>, so a flood shows as one line per window.
     /// </summary>
-    public bool Allow(object source, ILogger log, string who)
+    public bool Allow(ClientConnection connection, ILogger log, string who)
     {
-        var window = _windows.GetValue(source, _ => new Window());
+        var window = _windows.GetValue(connection, _ => new Window());
         var now = _time.GetUtcNow();
         lock (window)
         {
@@ -79,7 +80,8 @@ public sealed class ClientTextLog
                 return false;
             window.Noticed = true;
         }
-        log.LogWarning("{Who}: more than {Count} reports within {Window}; the rest of them are not logged", who, _options.LinesPerWindow, _options.Window);
+        log.LogWarning("{Who}: connection {Number} (account {Id}) sent more than {Count} reports within {Window}; the rest of them are not logged",
+            who, connection.Number, connection.UserId, _options.LinesPerWindow, _options.Window);
         return false;
     }
 

@@ -8,12 +8,16 @@ namespace Uvo.Server.Net;
 
 /// <summary>
 /// One client's WebSocket: the handshake key, whether the client scrambles its frames, the account it
-/// authenticated as, and a bounded send queue drained by its own writer so a slow client stalls nobody.
+/// authenticated as, and a send queue bounded in messages and in bytes, drained by its own writer so a slow
+/// client stalls nobody.
 /// </summary>
 public sealed class ClientConnection
 {
     private readonly WebSocket _socket;
     private readonly Channel<string> _outbox;
+    private readonly long _queueBytesLimit;
+    private long _queuedBytes;
+    private int _retired;
     private readonly ILogger _log;
     private readonly CancellationTokenSource _closing = new();
     private string? _sessionKey;
@@ -24,9 +28,10 @@ public sealed class ClientConnection
     private int _closed;
 
     /// <summary>Wraps an accepted socket.</summary>
-    public ClientConnection(long number, WebSocket socket, int queueCapacity, string remote, ILogger log)
+    public ClientConnection(long number, WebSocket socket, int queueCapacity, string remote, ILogger log, long queueBytes = long.MaxValue)
     {
         Number = number;
+        _queueBytesLimit = queueBytes;
         _socket = socket;
         Remote = remote;
         _log = log;
@@ -53,6 +58,21 @@ public sealed class ClientConnection
         get => Volatile.Read(ref _userId);
         set => Volatile.Write(ref _userId, value);
     }
+
+    /// <summary>
+    /// Another connection logged in to this one's account: this one keeps its <see cref="UserId"/> for the log
+    /// but no longer speaks for the account, and nothing it sends is handled.
+    /// </summary>
+    public bool IsRetired => Volatile.Read(ref _retired) != 0;
+
+    /// <summary>Characters waiting in the send queue now (UTF-16 units, a close bound of the bytes).</summary>
+    public long QueuedBytes => Interlocked.Read(ref _queuedBytes);
+
+    /// <summary>The limits of what the client may ask; none until the handler sets them.</summary>
+    public RequestLimits? Limits { get; init; }
+
+    /// <summary>Marks the connection as no longer the account's (see <see cref="IsRetired"/>).</summary>
+    public void Retire() => Volatile.Write(ref _retired, 1);
 
     /// <summary>This connection's login took the account over from another connection.</summary>
     public bool TookOver { get; set; }
@@ -139,6 +159,7 @@ public sealed class ClientConnection
         {
             await foreach (var text in _outbox.Reader.ReadAllAsync(_closing.Token).ConfigureAwait(false))
             {
+                Interlocked.Add(ref _queuedBytes, -text.Length);
                 var bytes = Encoding.UTF8.GetBytes(text);
                 await _socket.SendAsync(bytes, WebSocketMessageType.Text, true, _closing.Token).ConfigureAwait(false);
             }
@@ -175,8 +196,10 @@ public sealed class ClientConnection
 
     private bool Enqueue(string text, string what)
     {
-        if (_outbox.Writer.TryWrite(text))
+        // Bytes count before the write, so that answers queued at once cannot pass the bound together.
+        if (Interlocked.Add(ref _queuedBytes, text.Length) <= _queueBytesLimit && _outbox.Writer.TryWrite(text))
             return true;
+        Interlocked.Add(ref _queuedBytes, -text.Length);
         if (!IsClosed)
         {
             _log.LogWarning("Connection {Number}: client too far behind ({What} not queued), disconnecting", Number, what);

@@ -31,13 +31,16 @@ public sealed class ConnectionHandler
     public async Task RunAsync(WebSocket socket, string remote, CancellationToken stopping)
     {
         var number = Interlocked.Increment(ref _nextNumber);
-        var connection = new ClientConnection(number, socket, _ctx.Options.SendQueueCapacity, remote, _log)
+        var connection = new ClientConnection(number, socket, _ctx.Options.SendQueueCapacity, remote, _log, _ctx.Options.Connections.SendQueueBytes)
         {
             NumberMessages = _ctx.Options.NumberMessages,
+            Limits = new RequestLimits(_ctx.Time, _ctx.Options.Connections),
         };
         _log.LogInformation("Connection {Number}: opened from {Remote}", number, remote);
         var writer = Task.Run(connection.RunWriterAsync, CancellationToken.None);
         using var link = CancellationTokenSource.CreateLinkedTokenSource(stopping, connection.Closing);
+        // A stopping server also ends a login that waits for its hash or its held-back refusal.
+        using var stop = stopping.Register(connection.Abort);
         try
         {
             await ReadLoopAsync(socket, connection, link.Token).ConfigureAwait(false);
@@ -90,7 +93,7 @@ public sealed class ConnectionHandler
             if (!tooLarge)
             {
                 if (result.MessageType == WebSocketMessageType.Text)
-                    OnText(connection, buffer.WrittenSpan);
+                    await OnTextAsync(connection, Decode(connection, buffer.WrittenSpan)).ConfigureAwait(false);
                 else
                     _log.LogWarning("Connection {Number}: binary frame dropped", connection.Number);
             }
@@ -99,18 +102,25 @@ public sealed class ConnectionHandler
         }
     }
 
-    private void OnText(ClientConnection connection, ReadOnlySpan<byte> utf8)
+    private string? Decode(ClientConnection connection, ReadOnlySpan<byte> utf8)
     {
-        string text;
         try
         {
-            text = new UTF8Encoding(false, true).GetString(utf8);
+            return new UTF8Encoding(false, true).GetString(utf8);
         }
         catch (DecoderFallbackException)
         {
             _log.LogWarning("Connection {Number}: frame is not UTF-8, dropped", connection.Number);
-            return;
+            return null;
         }
+    }
+
+    // A login's password check is awaited here without holding a thread, so the connection's later frames are
+    // still handled in the order they came.
+    private async ValueTask OnTextAsync(ClientConnection connection, string? text)
+    {
+        if (text is null)
+            return;
         if (text == "connect")
         {
             connection.BeginSession(Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)).ToLowerInvariant());
@@ -130,7 +140,7 @@ public sealed class ConnectionHandler
                 _log.LogWarning("Connection {Number}: packet without a valid id dropped", connection.Number);
                 return;
             }
-            _router.Route(connection, packet);
+            await _router.RouteAsync(connection, packet).ConfigureAwait(false);
         }
         catch (Exception ex)
         {

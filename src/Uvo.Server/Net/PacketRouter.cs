@@ -7,7 +7,8 @@ namespace Uvo.Server.Net;
 
 /// <summary>
 /// Sends each packet to its handler. Before authentication only message 1 is accepted; afterwards a
-/// packet whose <c>user_id</c> names another account is refused and logged.
+/// packet whose <c>user_id</c> names another account is refused and logged. A connection another login has
+/// taken the account from is heard no more, and one that asks faster than its limits has its excess dropped.
 /// </summary>
 public sealed class PacketRouter
 {
@@ -51,15 +52,23 @@ public sealed class PacketRouter
     /// <summary>Adds or replaces the handler of a message id (used by further features).</summary>
     public void On(int id, Action<ClientConnection, Packet> handler) => _handlers[id] = handler;
 
-    /// <summary>Handles one decoded packet.</summary>
-    public void Route(ClientConnection connection, Packet packet)
+    /// <summary>Handles one decoded packet; a login completes when its password check has.</summary>
+    public ValueTask RouteAsync(ClientConnection connection, Packet packet)
     {
         var id = packet.GetId();
-        if (id == NetworkProtocol.RequestAuth)
+        if (connection.IsRetired)
         {
-            _auth.Handle(connection, packet);
-            return;
+            _log.LogDebug("Connection {Number}: {Message} after the account moved to another connection dropped", connection.Number, NetworkProtocol.NameOf(id));
+            return default;
         }
+        if (id == NetworkProtocol.RequestAuth)
+            return WithinLimits(connection, id) ? new ValueTask(_auth.HandleAsync(connection, packet)) : default;
+        Route(connection, id, packet);
+        return default;
+    }
+
+    private void Route(ClientConnection connection, int id, Packet packet)
+    {
         if (connection.UserId == 0)
         {
             _log.LogWarning("Connection {Number}: {Message} before authentication dropped", connection.Number, NetworkProtocol.NameOf(id));
@@ -70,6 +79,9 @@ public sealed class PacketRouter
             _log.LogWarning("Connection {Number}: unknown or unexpected message {Id} dropped", connection.Number, id);
             return;
         }
+        // Only what has a handler counts: dropped junk costs the server nothing more.
+        if (!WithinLimits(connection, id))
+            return;
         if (packet.Contains("user_id") && packet.GetUserId() != connection.UserId && id is not (NetworkProtocol.RequestStatus or NetworkProtocol.RequestUserGifts))
         {
             _log.LogWarning("Connection {Number}: {Message} with user_id {Claimed} from account {Id} refused",
@@ -79,6 +91,24 @@ public sealed class PacketRouter
         }
         handler(connection, packet);
     }
+
+    private bool WithinLimits(ClientConnection connection, int id)
+    {
+        if (connection.Limits is not { } limits)
+            return true;
+        if (limits.TryTake(ReadsList(id)))
+        {
+            limits.Recovered();
+            return true;
+        }
+        if (limits.ShouldReport())
+            _log.LogWarning("Connection {Number}: asks faster than its limit, {Message} and further requests dropped", connection.Number, NetworkProtocol.NameOf(id));
+        return false;
+    }
+
+    /// <summary>Requests whose answer is a list read from the database.</summary>
+    private static bool ReadsList(int id) =>
+        id is NetworkProtocol.RequestLeaders or NetworkProtocol.RequestRooms or NetworkProtocol.RequestTables;
 
     /// <summary>Raised with the account id when an account's last connection is gone.</summary>
     public event Action<int>? AccountOffline;

@@ -2,11 +2,15 @@ using System.Collections.Concurrent;
 
 namespace Uvo.Server.Net;
 
-/// <summary>Which connection each logged-in account uses; one connection per account.</summary>
+/// <summary>
+/// Which connection each logged-in account uses; one connection per account. A login reserves its place before
+/// it checks the password, so logins at once never take more places than the capacity allows.
+/// </summary>
 public sealed class SessionRegistry
 {
     private readonly ConcurrentDictionary<int, ClientConnection> _byAccount = new();
     private readonly Lock _gate = new();
+    private int _reserved;
 
     /// <summary>Accounts logged in now.</summary>
     public int OnlineCount => _byAccount.Count;
@@ -18,15 +22,52 @@ public sealed class SessionRegistry
     public ClientConnection? Find(int userId) =>
         _byAccount.TryGetValue(userId, out var connection) && !connection.IsClosed ? connection : null;
 
-    /// <summary>Makes the connection the account's one connection; returns the connection it replaced.</summary>
-    public ClientConnection? Bind(int userId, ClientConnection connection)
+    /// <summary>
+    /// Holds one place for a login in progress; false when the logged-in accounts and the places held already
+    /// fill the capacity. A held place ends with <see cref="Bind"/> or <see cref="Release"/>.
+    /// </summary>
+    public bool TryReserve(int capacity)
     {
         lock (_gate)
         {
-            _byAccount.TryGetValue(userId, out var old);
+            if (_byAccount.Count + _reserved >= capacity)
+                return false;
+            _reserved++;
+            return true;
+        }
+    }
+
+    /// <summary>Gives back a place held by <see cref="TryReserve"/> for a login that was refused.</summary>
+    public void Release()
+    {
+        lock (_gate)
+            _reserved = Math.Max(0, _reserved - 1);
+    }
+
+    /// <summary>
+    /// Makes the connection the account's one connection, using up the place held for it when
+    /// <paramref name="reserved"/>; without a held place, an account that is not online yet needs a free one.
+    /// The connection it replaced comes back retired: it no longer belongs to the account, so nothing it still
+    /// sends is handled as the account's.
+    /// </summary>
+    public bool TryBind(int userId, ClientConnection connection, bool reserved, int capacity, out ClientConnection? replaced)
+    {
+        lock (_gate)
+        {
+            replaced = null;
+            var online = _byAccount.TryGetValue(userId, out var old);
+            if (!reserved && !online && _byAccount.Count + _reserved >= capacity)
+                return false;
+            if (reserved)
+                _reserved = Math.Max(0, _reserved - 1);
             _byAccount[userId] = connection;
             connection.UserId = userId;
-            return old == connection ? null : old;
+            if (old is not null && old != connection)
+            {
+                old.Retire();
+                replaced = old;
+            }
+            return true;
         }
     }
 

@@ -1,4 +1,4 @@
-using System.Net.Mail;
+using Uvo.Client.Util;
 
 namespace Uvo.Server.Security;
 
@@ -8,20 +8,14 @@ public static class ClientRules
     /// <summary>Smallest accepted password length.</summary>
     public const int MinPasswordLength = 6;
 
-    /// <summary>True when the text is exactly one bare mail address (no display name, no blanks around it).</summary>
-    public static bool IsValidEmail(string? text)
-    {
-        if (string.IsNullOrEmpty(text))
-            return false;
-        try
-        {
-            return MailAddress.TryCreate(text, out var address) && address.Address == text;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
+    /// <summary>
+    /// True when the text is exactly one bare mail address (no display name, no blanks around it) whose local part
+    /// keeps to one script; the client applies the same check before it sends.
+    /// </summary>
+    public static bool IsValidEmail(string? text) => text.IsValidEmail();
+
+    /// <summary>The form e-mails are looked up and stored in: NFKC and lower case, as the client sends them.</summary>
+    public static string NormalizeEmail(string text) => text.NormalizeEmail();
 
     /// <summary>True when the client's version is at least the server's: dots removed, right-padded with zeros, compared as integers.</summary>
     public static bool IsVersionCorrect(string serverVersion, string appVersion)

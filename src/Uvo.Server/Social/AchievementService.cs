@@ -27,7 +27,7 @@ public sealed class AchievementService
         _accounts = accounts;
         _log = ctx.Loggers.CreateLogger("AchievementService");
         foreach (var a in AchievementCatalogue.All)
-            ctx.Pictures.EnsureDisc(BadgePath(a.Id), a.Id);
+            ctx.Pictures.EnsurePicture(BadgePath(a.Id), size => Pictures.PicturePainter.Badge(a.Id, size));
     }
 
     /// <summary>Adds the handlers.</summary>
@@ -116,5 +116,5 @@ public sealed class AchievementService
         type = a.Type,
     }));
 
-    private static string BadgePath(int id) => $"badges/{id}.png";
+    private static string BadgePath(int id) => $"badges/badge-{id}.png";
 }

@@ -28,7 +28,7 @@ public sealed class GiftService
         _accounts = accounts;
         _log = ctx.Loggers.CreateLogger("GiftService");
         foreach (var gift in GiftCatalogue.All)
-            ctx.Pictures.EnsureDisc(GiftCatalogue.PicturePath(gift.Id), 100 + gift.Id * 7);
+            ctx.Pictures.EnsurePicture(GiftCatalogue.PicturePath(gift.Id), size => Pictures.PicturePainter.Gift(gift.Id, size));
     }
 
     /// <summary>Adds the handlers.</summary>

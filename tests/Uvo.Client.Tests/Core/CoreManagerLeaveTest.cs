@@ -110,7 +110,7 @@ public class CoreManagerLeaveTest
         _f.Step(2);
         Assert.False(_f.ClientManager.connected);
         Assert.DoesNotContain(_f.Sockets.SelectMany(CoreFixture.Sent),
-            p => p.GetId() == NetworkProtocol.RequestAuth && p.Get("email").Length == 0);
+            p => p.GetId() == NetworkProtocol.RequestAuth && string.IsNullOrEmpty(p.Get("email")));
     }
 
     // Taken over elsewhere: the server orders a close, the client reconnects, and the re-authentication is

@@ -21,7 +21,6 @@ public class TechManagerTest
         Assert.Equal(low, tech.lowMemory);
         Assert.Equal(quality == 1, sink.Contains("TechManager: set quality level to 1."));
         Assert.Equal(low, sink.Contains("TechManager: set lowMemory to true, system memory: " + memory + "."));
-        Assert.True(display.KeptAwake);
     }
 
     [Fact]
@@ -38,8 +37,46 @@ public class TechManagerTest
         Assert.Equal(30, display.TargetFrameRate);
         Assert.True(sink.Contains(
             "TechManager: initialized. Time: 2024/01/31 04:05:09, platform: Linux 6 LINUX, version: 2.3.1, frm:30, lang:russian, system memory:4096, graphics memory:512. quality:2, deviceId:dev-1"));
+        Assert.True(sink.Contains("TechManager: display: " + display.Description));
         Assert.True(sink.Contains("TechManager: resolution: 1280 x 720"));
         Assert.Equal("2024/01/31 04:05:09", tech.GetTimeData());
         Assert.Equal("LINUX", tech.GetPlatformStr());
+    }
+
+    /// <summary>A display whose screen saver cannot be held off: it reads back false whatever it is told.</summary>
+    private sealed class SleepyDisplay : IDisplaySettings
+    {
+        public bool KeepScreenAwake { get => false; set { } }
+        public int TargetFrameRate { get; set; }
+        public int QualityLevel { get; set; } = 2;
+        public string Description => "sleepy";
+    }
+
+    [Fact]
+    public void TheScreenIsKeptAwake_OnlyWhileSeated_AndWhereItCannotBeTheLogSaysSo()
+    {
+        var f = new CoreFixture();
+        var display = new HeadlessDisplaySettings();
+        var tech = new TechManager(new FakeDevice(), display, f.Time, f.Log);
+        tech.Start("1.0", "english");
+        tech.Enable(f.Core);
+        f.LogIn();
+        Assert.False(display.KeepScreenAwake);
+
+        f.Core.EnterToTable(new Uvo.Client.Core.Table(7), _ => { });
+        f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
+        Assert.True(display.KeepScreenAwake);
+        Assert.True(f.Sink.Contains("TechManager: keep screen awake: True."));
+        f.Core.Leave("user");
+        Assert.False(display.KeepScreenAwake);
+
+        f.Core.EnterToTable(new Uvo.Client.Core.Table(7), _ => { });
+        f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
+        tech.Disable();
+        Assert.False(display.KeepScreenAwake);
+
+        var sleepy = new TechManager(new FakeDevice(), new SleepyDisplay(), f.Time, f.Log);
+        sleepy.Enable(f.Core);
+        Assert.True(f.Sink.Contains("TechManager: the screen cannot be kept awake here: sleepy."));
     }
 }

@@ -54,6 +54,8 @@ public class ReferenceServer : IAsyncLifetime
         DataDirectory = DataDirectory,
         PrintAdminToken = false,
         Game = FastGame,
+        // Every test logs in from this one address: the per-address limits would refuse the later tests.
+        Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
     };
 
     public virtual async Task InitializeAsync() => await StartAsync();

@@ -22,7 +22,7 @@ public class PictureStructureTest
     // Whatever the place a file is cut at, the check refuses it or the decoder comes back: it never hangs.
     [Theory]
     [MemberData(nameof(Formats))]
-    public void EveryCutOfAPicture_IsRefusedOrDecodesInTime(string format)
+    public async Task EveryCutOfAPicture_IsRefusedOrDecodesInTime(string format)
     {
         byte[] whole = format == "png" ? TestPictures.Png(24, 24) : TestPictures.Jpeg(24, 24);
         var decoding = Task.Run(() =>
@@ -37,7 +37,7 @@ public class PictureStructureTest
             }
             return passed;
         });
-        Assert.True(decoding.Wait(TimeSpan.FromSeconds(60)), "the decoder did not come back on a cut " + format);
-        Assert.True(decoding.Result > 0);
+        int passed = await decoding.WaitAsync(TimeSpan.FromSeconds(60)); // a hang fails here with a time-out
+        Assert.True(passed > 0);
     }
 }

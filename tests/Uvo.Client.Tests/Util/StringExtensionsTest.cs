@@ -145,9 +145,22 @@ public class StringExtensionsTest
     [InlineData("player@", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void IsValidEmail_AcceptsOnlyABareAddress(string? text, bool expected)
+    [InlineData("\u0430nna@example.com", false)]          // a Cyrillic "а" among Latin letters
+    [InlineData("ann\u03b1@example.com", false)]          // a Greek alpha among Latin letters
+    [InlineData("\u0430\u043d\u043d\u0430@example.com", true)] // all Cyrillic
+    [InlineData("anna.1975_x@example.com", true)]        // digits and signs belong to no script
+    public void IsValidEmail_AcceptsOnlyABareAddress_WhoseLocalPartKeepsToOneScript(string? text, bool expected)
     {
         Assert.Equal(expected, text.IsValidEmail());
+    }
+
+    [Theory]
+    [InlineData("Anna@Example.COM", "anna@example.com")]
+    [InlineData("\uff41\uff4e\uff4e\uff41@example.com", "anna@example.com")] // full-width letters
+    [InlineData("\u0410\u043d\u043d\u0430@example.com", "\u0430\u043d\u043d\u0430@example.com")]
+    public void NormalizeEmail_FoldsCaseAndCompatibilityForms(string text, string expected)
+    {
+        Assert.Equal(expected, text.NormalizeEmail());
     }
 
     [Theory]

@@ -16,15 +16,6 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
 
     public ConnectionTests(QuietLobbyServer server) => _server = server;
 
-    private static void SitDown(LobbyGame game)
-    {
-        game.Click(game.View<RoomsView>().List.Buttons[0]);
-        var list = game.View<TablesView>().List;
-        game.RunUntil(() => list.sortedTables.Count > 0, what: "the tables");
-        game.Click(list.Buttons.First(b => b.Table!.priv == 0 && b.IsInteractable));
-        game.RunUntil(() => game.Game.Session.coreManager.inTable, what: "the seat");
-    }
-
     [Theory]
     [InlineData("max missed turns", 113)]
     [InlineData("close_table", 227)]
@@ -33,7 +24,7 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
     {
         await using var game = LobbyGame.Start(_server.Port);
         game.LogIn(LobbyGame.NewEmail());
-        SitDown(game);
+        game.SitDown();
         int room = game.Game.Session.coreManager.selectedRoom;
         game.UI.OnDisconnectFromServer(reason);
         Assert.Equal(ScreenState.error, game.UI.state);
@@ -51,7 +42,7 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
         string email = LobbyGame.NewEmail();
         await using var first = LobbyGame.Start(_server.Port);
         first.LogIn(email);
-        SitDown(first);
+        first.SitDown();
         await using var second = LobbyGame.Start(_server.Port);
         second.LogIn(email);
 

@@ -35,13 +35,16 @@ public sealed class LobbyGame : IAsyncDisposable
 
     /// <summary>A game against a server port (or none), in a language, with the policies answered unless told.</summary>
     public static LobbyGame Start(int port = 1, string language = "english", bool answerPolicies = true,
-        Action<Config>? configure = null, string? dataFolder = null, bool embedded = false)
+        Action<Config>? configure = null, string? dataFolder = null, bool embedded = false,
+        Action<DesktopOptions>? setup = null, Uvo.Client.Platform.ILogSink? console = null)
     {
         string data = dataFolder ?? Path.Combine(Path.GetTempPath(), "uvo-lobby-" + Guid.NewGuid().ToString("N"));
         var config = new Config { host = "127.0.0.1", port = port, webPort = port, embeddedServer = false, writeLogs = false };
         configure?.Invoke(config);
-        var options = new DesktopOptions { Config = config, NoEmbeddedServer = !embedded, Language = language, DataDirectory = data, Bots = 0 };
-        var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
+        var options = new DesktopOptions { Config = config, NoEmbeddedServer = !embedded, Language = language, DataDirectory = data, Bots = 0,
+            ConfigDirectory = Path.Combine(data, "config") };
+        setup?.Invoke(options);
+        var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options, console);
         var lobby = new LobbyGame(game, data);
         if (answerPolicies)
         {
@@ -137,6 +140,16 @@ public sealed class LobbyGame : IAsyncDisposable
         RunUntil(() => Game.Session.coreManager.inAccount && Game.Session.coreManager.rooms.Count > 0, what: "the login");
         CloseNotifications();
         Assert.Equal(ScreenState.rooms, UI.state);
+    }
+
+    /// <summary>Opens the first room and sits down at its first free public table.</summary>
+    public void SitDown()
+    {
+        Click(View<Screens.Rooms.RoomsView>().List.Buttons[0]);
+        var list = View<Screens.Tables.TablesView>().List;
+        RunUntil(() => list.sortedTables.Count > 0, what: "the tables");
+        Click(list.Buttons.First(b => b.Table!.priv == 0 && b.IsInteractable));
+        RunUntil(() => Game.Session.coreManager.inTable, what: "the seat");
     }
 
     /// <summary>Closes the notifications on screen (daily bonuses after a login, say) with their OK control.</summary>

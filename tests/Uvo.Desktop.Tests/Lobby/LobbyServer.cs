@@ -35,6 +35,10 @@ public class LobbyServer : IAsyncLifetime
             BotsPerRoom = 0,
             PrintAdminToken = false,
             EnableDailyBonus = _dailyBonus,
+            // Every test logs in from this one address: the per-address limits would refuse the later tests.
+            Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
+            // The tests change chips and read the leader board at once: no cached board.
+            Connections = new ConnectionLimitOptions { LeaderCacheTime = TimeSpan.Zero },
         }).WaitAsync(TimeSpan.FromSeconds(30));
         Port = address.Port;
     }

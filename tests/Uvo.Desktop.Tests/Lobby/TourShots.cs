@@ -123,6 +123,22 @@ internal sealed class TourShots
         Shot("rules");
         ui.Back();
         Frames(5);
+        _game.Session.friendsManager.OnFriends(
+            "[{\"id\":7,\"username\":\"Anna\",\"level\":3,\"online\":true},{\"id\":8,\"username\":\"Boris\",\"level\":12}]",
+            "[{\"id\":9,\"username\":\"Vera\",\"level\":5}]");
+        ui.OpenFriendsScreen();
+        Shot("friends-list");
+        var friends = ui.GetView<Screens.Friends.FriendsScreen>()!.Controller;
+        friends.InvitationsSwitch.IsOn = true;
+        Shot("friends-invitations");
+        friends.SearchSwitch.IsOn = true;
+        Shot("friends-search");
+        ui.Share(Uvo.Client.Social.ShareApp.Telegram);
+        Shot("share-copied");
+        ui.OkNotify();
+        Frames(5);
+        ui.Back();
+        Frames(5);
         return Task.CompletedTask;
     }
 }

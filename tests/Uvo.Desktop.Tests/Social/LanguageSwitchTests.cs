@@ -28,6 +28,9 @@ public sealed class LanguageSwitchTests : IClassFixture<LobbyServer>
         Assert.Equal("Общий", chat.CommonSwitch.Text);
         Assert.Equal("Отправить", chat.SendButton.Text);
         Assert.Equal("Достижения", game.View<ProfileScreen>().Tabs.TabOf(ProfileState.achievments).Text);
+        // The friends screen's bound words catch up as soon as it is shown.
+        game.UI.OpenFriendsScreen();
+        game.Step();
         Assert.Equal("Найти", game.View<FriendsScreen>().Controller.SearchSwitch.Text);
         Assert.Equal("← Назад", game.View<FriendsScreen>().Frame.BackButton.Text);
     }

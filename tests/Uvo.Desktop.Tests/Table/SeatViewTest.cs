@@ -281,4 +281,18 @@ public sealed class SeatViewTest
         t.Step();
         Assert.Equal((chipsText, uvoksText), (t.Play.Chips.AmountText, t.Play.Uvoks.AmountText));
     }
+
+    [Theory]
+    [InlineData(1, 10)]
+    [InlineData(10, 10)]
+    [InlineData(11, 0)]
+    public void A_player_among_the_first_ten_leaders_wears_the_top_crown(int place, int tier)
+    {
+        using var t = new TableFixture();
+        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Core.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
+        typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(t.Game.Session.coreManager, leaders);
+        t.SeatBoth();
+        Assert.Equal(tier, t.Play.SeatOf(18)!.crownTier);
+    }
 }

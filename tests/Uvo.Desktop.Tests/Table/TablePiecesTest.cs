@@ -12,6 +12,40 @@ namespace Uvo.Desktop.Tests.PlayTable;
 public sealed class TablePiecesTest
 {
     [Fact]
+    public void Each_court_card_has_a_figure_of_its_own_rank_in_its_suits_colours()
+    {
+        var courts = new List<(string Name, byte[] Pixels)>();
+        foreach (var suit in new[] { CardSuit.spades, CardSuit.hearts, CardSuit.diamonds, CardSuit.clubs })
+        {
+            foreach (var value in new[] { CardValue.jack, CardValue.queen, CardValue.king })
+                courts.Add((value + " of " + suit, CourtFigure.Pixels(value, suit, 160, 308)));
+        }
+        var alike = new List<string>();
+        for (int a = 0; a < courts.Count; a++)
+        {
+            for (int b = a + 1; b < courts.Count; b++)
+            {
+                if (courts[a].Pixels.AsSpan().SequenceEqual(courts[b].Pixels))
+                    alike.Add(courts[a].Name + " = " + courts[b].Name);
+            }
+        }
+        // The three ranks of a suit differ in drawing, not only in colour.
+        for (int s = 0; s < 4; s++)
+        {
+            var shapes = courts.Skip(3 * s).Take(3).Select(c => Social.PictureLikeness.Shape(c.Pixels, 160, 308, 4, 0)).ToList();
+            for (int a = 0; a < 3; a++)
+            {
+                for (int b = a + 1; b < 3; b++)
+                {
+                    if (Social.PictureLikeness.Correlation(shapes[a], shapes[b]) > 0.97)
+                        alike.Add(courts[3 * s + a].Name + " ~ " + courts[3 * s + b].Name);
+                }
+            }
+        }
+        Assert.Empty(alike);
+    }
+
+    [Fact]
     public void Every_card_and_the_back_are_painted_at_high_resolution()
     {
         using var d = new HeadlessDriver();
@@ -157,5 +191,44 @@ public sealed class TablePiecesTest
         t.Step();
         Assert.True(music.IsPlaying);
         Assert.True(music.PlaybackPosition < 0.5);
+    }
+
+    [Fact]
+    public void The_emblem_flashes_for_each_joining_stage_and_an_announcement_stays_four_seconds_from_the_newest()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var stage = t.Play.Stage;
+        t.Stage(GameState.join);
+        t.Advance(1.5);
+        t.Stage(GameState.lobby);
+        t.Stage(GameState.join);
+        Assert.Equal(2, stage.emblemShows);
+        t.Advance(1.1);
+        Assert.Equal(1, stage.uvo.Opacity, 2);
+        t.Advance(3);
+        Assert.Equal(0, stage.uvo.Opacity, 2);
+
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Server restarts soon"), ("russian_text", "Скоро перезапуск"));
+        t.Advance(3);
+        t.Push(NetworkProtocol.RpcCommonMessage, ("english_text", "Restart in 1 minute"), ("russian_text", "Перезапуск через минуту"));
+        Assert.Equal("Restart in 1 minute", stage.commonMsg.Text);
+        t.Advance(3.8);
+        Assert.Equal(1, stage.commonMsg.Opacity, 2);
+        t.Advance(0.7);
+        Assert.Equal(0, stage.commonMsg.Opacity, 2);
+    }
+
+    [Fact]
+    public void A_table_deck_without_cards_plays_no_card_sound()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        var card = t.Game.Context.Sounds.Card;
+        int before = card.PlayCount;
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[]"));
+        Assert.Equal(before, card.PlayCount);
+        t.Push(NetworkProtocol.RpcRefreshTableDeck, ("cards", "[7]"));
+        Assert.Equal(before + 1, card.PlayCount);
     }
 }

@@ -54,25 +54,33 @@ public class GalleryWindowTest
         }
     }
 
-    [Fact]
-    public async Task A_tap_that_sends_press_and_release_together_clicks_in_a_real_window()
+    [Theory]
+    [InlineData("--tap-check", "5", "5 clicks of 5 taps")]
+    [InlineData("--close-check", null, "the close request was seen")]
+    public async Task Window_events_that_arrive_between_two_frames_are_not_lost(string check, string? count, string expected)
     {
+        // A touchpad's tap sends press and release together; a close request (the close button, Alt+F4) comes
+        // while the idle loop polls the window many times. Both are sent through the X server here.
         if (FindOnPath("xvfb-run") is not { } xvfb)
         {
             _output.WriteLine("xvfb-run is not installed: the window test cannot run here (CI installs it).");
             return;
         }
+        var args = new List<string> { "-a", "-n", "", "-s", "-screen 0 1920x1080x24", "dotnet", GalleryDll(), check };
+        if (count is not null)
+            args.Add(count);
+        args.AddRange(new[] { "--size", "800x600" });
         var (code, log) = (0, "");
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            var first = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            (code, log) = await Run(xvfb, "-a", "-n", first, "-s", "-screen 0 1920x1080x24", "dotnet", GalleryDll(), "--tap-check", "5", "--size", "800x600");
+            args[2] = Random.Shared.Next(100, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            (code, log) = await Run(xvfb, args.ToArray());
             if (code == 0 || !log.Contains("Xvfb failed to start", StringComparison.Ordinal))
                 break;
         }
         _output.WriteLine(log);
-        Assert.True(code == 0, $"The tap check exited with {code}:\n{log}");
-        Assert.Contains("5 clicks of 5 taps", log, StringComparison.Ordinal);
+        Assert.True(code == 0, $"{check} exited with {code}:\n{log}");
+        Assert.Contains(expected, log, StringComparison.Ordinal);
     }
 
     private static void CheckPicture(ImageResult image)

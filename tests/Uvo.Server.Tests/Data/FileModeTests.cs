@@ -18,6 +18,18 @@ public sealed class FileModeTests : IAsyncLifetime
 
     private static UnixFileMode Mode(string path) => File.GetUnixFileMode(path);
 
+    /// <summary>
+    /// A connection that keeps the database's -wal and -shm in place while the test looks at them: the last
+    /// connection to close removes them, and other tests in this process clear the connection pools.
+    /// </summary>
+    private SqliteConnection HoldWal()
+    {
+        var connection = new SqliteConnection($"Data Source={Path.Combine(_server.DataDirectory, "uvo.db")};Pooling=False");
+        connection.Open();
+        Uvo.Server.Data.Database.Execute(connection, null, "UPDATE house SET takings = takings WHERE id = 1;");
+        return connection;
+    }
+
     [UnixFact]
     public async Task TheDataFolder_Database_Token_Uploads_AndBackups_AreOwnerOnly_EvenWhenAnEarlierRunLeftThemOpen()
     {
@@ -42,21 +54,39 @@ public sealed class FileModeTests : IAsyncLifetime
         await player.UploadAsync("secret things");
         await player.HandledAsync();
 
+        using var held = HoldWal();
         string uploads = Path.Combine(_server.DataDirectory, "uploaded-logs");
         string backups = Path.Combine(_server.DataDirectory, "backups");
         Assert.Equal(Folder, Mode(_server.DataDirectory));
         Assert.Equal(Folder, Mode(uploads));
         Assert.Equal(Folder, Mode(backups));
         var files = new[] { db, db + "-wal", db + "-shm", Path.Combine(_server.DataDirectory, "admin-token.txt") }
-            .Concat(Directory.GetFiles(uploads)).Concat(Directory.GetFiles(backups)).Where(File.Exists).ToList();
+            .Concat(Directory.GetFiles(uploads)).Concat(Directory.GetFiles(backups)).ToList();
         Assert.Equal(6, files.Count);
         Assert.All(files, f => Assert.True(Mode(f) == Private, $"{f} is {Mode(f)}"));
+    }
+
+    [UnixFact]
+    public async Task ASharedFolderGivenAsDataFolder_KeepsItsMode_WhileTheServersFilesInItArePrivate()
+    {
+        var shared = Folder | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        Directory.CreateDirectory(_server.DataDirectory, shared);
+        File.WriteAllText(Path.Combine(_server.DataDirectory, "someone-elses.txt"), "x");
+
+        await _server.StartAsync();
+        await _server.RestartAsync();
+        using var held = HoldWal();
+
+        Assert.Equal(shared, Mode(_server.DataDirectory));
+        foreach (var name in new[] { "uvo.db", "uvo.db-wal", "uvo.db-shm", "admin-token.txt" })
+            Assert.Equal(Private, Mode(Path.Combine(_server.DataDirectory, name)));
     }
 
     [UnixFact]
     public async Task ANewWorld_IsOwnerOnlyFromTheStart()
     {
         await _server.StartAsync();
+        using var held = HoldWal();
         Assert.Equal(Folder, Mode(_server.DataDirectory));
         foreach (var name in new[] { "uvo.db", "uvo.db-wal", "uvo.db-shm", "admin-token.txt" })
             Assert.Equal(Private, Mode(Path.Combine(_server.DataDirectory, name)));

@@ -80,7 +80,7 @@ public sealed class UploadLimitTests(TightLimitsFixture server) : IClassFixture<
         Assert.Equal(3, reports.Count);
         Assert.All(reports, l => Assert.InRange(l.Length, 1, 400));
         Assert.All(reports, l => Assert.Contains("fail\\nforged line", l));
-        Assert.Single(Lines("AdService: more than 3 reports"));
+        Assert.Single(Lines($"(account {player.IdText}) sent more than 3 reports within 00:01:00; the rest of them are not logged"));
 
         server.Time.Advance(TimeSpan.FromMinutes(1));
         await player.SendAsync(("id", "27"), ("user_id", player.IdText), ("message", "later"), ("device", "x"));

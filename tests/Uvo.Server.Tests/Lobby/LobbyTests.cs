@@ -194,7 +194,7 @@ public sealed class LobbyTests(FakeTableServerFixture server) : IClassFixture<Fa
     }
 
     [Fact]
-    public async Task PasswordChangeForm_AnswersSuccessForAKnownAccount()
+    public async Task PasswordChangeForm_AnswersSuccessForAnyValidEmail_AndRefusesAShortPassword()
     {
         var email = server.NewEmail();
         var (client, _) = await RawClient.LoginAsync(server.Address, email);
@@ -206,7 +206,7 @@ public sealed class LobbyTests(FakeTableServerFixture server) : IClassFixture<Fa
 
         Assert.Equal("success", await Post(email, "newpassword"));
         Assert.NotEqual("success", await Post(email, "123"));
-        Assert.NotEqual("success", await Post("nobody@example.com", "newpassword"));
+        Assert.Equal("success", await Post("nobody@example.com", "newpassword"));
         lock (server.LogLines)
             Assert.DoesNotContain(server.LogLines, l => l.Contains("newpassword"));
     }

@@ -40,6 +40,22 @@ public sealed class SendQueueTests
     }
 
     [Fact]
+    public async Task AClientTooFarBehindInBytes_IsDisconnected_LongBeforeItsMessageCountIsReached()
+    {
+        var socket = new StuckSocket();
+        var connection = new ClientConnection(1, socket, 10_000, "test", NullLogger.Instance, queueBytes: 64 * 1024);
+        var writer = Task.Run(connection.RunWriterAsync);
+        var leaders = new string('x', 4000);
+        var sent = 0;
+        for (var i = 0; i < 1000 && connection.Send(new Packet(NetworkProtocol.ResponseLeaders, "leaders", leaders)); i++)
+            sent++;
+        // 64 KiB hold 16 answers of about 4 KB, and one more may be with the stuck writer.
+        Assert.InRange(sent, 15, 17);
+        Assert.True(connection.IsClosed);
+        await writer.WaitAsync(TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
     public void Answers_FollowTheClientsForm()
     {
         var connection = new ClientConnection(1, new StuckSocket(), 8, "test", NullLogger.Instance);

@@ -15,6 +15,7 @@ public sealed class RawClient : IAsyncDisposable
     private readonly ClientWebSocket _socket = new();
     private readonly System.Threading.Channels.Channel<string> _inbox = System.Threading.Channels.Channel.CreateUnbounded<string>();
     private Task? _reader;
+    private System.Net.Http.HttpMessageInvoker? _invoker;
 
     public string? SessionKey { get; private set; }
 
@@ -23,9 +24,51 @@ public sealed class RawClient : IAsyncDisposable
 
     public WebSocketState State => _socket.State;
 
-    public static async Task<RawClient> ConnectAsync(Uri address)
+    public static async Task<RawClient> ConnectAsync(Uri address) => await ConnectAsync(address, null);
+
+    /// <summary>An HTTP handler whose connections leave from the given local address.</summary>
+    public static System.Net.Http.SocketsHttpHandler From(System.Net.IPAddress from) => new()
+    {
+        ConnectCallback = async (context, token) =>
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new System.Net.IPEndPoint(from, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, token);
+                return new System.Net.Sockets.NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    };
+
+    /// <summary>
+    /// Connects from a given local address, such as 127.0.0.2 (any 127/8 address reaches the loopback server),
+    /// so one test can speak as several hosts.
+    /// </summary>
+    public static async Task<RawClient> ConnectAsync(Uri address, System.Net.IPAddress? from)
     {
         var client = new RawClient();
+        if (from is null)
+        {
+            await client._socket.ConnectAsync(address, CancellationToken.None).WaitAsync(Timeout);
+            return client;
+        }
+        var handler = From(from);
+        client._invoker = new System.Net.Http.HttpMessageInvoker(handler, disposeHandler: true);
+        await client._socket.ConnectAsync(address, client._invoker, CancellationToken.None).WaitAsync(Timeout);
+        return client;
+    }
+
+    /// <summary>Connects over wss:// trusting the certificates <paramref name="trust"/> accepts.</summary>
+    public static async Task<RawClient> ConnectTrustingAsync(Uri address, System.Net.Security.RemoteCertificateValidationCallback trust)
+    {
+        var client = new RawClient();
+        client._socket.Options.RemoteCertificateValidationCallback = trust;
         await client._socket.ConnectAsync(address, CancellationToken.None).WaitAsync(Timeout);
         return client;
     }
@@ -197,9 +240,13 @@ public sealed class RawClient : IAsyncDisposable
     }
 
     /// <summary>Connects, shakes hands and logs in; returns the client and the auth answer.</summary>
-    public static async Task<(RawClient Client, Dictionary<string, string?> Answer)> LoginAsync(Uri address, string email, string password = "secret1", params (string, string)[] extra)
+    public static Task<(RawClient Client, Dictionary<string, string?> Answer)> LoginAsync(Uri address, string email, string password = "secret1", params (string, string)[] extra) =>
+        LoginFromAsync(null, address, email, password, extra);
+
+    /// <summary>As <see cref="LoginAsync"/>, from a given local address.</summary>
+    public static async Task<(RawClient Client, Dictionary<string, string?> Answer)> LoginFromAsync(System.Net.IPAddress? from, Uri address, string email, string password = "secret1", params (string, string)[] extra)
     {
-        var client = await ConnectAsync(address);
+        var client = await ConnectAsync(address, from);
         await client.HandshakeAsync();
         await client.SendAsync([("id", "1"), ("password", password), ("version", "1.0"), ("device", "Linux"), ("email", email), ("lang", "english"), .. extra]);
         var answer = await client.ExpectAsync(2);
@@ -220,5 +267,6 @@ public sealed class RawClient : IAsyncDisposable
         {
         }
         _socket.Dispose();
+        _invoker?.Dispose();
     }
 }

@@ -40,6 +40,8 @@ public class ServerFixture : IAsyncLifetime
         DataDirectory = DataDirectory,
         PrintAdminToken = false,
         EnableDailyBonus = false,
+        // Every test of a class logs in from this one address: only the tests of the login limits keep them.
+        Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
     };
 
     public async Task InitializeAsync() => await StartAsync();

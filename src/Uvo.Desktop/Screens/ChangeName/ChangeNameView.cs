@@ -44,7 +44,11 @@ public sealed class ChangeNameView : ScreenView
         OkButton.Name = "ChangeNameOk";
         OkButton.Clicked += ui.ChangeName;
         ui.onAccountFieldsChanged += ShowName;
-        ApplyTexts();
+        Context.Bind(Dialog.Heading, Labels.ChangeName);
+        Context.Bind(Dialog.Text, Labels.RenameCost);
+        Context.Bind(NewName.Caption, Labels.NewName);
+        Context.Bind(OkButton, Labels.Ok);
+        Context.Bind(CancelButton, Labels.Cancel);
     }
 
     /// <inheritdoc />
@@ -58,21 +62,9 @@ public sealed class ChangeNameView : ScreenView
     /// <inheritdoc />
     public override void OnExit() => Context.Scene.Focus(null);
 
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
-
     private void ShowName()
     {
         if (NewName.Text != Context.UI.newName)
             NewName.Text = Context.UI.newName;
-    }
-
-    private void ApplyTexts()
-    {
-        Dialog.Heading.Text = Context.L(Labels.ChangeName);
-        Dialog.Text.Text = Context.L(Labels.RenameCost);
-        NewName.Caption.Text = Context.L(Labels.NewName);
-        OkButton.Text = Context.L(Labels.Ok);
-        CancelButton.Text = Context.L(Labels.Cancel);
     }
 }

@@ -55,6 +55,7 @@ public sealed class TableCreateController : Node
         privateToggle.ValueChanged += on => ShowPassword();
         Password = Add(new LabelledField(theme, "", 520, name: "CreatePassword") { Position = new Vector2(380, 412) });
         Password.Field.MaxLength = 16;
+        BindCaptions();
         ApplyTexts();
         ShowPassword();
     }
@@ -130,16 +131,17 @@ public sealed class TableCreateController : Node
             tableName = name;
     }
 
-    /// <summary>Sets the captions again (language change).</summary>
-    public void ApplyTexts()
+    /// <summary>Writes the bet text again (language change); the captions follow by themselves.</summary>
+    public void ApplyTexts() => ShowBet();
+
+    private void BindCaptions()
     {
-        NameField.Caption.Text = _context.L(Labels.TableName);
-        _betCaption.Text = _context.L(Labels.BetTitle);
-        _seatsCaption.Text = _context.L(Labels.SeatsAtTable);
-        _suitCaption.Text = _context.L(Labels.TrumpSuit);
-        privateToggle.Text = _context.L(Labels.PrivateTable);
-        Password.Caption.Text = _context.L(Labels.TablePassword);
-        ShowBet();
+        _context.Bind(NameField.Caption, Labels.TableName);
+        _context.Bind(_betCaption, Labels.BetTitle);
+        _context.Bind(_seatsCaption, Labels.SeatsAtTable);
+        _context.Bind(_suitCaption, Labels.TrumpSuit);
+        _context.Bind(privateToggle.Caption, Labels.PrivateTable);
+        _context.Bind(Password.Caption, Labels.TablePassword);
     }
 
     private void ShowBet()

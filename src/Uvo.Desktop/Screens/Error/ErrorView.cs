@@ -27,6 +27,7 @@ public sealed class ErrorView : ScreenView
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
         OkButton.Name = "ErrorOk";
         OkButton.Clicked += Context.UI.Back;
+        Context.Bind(OkButton, Labels.Ok);
         Context.UI.onErrorTextChanged += ApplyTexts;
         ApplyTexts();
     }
@@ -37,13 +38,13 @@ public sealed class ErrorView : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged() => ApplyTexts();
 
+    // The error's own text changes with the error, so it is written here rather than bound once. A removal from the
+    // table is not a fault: its heading says where the player is, the text says why.
     private void ApplyTexts()
     {
-        // A removal from the table is not a fault: its heading says where the player is, the text says why.
         bool removed = Context.UI.disconnect;
         Dialog.Heading.Text = Context.L(removed ? Labels.RemovedTitle : Labels.ErrorTitle);
         Dialog.Heading.Color = removed ? Context.Theme.Accent : Look.ErrorText;
         Dialog.Text.Text = Context.UI.errorLabel == 0 ? string.Empty : Context.L(Context.UI.errorLabel);
-        OkButton.Text = Context.L(Labels.Ok);
     }
 }

@@ -25,6 +25,8 @@ public sealed class ErrorRoomView : ScreenView
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
         OkButton.Name = "ErrorRoomOk";
         OkButton.Clicked += Context.UI.Back;
+        Context.Bind(Dialog.Heading, Labels.ErrorRoomTitle);
+        Context.Bind(OkButton, Labels.Ok);
         Context.UI.onErrorTextChanged += ApplyTexts;
         ApplyTexts();
     }
@@ -35,10 +37,6 @@ public sealed class ErrorRoomView : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged() => ApplyTexts();
 
-    private void ApplyTexts()
-    {
-        Dialog.Heading.Text = Context.L(Labels.ErrorRoomTitle);
-        Dialog.Text.Text = Context.UI.errorRoomText;
-        OkButton.Text = Context.L(Labels.Ok);
-    }
+    // The message is composed by the screen manager with its amounts, so it is written here rather than bound.
+    private void ApplyTexts() => Dialog.Text.Text = Context.UI.errorRoomText;
 }

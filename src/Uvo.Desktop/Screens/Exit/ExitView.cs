@@ -30,17 +30,9 @@ public sealed class ExitView : ScreenView
         YesButton = Dialog.AddButton(Look.Danger(theme, ""));
         YesButton.Name = "ExitYes";
         YesButton.Clicked += () => Context.UI.ExitAnswer(true);
-        ApplyTexts();
-    }
-
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
-
-    private void ApplyTexts()
-    {
-        Dialog.Heading.Text = Context.L(Labels.LogOut);
-        Dialog.Text.Text = Context.L(Labels.LogOutQuestion);
-        YesButton.Text = Context.L(Labels.Yes);
-        NoButton.Text = Context.L(Labels.No);
+        Context.Bind(Dialog.Heading, Labels.LogOut);
+        Context.Bind(Dialog.Text, Labels.LogOutQuestion);
+        Context.Bind(YesButton, Labels.Yes);
+        Context.Bind(NoButton, Labels.No);
     }
 }

@@ -170,7 +170,15 @@ public sealed partial class FriendsUIController
     private Node ColumnHeaders(Theme theme, string name)
     {
         var row = new Node(name) { Position = new Vector2(0, 50), Size = new Vector2(720, 32) };
-        _columnTitles.Add((row.Add(new Label(string.Empty, 20) { Name = "PlayerColumn", Bold = true, Color = theme.TextMuted, Position = new Vector2(104, 4) }), Labels.PlayerColumn));
+        _columnTitles.Add((row.Add(new Label(string.Empty, 20)
+        {
+            Name = "PlayerColumn",
+            Bold = true,
+            Color = theme.TextMuted,
+            AutoSize = false,
+            Size = new Vector2(280, 28),
+            Position = new Vector2(104, 4),
+        }), Labels.PlayerColumn));
         _columnTitles.Add((row.Add(new Label(string.Empty, 20)
         {
             Name = "ActionsColumn",
@@ -182,13 +190,6 @@ public sealed partial class FriendsUIController
             Position = new Vector2(400, 4),
         }), Labels.ActionsColumn));
         return row;
-    }
-
-    private void WriteFixedTexts()
-    {
-        _shareCaption.Text = _context.L(Labels.InviteFriendsToGame);
-        foreach (var (title, label) in _columnTitles)
-            title.Text = _context.L(label);
     }
 
     private static Label EmptyText(Theme theme) =>

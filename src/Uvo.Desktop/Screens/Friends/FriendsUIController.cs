@@ -30,6 +30,7 @@ public sealed partial class FriendsUIController : Node
         Size = new Vector2(1800, 904);
         BuildLeft(context.Theme);
         BuildDialog(context.Theme);
+        BindTexts();
         Enabled += OnShown;
         Disabled += OnHidden;
         RefreshTexts();
@@ -104,23 +105,29 @@ public sealed partial class FriendsUIController : Node
             OpenConversation(entry.friend);
     }
 
-    /// <summary>Sets the texts in the current language.</summary>
+    // The fixed words of the screen follow the language by themselves.
+    private void BindTexts()
+    {
+        _context.Bind(FriendsSwitch.Caption, Labels.Friends);
+        _context.Bind(SearchSwitch.Caption, Labels.Search);
+        _context.Bind(SearchButton, Labels.Search);
+        _context.Bind(_searchHint, Labels.SearchHint);
+        _context.Bind(noFriendsText, Labels.NoFriends);
+        _context.Bind(nothingFoundText, Labels.NothingFound);
+        _context.Bind(noInvitationsText, Labels.InvitationsNone);
+        _context.Bind(SendButton, Labels.Send);
+        _context.Bind(_shareCaption, Labels.InviteFriendsToGame);
+        foreach (var (title, label) in _columnTitles)
+            _context.Bind(title, label);
+    }
+
+    /// <summary>Writes the texts that carry counts, names or entries again in the current language.</summary>
     public void RefreshTexts()
     {
-        FriendsSwitch.Text = _context.L(Labels.Friends);
-        SearchSwitch.Text = _context.L(Labels.Search);
-        InvitationsSwitch.Text = _context.L(Labels.Invitations);
         searchField.Placeholder = _context.L(Labels.SearchPlaceholder);
-        SearchButton.Text = _context.L(Labels.Search);
-        _searchHint.Text = _context.L(Labels.SearchHint);
-        noFriendsText.Text = _context.L(Labels.NoFriends);
-        nothingFoundText.Text = _context.L(Labels.NothingFound);
-        noInvitationsText.Text = _context.L(Labels.InvitationsNone);
         messageField.Placeholder = _context.L(Labels.MessagePlaceholder);
-        SendButton.Text = _context.L(Labels.Send);
         foreach (var entry in _friendsList.Concat(_invitationsList).Concat(_searchList))
             entry.Redraw();
-        WriteFixedTexts();
         ShowUnreadMarks();
         RefreshHeaders();
         DrawDialog();

@@ -186,28 +186,33 @@ public sealed partial class PlayScreen : ScreenView
         PlayerPanel = Root.Add(new PlayScreenProfileController(Table));
         BindSeats();
         BindKeys();
+        BindTexts();
         BuildLeaveDialog();
+    }
+
+    private void BindTexts()
+    {
+        Context.Bind(joinButton, Labels.JoinGame);
+        Context.Bind(cancelJoinButton, Labels.CancelJoin);
+        Context.Bind(turnButton, Labels.BetBlind);
+        Context.Bind(passButton, Labels.LookAtCards);
+        Context.Bind(darkFoldButton, Labels.Fold);
+        Context.Bind(foldButton, Labels.Fold);
+        Context.Bind(callButton, Labels.Call);
+        Context.Bind(raiseButton, Labels.Raise);
+        Context.Bind(leaveButton, Labels.LeaveTable, text => "← " + text);
+        Context.Bind(chatButton, Labels.Chat);
+        Context.Bind(logButton, Labels.TableLog);
+        Context.Bind(_trumpCaption, Labels.Trump);
+        Context.Bind(_potCaption, Labels.TablePot);
     }
 
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        joinButton.Text = Context.L(Labels.JoinGame);
-        cancelJoinButton.Text = Context.L(Labels.CancelJoin);
-        turnButton.Text = Context.L(Labels.BetBlind);
-        passButton.Text = Context.L(Labels.LookAtCards);
-        darkFoldButton.Text = Context.L(Labels.Fold);
-        foldButton.Text = Context.L(Labels.Fold);
-        callButton.Text = Context.L(Labels.Call);
-        raiseButton.Text = Context.L(Labels.Raise);
-        leaveButton.Text = "← " + Context.L(Labels.LeaveTable);
-        chatButton.Text = Context.L(Labels.Chat);
-        logButton.Text = Context.L(Labels.TableLog);
         LogPanel.RefreshTexts();
         Results.RefreshTexts();
         MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
-        _trumpCaption.Text = Context.L(Labels.Trump);
-        _potCaption.Text = Context.L(Labels.TablePot);
         TrickCounter.Caption = Context.L(Labels.TableTricks);
         Hint.Text = Context.L(Labels.TableWaiting);
         JoinHint.Text = Context.L(Labels.TableJoinHint);

@@ -8,7 +8,7 @@ namespace Uvo.Desktop.TableView.Cards;
 
 /// <summary>
 /// Paints one card face into a render target: a white rounded card with the index in two corners and the
-/// pips of the value in the middle (a large pip for the ace, a framed letter for the court cards).
+/// pips of the value in the middle (a large pip for the ace, a framed figure for the court cards).
 /// </summary>
 internal sealed class CardFacePainting : Node
 {
@@ -17,12 +17,17 @@ internal sealed class CardFacePainting : Node
     private readonly Card _card;
     private readonly Font _regular;
     private readonly Font _bold;
+    private readonly Texture? _figure;
 
-    public CardFacePainting(Card card, Font regular, Font bold) : base("CardFace")
+    /// <summary>The frame in the middle of a court card, in card pixels.</summary>
+    public static readonly Rect CourtFrame = new(70, 56, W - 140, H - 112);
+
+    public CardFacePainting(Card card, Font regular, Font bold, Texture? figure = null) : base("CardFace")
     {
         _card = card;
         _regular = regular;
         _bold = bold;
+        _figure = figure;
         Size = new Vector2(W, H);
     }
 
@@ -65,12 +70,15 @@ internal sealed class CardFacePainting : Node
     private void Court(IRenderer r, Matrix3x2 base_, Rgba colour, string suit)
     {
         r.Transform = base_;
-        var frame = new Rect(74, 60, W - 148, H - 120);
-        r.FillRoundedRect(frame, 18, colour.WithAlpha(26), colour.WithAlpha(52));
-        r.StrokeRoundedRect(frame, 18, 4, colour.WithAlpha(200));
-        r.StrokeRoundedRect(frame.Inflate(-12), 12, 2, colour.WithAlpha(110));
-        Centred(r, base_, _bold, CardLook.Rank(_card.value), new Vector2(W / 2, H / 2 - 36), 150, colour, false);
-        Centred(r, base_, _regular, suit, new Vector2(W / 2, H / 2 + 78), 84, colour, false);
+        var frame = CourtFrame;
+        r.FillRoundedRect(frame, 16, new Rgba(253, 246, 226), new Rgba(246, 234, 204));
+        if (_figure is { } figure)
+            r.DrawTextureRounded(figure, new Rect(0, 0, figure.Width, figure.Height), frame, 16, Rgba.White);
+        r.StrokeRoundedRect(frame, 16, 4, colour.WithAlpha(210));
+        r.StrokeRoundedRect(frame.Inflate(-8), 10, 1.5f, colour.WithAlpha(90));
+        // The suit beside the figure's shoulder in each half, turned with it.
+        Centred(r, base_, _regular, suit, new Vector2(frame.X + 30, frame.Y + frame.Height / 2 - 44), 44, colour, false);
+        Centred(r, base_, _regular, suit, new Vector2(frame.Right - 30, frame.Y + frame.Height / 2 + 44), 44, colour, true);
     }
 
     // Text centred on a point; a pip in the lower half is turned upside down like on a printed card, and the

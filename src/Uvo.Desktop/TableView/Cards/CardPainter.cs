@@ -21,7 +21,15 @@ public static class CardPainter
         {
             var target = graphics.CreateRenderTarget(CardLook.TextureWidth, CardLook.TextureHeight);
             library.Own(target);
-            Scene.RenderToTarget(graphics, target, new CardFacePainting(new Card(info.suit, info.value), theme.Regular, theme.Bold),
+            Texture? figure = null;
+            if (info.value is CardValue.jack or CardValue.queen or CardValue.king)
+            {
+                var frame = CardFacePainting.CourtFrame;
+                int fw = (int)frame.Width, fh = (int)frame.Height;
+                figure = graphics.CreateTexture(fw, fh, CourtFigure.Pixels(info.value, info.suit, fw, fh));
+                library.Own(figure);
+            }
+            Scene.RenderToTarget(graphics, target, new CardFacePainting(new Card(info.suit, info.value), theme.Regular, theme.Bold, figure),
                 Vector2.Zero, Rgba.Transparent);
             info.sprite = target.Texture;
         }

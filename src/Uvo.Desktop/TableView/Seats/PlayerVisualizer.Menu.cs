@@ -102,8 +102,9 @@ public sealed partial class PlayerVisualizer
 
     private Button MenuButton(Theme theme, int label, Action action)
     {
-        var button = _menuButtons.Add(new Button(L(label)) { Style = theme.Secondary with { Radius = 12 }, Size = new Vector2(226, 50), PreferredSize = new Vector2(226, 50) });
+        var button = _menuButtons.Add(new Button(string.Empty) { Style = theme.Secondary with { Radius = 12 }, Size = new Vector2(226, 50), PreferredSize = new Vector2(226, 50) });
         button.Caption.FontSize = 21;
+        _table.Context.Bind(button, label);
         button.Clicked += action;
         return button;
     }
@@ -121,16 +122,8 @@ public sealed partial class PlayerVisualizer
 
     private float MenuHeight() => 24 + _menuButtons.Children.Count(c => c.Active) * 58 - 8;
 
-    /// <summary>Writes the menu's words again in the current language.</summary>
-    public void RefreshTexts()
-    {
-        _details.Text = L(Labels.TableDetails);
-        _buyGifts.Text = L(Labels.TableGiveGift);
-        _giftsInfo.Text = L(Labels.TableReceivedGifts);
-        _sendMessage.Text = L(Labels.TableSendMessage);
-        _addFriend.Text = L(Labels.TableAddFriend);
-        WriteGames();
-    }
+    /// <summary>Writes the level line again in the current language (the buttons and the games line follow by themselves).</summary>
+    public void RefreshTexts() => WriteGames();
 
     /// <summary>A click on the avatar: opens the short menu and tells the other seats to close theirs.</summary>
     public void OnIconClick()

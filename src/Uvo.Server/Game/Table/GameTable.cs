@@ -37,6 +37,11 @@ public sealed partial class GameTable : IGameTable
     private long _timerGeneration;
     private bool _closed;
     private int[] _seatedIds = [];
+    private string? _lastFailure;
+    private DateTimeOffset _lastFailureLogged;
+    private int _quietFailures;
+
+    private static readonly TimeSpan FailureQuiet = TimeSpan.FromMinutes(1);
 
     /// <summary>Starts a table in the lobby stage with the pot the ledger holds for it.</summary>
     /// <param name="settings">What the lobby decided about the table.</param>
@@ -183,7 +188,7 @@ public sealed partial class GameTable : IGameTable
             }
             catch (Exception e)
             {
-                _log.LogError(e, "GameTable: table {TableId} failed in a step", TableId);
+                StepFailed(e);
             }
             removed = [.. _removed];
             _removed.Clear();
@@ -203,13 +208,32 @@ public sealed partial class GameTable : IGameTable
             }
             catch (Exception e)
             {
-                _log.LogError(e, "GameTable: table {TableId} failed in a step", TableId);
+                StepFailed(e);
             }
             removed = [.. _removed];
             _removed.Clear();
         }
         RaiseRemoved(removed);
         return result;
+    }
+
+    /// <summary>
+    /// Logs a failed step. The same failure again within a minute (a full disk fails every command the same way,
+    /// and commands come as fast as a client sends them) is only counted, and the count reported with the next line.
+    /// </summary>
+    private void StepFailed(Exception e)
+    {
+        var now = _services.Time.GetUtcNow();
+        string what = e.GetType().FullName + ": " + e.Message;
+        if (what == _lastFailure && now - _lastFailureLogged < FailureQuiet)
+        {
+            _quietFailures++;
+            return;
+        }
+        _log.LogError(e, "GameTable: table {TableId} failed in a step ({Alike} more alike since the last report)", TableId, _quietFailures);
+        _lastFailure = what;
+        _lastFailureLogged = now;
+        _quietFailures = 0;
     }
 
     private void RaiseRemoved(int[] removed)

@@ -4,8 +4,8 @@ using Uvo.Server.Tests.Game.Fakes;
 
 namespace Uvo.Server.Tests.Game.Table;
 
-/// <summary>A pay-out the ledger cannot write (a full disk) neither loses chips nor stops the table.</summary>
-public class SettleFailureTest
+/// <summary>A ledger that cannot write (a full disk) neither loses chips, nor stops the table, nor floods the log.</summary>
+public class LedgerFailureTest
 {
     private static int Failures(TableFixture fx)
     {
@@ -56,6 +56,26 @@ public class SettleFailureTest
         Assert.Equal(0, fx.Ledger.GetPot(1));
         Assert.Contains(fx.Chips(winner), new long[] { 10_000, 10_200 });
         Assert.Equal(1, Failures(fx));
+    }
+
+    [Fact]
+    public void CommandsThatFailOnAFullDisk_AreLoggedOnceAMinute_NotOncePerCommand()
+    {
+        var fx = new TableFixture(bet: 100);
+        fx.Sit(1);
+        fx.Sit(2);
+        fx.Ledger.Broken = true;
+        for (int i = 0; i < 500; i++)
+            fx.Command(1 + i % 2, NetworkProtocol.CmdJoin);
+        fx.Advance(61);
+        fx.Command(1, NetworkProtocol.CmdJoin);
+
+        lock (fx.LogLines)
+        {
+            var failures = fx.LogLines.Where(l => l.Contains("failed in a step", StringComparison.Ordinal)).ToList();
+            Assert.Equal(2, failures.Count);
+            Assert.Contains("(499 more alike since the last report)", failures[1]);
+        }
     }
 
     /// <summary>Everyone but the last player to act folds; returns the one left, who wins.</summary>
