@@ -149,4 +149,10 @@ public static partial class Labels
 
     /// <summary>"{0} characters at most: the rest was cut."</summary>
     public const int FieldCut = 1179;
+
+    /// <summary>"On the desktop there are no advertisements: the free chips are yours without a video."</summary>
+    public const int RewardNoVideo = 1180;
+
+    /// <summary>"Get the chips"</summary>
+    public const int CollectChips = 1181;
 }
