@@ -84,7 +84,8 @@ public sealed partial class UIManager
     {
         if (Play is not { } play || !play.Results.IsOpen || state != ScreenState.play)
             return;
-        var pressed = input.KeysDown.Where(input.IsKeyPressed).ToList();
+        // Escape goes the way of every panel at the table (closed on its release, without the leave question).
+        var pressed = input.KeysDown.Where(k => k != Key.Escape && input.IsKeyPressed(k)).ToList();
         if (pressed.Count == 0)
             return;
         play.Results.Close();

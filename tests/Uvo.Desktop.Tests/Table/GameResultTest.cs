@@ -95,6 +95,21 @@ public sealed class GameResultTest
     }
 
     [Fact]
+    public void Escape_closes_the_result_and_then_the_log_before_it_asks_to_leave()
+    {
+        using var t = WithCommission(0);
+        PlayGame(t, 1, 0, TableFixture.LocalId);
+        t.UI.SwitchTableLog();
+        t.PressKey(Key.Escape);
+        Assert.False(TableFixture.Shown(t.Play.Results));
+        Assert.True(TableFixture.Shown(t.Play.LogPanel));
+        t.PressKey(Key.Escape);
+        Assert.False(TableFixture.Shown(t.Play.LogPanel));
+        Assert.False(t.Play.LeaveDialog.Active);
+        Assert.Equal(ScreenState.play, t.UI.state);
+    }
+
+    [Fact]
     public void The_chip_counter_asks_for_the_account_whenever_the_players_chips_move_and_shows_the_answer()
     {
         using var t = WithCommission(0);
