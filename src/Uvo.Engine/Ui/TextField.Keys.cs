@@ -30,6 +30,9 @@ public partial class TextField
             ClipboardKeys(input);
         if (input.IsKeyPressed(Key.Enter) || input.IsKeyPressed(Key.KeypadEnter))
         {
+            // The field took this Return: nothing else (a dialog's default button) acts on it too.
+            input.Consume(Key.Enter);
+            input.Consume(Key.KeypadEnter);
             Submitted?.Invoke(Text);
             if (!KeepFocusOnSubmit && IsFocused)
                 Scene?.Focus(null);
