@@ -27,6 +27,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Data.Database? _database;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
     /// <param name="time">Clock of every timer; the system clock when null.</param>
@@ -109,6 +110,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        _database = ctx.Database;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -175,12 +177,17 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _database?.Dispose();
+        _database = null;
     }
 
     /// <inheritdoc />
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        // A start that failed after the store was opened leaves it here.
+        _database?.Dispose();
+        _database = null;
         _stopping.Dispose();
     }
 }
