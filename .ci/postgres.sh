@@ -9,9 +9,11 @@ start_postgres() {
   fi
   local bin
   bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
-  # A free loopback port, asked of the kernel.
-  PG_PORT=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1", 0)); print(s.getsockname()[1])' 2>/dev/null \
-    || shuf -i 20000-60000 -n 1)
+  # A loopback port nothing answers on (other test runs share the machine).
+  for _ in $(seq 1 50); do
+    PG_PORT=$(shuf -i 20000-60000 -n 1)
+    (exec 3<>"/dev/tcp/127.0.0.1/$PG_PORT") 2>/dev/null || break
+  done
   PG_DIR=$(mktemp -d /tmp/uvo-pg.XXXXXX)
   chown postgres: "$PG_DIR"
   chmod 700 "$PG_DIR"
