@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Commands;
 using Uvo.Server.Data;
 using Uvo.Server.Game;
 using Uvo.Server.Game.Cards;
@@ -134,8 +136,9 @@ public sealed class LobbyService
     public void HandleTableCommand(ClientConnection connection, Packet command)
     {
         var table = TableOf(connection.UserId);
-        var tableId = command.GetInt("table_id");
-        if (table is null || (command.Contains("table_id") && tableId != table.TableId))
+        var named = TableCommand.TableIdOf(command);
+        var tableId = named ?? 0;
+        if (table is null || (named is not null && tableId != table.TableId))
         {
             _log.LogWarning("Connection {Number}: {Command} for table {Table} from account {Id}, who is not seated there; dropped",
                 connection.Number, NetworkProtocol.NameOf(command.GetId()), tableId, connection.UserId);
@@ -175,8 +178,7 @@ public sealed class LobbyService
             // leaves the table instead of waiting at one nobody plays.
             if (reconnect)
             {
-                _ctx.Sessions.Find(userId)?.Send(new Packet(NetworkProtocol.RpcDeletePlayer)
-                    .Set("user_id", userId).Set("reason", "reconnect time is over"));
+                _ctx.Sessions.Find(userId)?.Send(new DeletePlayerMessage(userId, "reconnect time is over").ToPacket());
             }
             return;
         }

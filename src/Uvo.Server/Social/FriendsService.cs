@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -118,7 +119,7 @@ public sealed class FriendsService
         var table = _lobby.TableOf(from);
         if (outcome == "requested" && table is not null && table.IsSeated(to))
         {
-            var announce = new Packet(NetworkProtocol.RpcAddFriend).Set("from_id", from).Set("to_id", to);
+            var announce = new AddFriendMessage(from, to).ToPacket();
             foreach (var seated in table.SeatedUserIds)
                 _ctx.Sessions.Find(seated)?.Send(announce);
         }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -94,7 +95,7 @@ public sealed class GiftService
         Delivered(buyer, [to]);
         var table = _lobby.TableOf(buyer);
         if (table is not null && table.IsSeated(to))
-            Announce(table.SeatedUserIds, new Packet(NetworkProtocol.RpcGift).Set("from_user_id", buyer).Set("to_id", to).Set("gift_id", gift!.Id));
+            Announce(table.SeatedUserIds, new GiftMessage(buyer, to, gift!.Id).ToPacket());
     }
 
     private void BuyForTable(ClientConnection connection, Packet request)
@@ -112,7 +113,7 @@ public sealed class GiftService
         if (refusal is null)
             Delivered(buyer, receivers);
         if (refusal is null)
-            Announce(table!.SeatedUserIds, new Packet(NetworkProtocol.RpcGiftAll).Set("from_user_id", buyer).Set("ids", Json.Write(receivers)).Set("gift_id", gift!.Id));
+            Announce(table!.SeatedUserIds, new GiftAllMessage(buyer, receivers, gift!.Id).ToPacket());
     }
 
     private bool Buy(int buyer, IReadOnlyList<int> receivers, GiftOffer gift)
