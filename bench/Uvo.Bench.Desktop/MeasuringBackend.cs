@@ -34,11 +34,18 @@ internal sealed class MeasuringBackend : IBackend
     public Vector2 WindowSize => _inner.WindowSize;
     public double FrameInterval => _inner.FrameInterval;
 
-    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw)
+    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => Present(viewport, null, draw);
+
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw)
     {
-        _inner.Present(viewport, draw);
+        _inner.Present(viewport, region, draw);
+        if (region is not null)
+            PartialFrames++;
         Presented?.Invoke(_clock.Elapsed.TotalMilliseconds);
     }
+
+    /// <summary>Frames presented of which only a part was repainted.</summary>
+    public long PartialFrames { get; private set; }
 
     /// <summary>
     /// While set, waits go straight to the window: the tour's backend caps every wait at one display frame so

@@ -34,9 +34,15 @@ internal static class PeerRun
         return results;
     }
 
-    private static bool WindowShown(int pid)
+    private static bool WindowShown(int pid) => WindowShown("PokerTH");
+
+    /// <summary>True when a visible window's name matches the pattern (xdotool's regular expression).</summary>
+    public static bool WindowShown(string namePattern)
     {
-        using var search = Process.Start(new ProcessStartInfo("xdotool", "search --onlyvisible --name PokerTH") { RedirectStandardOutput = true, UseShellExecute = false })!;
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "search", "--onlyvisible", "--name", namePattern })
+            info.ArgumentList.Add(a);
+        using var search = Process.Start(info)!;
         string text = search.StandardOutput.ReadToEnd();
         search.WaitForExit();
         return text.Trim().Length > 0;

@@ -65,4 +65,58 @@ internal static class ProcStats
         double gib = long.Parse(mem.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0 / 1024.0;
         return $"nproc={Environment.ProcessorCount} cpu=\"{model}\" mem={gib:F1} GiB .NET {Environment.Version}";
     }
+
+    /// <summary>
+    /// Resident memory of /proc/PID/smaps in MiB, grouped by what the mappings hold: the software renderer,
+    /// the .NET runtime, the managed assemblies, other libraries, the native heap and anonymous memory (the GC
+    /// heap, the JIT's code and data, the renderer's textures and buffers).
+    /// </summary>
+    public static Dictionary<string, double> SmapsMiB(int pid)
+    {
+        var groups = new Dictionary<string, double>();
+        string group = "anonymous";
+        foreach (var line in File.ReadLines($"/proc/{pid}/smaps"))
+        {
+            if (IsMappingLine(line))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                group = Group(parts.Length >= 6 ? parts[5].Trim() : "");
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                var kib = long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
+                groups[group] = groups.GetValueOrDefault(group) + kib / 1024.0;
+            }
+        }
+        return groups;
+    }
+
+    private static bool IsMappingLine(string line)
+    {
+        // "7f12a000-7f12b000 r-xp 00000000 08:01 123  /path": an address range, then permissions.
+        int dash = line.IndexOf('-', StringComparison.Ordinal);
+        int space = line.IndexOf(' ', StringComparison.Ordinal);
+        return dash > 0 && space > dash && line.AsSpan(0, dash).IndexOfAnyExcept("0123456789abcdef") < 0;
+    }
+
+    private static string Group(string path)
+    {
+        if (path.Length == 0 || path.StartsWith("[anon", StringComparison.Ordinal))
+            return "anonymous (GC heap, JIT, renderer buffers)";
+        if (path == "[heap]")
+            return "native heap";
+        if (path.StartsWith('['))
+            return "stacks and kernel";
+        if (path.Contains("gallium", StringComparison.Ordinal) || path.Contains("LLVM", StringComparison.Ordinal) || path.Contains("/dri/", StringComparison.Ordinal) || path.Contains("libGL", StringComparison.Ordinal) || path.Contains("mesa", StringComparison.OrdinalIgnoreCase))
+            return "Mesa llvmpipe libraries";
+        if (path.Contains("libcoreclr", StringComparison.Ordinal) || path.Contains("libclrjit", StringComparison.Ordinal) || path.Contains("System.Private.CoreLib", StringComparison.Ordinal))
+            return ".NET runtime and JIT code";
+        if (path.EndsWith(".dll", StringComparison.Ordinal) || path.EndsWith(".r2r", StringComparison.Ordinal))
+            return "managed assemblies";
+        if (path.Contains("/memfd:", StringComparison.Ordinal) || path.StartsWith("/dev/", StringComparison.Ordinal) || path.StartsWith("/SYSV", StringComparison.Ordinal))
+            return "shared memory";
+        if (path.EndsWith(".ttf", StringComparison.Ordinal))
+            return "font files";
+        return "other files and libraries";
+    }
 }

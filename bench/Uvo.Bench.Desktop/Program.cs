@@ -25,12 +25,77 @@ public static class Program
                 return LoginBench.Run(quick);
             case "window":
                 return WindowRun.Run(seconds, still);
+            case "startup":
+                return Startup(StringOption(args, "--game") ?? throw new ArgumentException("--game PATH (the published Uvo.Desktop)"), StringOption(args, "--baseline-game"), still);
             case "side-by-side":
-                return SideBySide(seconds, still);
+                return SideBySide(seconds, still, StringOption(args, "--baseline"));
             default:
                 Console.Error.WriteLine("modes: frame | login | window | side-by-side");
                 return 2;
         }
+    }
+
+    private static int Startup(string game, string? baseline, double still)
+    {
+        Console.WriteLine("Machine: " + ProcStats.Machine());
+        var runs = new Dictionary<string, Dictionary<string, double>>();
+        foreach (var server in new[] { true, false })
+        {
+            string mode = server ? "embedded" : "no-server";
+            if (baseline is not null)
+                runs["base " + mode] = StartupRun.Run(baseline, server, still, "BASE " + mode + " ");
+            runs["now " + mode] = StartupRun.Run(game, server, still, mode + " ");
+        }
+        var peer = PeerRun.Run(still);
+        PeerRun.Print(peer);
+        foreach (var mode in new[] { "embedded", "no-server" })
+        {
+            var now = runs["now " + mode];
+            foreach (var (key, value) in now)
+            {
+                if (baseline is not null && runs["base " + mode].TryGetValue(key, out var b) && b != 0)
+                    Console.WriteLine($"CHANGE {mode} {key} now/baseline = {value / b:F3} ({value:F1} vs {b:F1})");
+            }
+            void Ratio(string key, string peerKey)
+            {
+                if (now.TryGetValue(key, out var a) && peer.TryGetValue(peerKey, out var p))
+                    Console.WriteLine($"RATIO {mode} {key} Uvo/PokerTH = {a / p:F2} ({a:F1} vs {p:F1})");
+            }
+            Ratio("exec_to_first_frame_ms", "startup_ms");
+            Ratio("exec_to_window_ms", "startup_ms");
+            Ratio("still_start_rss_mib", "still_start_rss_mib");
+        }
+        return 0;
+    }
+
+    private static string? StringOption(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>Runs <c>window</c> of the bench at <paramref name="dll"/> as a fresh process and reads its results.</summary>
+    private static Dictionary<string, double> RunWindow(string dll, double seconds, double still, string prefix)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(dll);
+        foreach (var a in new[] { "window", "--measure-frames", seconds.ToString(CultureInfo.InvariantCulture), "--still", still.ToString(CultureInfo.InvariantCulture) })
+            info.ArgumentList.Add(a);
+        var results = new Dictionary<string, double>();
+        using var child = Process.Start(info)!;
+        string? line;
+        while ((line = child.StandardOutput.ReadLine()) is not null)
+        {
+            if (line.StartsWith("RESULT ", StringComparison.Ordinal))
+            {
+                var kv = line[7..].Split('=');
+                results[kv[0]] = double.Parse(kv[1], CultureInfo.InvariantCulture);
+            }
+            if (line.StartsWith("RESULT ", StringComparison.Ordinal) || line.StartsWith("Machine", StringComparison.Ordinal) || line.StartsWith("Tour", StringComparison.Ordinal) || line.StartsWith("THREADS", StringComparison.Ordinal) || line.StartsWith("SMAPS", StringComparison.Ordinal))
+                Console.WriteLine(prefix + line);
+        }
+        child.WaitForExit();
+        return results;
     }
 
     private static double Option(string[] args, string name, double fallback)
@@ -39,30 +104,23 @@ public static class Program
         return i >= 0 && i + 1 < args.Length ? double.Parse(args[i + 1], CultureInfo.InvariantCulture) : fallback;
     }
 
-    private static int SideBySide(double seconds, double still)
+    private static int SideBySide(double seconds, double still, string? baseline)
     {
-        string self = Environment.ProcessPath!;
-        string dll = typeof(Program).Assembly.Location;
-        var info = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
-        if (!self.EndsWith("Uvo.Bench.Desktop", StringComparison.Ordinal))
-            info.ArgumentList.Add(dll);
-        foreach (var a in new[] { "window", "--measure-frames", seconds.ToString(CultureInfo.InvariantCulture), "--still", still.ToString(CultureInfo.InvariantCulture) })
-            info.ArgumentList.Add(a);
-        var uvo = new Dictionary<string, double>();
-        using (var child = Process.Start(info)!)
+        // The baseline (an earlier build of this program) runs first, in the same session and display.
+        Dictionary<string, double>? before = null;
+        if (baseline is not null)
         {
-            string? line;
-            while ((line = child.StandardOutput.ReadLine()) is not null)
+            Console.WriteLine("Baseline: " + baseline);
+            before = RunWindow(baseline, seconds, still, "BASE ");
+        }
+        var uvo = RunWindow(typeof(Program).Assembly.Location, seconds, still, "");
+        if (before is not null)
+        {
+            foreach (var (key, value) in uvo)
             {
-                if (line.StartsWith("RESULT ", StringComparison.Ordinal))
-                {
-                    var kv = line[7..].Split('=');
-                    uvo[kv[0]] = double.Parse(kv[1], CultureInfo.InvariantCulture);
-                }
-                if (line.StartsWith("RESULT ", StringComparison.Ordinal) || line.StartsWith("Machine", StringComparison.Ordinal) || line.StartsWith("Tour", StringComparison.Ordinal) || line.StartsWith("THREADS", StringComparison.Ordinal))
-                    Console.WriteLine(line);
+                if (before.TryGetValue(key, out var b) && b != 0)
+                    Console.WriteLine($"CHANGE {key} now/baseline = {value / b:F3} ({value:F1} vs {b:F1})");
             }
-            child.WaitForExit();
         }
         Dictionary<string, double> peer;
         try

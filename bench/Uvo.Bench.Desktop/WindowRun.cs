@@ -36,7 +36,7 @@ internal static class WindowRun
 
         int phase = 0;
         var threadsStart = new Dictionary<int, (string Name, double Cpu)>();
-        long framesStart = 0;
+        long framesStart = 0, partialStart = 0;
         double phaseStart = 0, cpuStart = 0, mainStart = 0, loopStart = 0, lastPresent = -1;
         var intervals = new FrameStats();
         var work = new FrameStats();
@@ -60,6 +60,7 @@ internal static class WindowRun
             mainStart = ProcStats.CpuSeconds(pid, pid);
             threadsStart = ProcStats.Threads(pid);
             framesStart = game.Host.FramesDrawn;
+            partialStart = backend.PartialFrames;
         }
         void End(string name)
         {
@@ -69,6 +70,7 @@ internal static class WindowRun
             results[name + "_rss_mib"] = ProcStats.ResidentMiB(pid);
             results[name + "_seconds"] = span;
             results[name + "_frames_drawn_per_s"] = (game.Host.FramesDrawn - framesStart) / span;
+            results[name + "_partial_frames_per_s"] = (backend.PartialFrames - partialStart) / span;
             // Which threads spent the time, grouped by name.
             var busiest = ProcStats.Threads(pid)
                 .Select(t => (t.Value.Name, Cpu: t.Value.Cpu - (threadsStart.TryGetValue(t.Key, out var s0) ? s0.Cpu : 0)))

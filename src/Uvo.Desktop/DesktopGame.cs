@@ -24,7 +24,7 @@ public sealed class DesktopGame : IAsyncDisposable
     {
         Options = options;
         Host = new GameHost(backend);
-        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console);
+        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
         clientOptions.Display = EngineDisplaySettings.For(backend);
         if (clientOptions.Device is DesktopDeviceInfo device)
@@ -40,6 +40,8 @@ public sealed class DesktopGame : IAsyncDisposable
             config.port = port;
             config.webPort = port;
         }
+        if (options.Secure)
+            config.secure = true;
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
         if (options.FrameRate is > 0 and var fps)
@@ -49,10 +51,10 @@ public sealed class DesktopGame : IAsyncDisposable
         }
         Context = new DesktopContext(_session, Host, options);
 
-        if (config.embeddedServer && !options.NoEmbeddedServer)
+        if (config.embeddedServer && !options.NoEmbeddedServer && !options.Secure)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
-            Context.Server = EmbeddedServer.Start(config.port, serverData, options.Bots, _session.log.Info, address =>
+            Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, address =>
             {
                 _session.config.port = address.Port;
                 _session.config.webPort = address.Port;
@@ -66,6 +68,9 @@ public sealed class DesktopGame : IAsyncDisposable
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
         Host.FrameUpdated += _ => OnFrame();
+        Host.FrameDrawn += OnFirstFrame;
+        // A message from the server ends a still screen's wait, so it is handled in the next frame.
+        _session.clientManager.client.Arrived += Host.RequestFrame;
         Host.CloseRequested = () =>
         {
             UI.OnCloseRequested();
@@ -123,6 +128,15 @@ public sealed class DesktopGame : IAsyncDisposable
         // The runtime's default would end the process at once, without leaving the table or stopping the server.
         context.Cancel = true;
         RequestQuit();
+    }
+
+    private void OnFirstFrame()
+    {
+        Host.FrameDrawn -= OnFirstFrame;
+        _session.log.Info("DesktopGame: first frame drawn after "
+            + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        // The server starts once the start screen is on the window, on threads of its own.
+        Context.Server?.Launch();
     }
 
     private void OnFrame()

@@ -30,6 +30,8 @@ internal sealed partial class GalleryScene
         suits.Add(new Label("♦", 48) { Color = red });
         suits.Add(new Label("Trump: ♦", 28) { Bold = true, Color = Theme.Text });
 
+        column.Add(new Label("Emoji from the fallback font: good game 😀👍🎉 ☕🌹 — привет 🙂", 24) { Color = Theme.Text });
+
         var box = column.Add(new Panel("Aligned") { Size = new Vector2(0, 54), Fill = Theme.FieldFill, CornerRadius = 10, BlocksPointer = false });
         box.Add(new Label("Left", 22) { AutoSize = false, Stretch = new Thickness(14, 0), Align = TextAlign.Left, Color = Theme.TextMuted });
         box.Add(new Label("Centre", 22) { AutoSize = false, Stretch = new Thickness(14, 0), Align = TextAlign.Center, Color = Theme.Text });

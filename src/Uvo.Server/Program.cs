@@ -9,9 +9,16 @@ var capacity = new Option<int>("--capacity") { Description = "Most players onlin
 var minVersion = new Option<string>("--min-version") { Description = "Lowest accepted client version", DefaultValueFactory = _ => "" };
 var storeLink = new Option<string>("--store-link") { Description = "Store address sent to clients that are too old", DefaultValueFactory = _ => "" };
 var publicUrl = new Option<string>("--public-url") { Description = "Base address of pictures as clients reach it", DefaultValueFactory = _ => "" };
+var cert = new Option<string>("--cert") { Description = "TLS certificate (.pfx/.p12 or PEM): serve wss:// and https:// only", DefaultValueFactory = _ => "" };
+var certKey = new Option<string>("--cert-key") { Description = "PEM private key of --cert, when not in the same file", DefaultValueFactory = _ => "" };
+var certPassword = new Option<string>("--cert-password")
+{
+    Description = "Password of the .pfx file or of an encrypted PEM key (default: the UVO_CERT_PASSWORD variable)",
+    DefaultValueFactory = _ => Environment.GetEnvironmentVariable("UVO_CERT_PASSWORD") ?? "",
+};
 var numberMessages = new Option<bool>("--number-messages") { Description = "Load-test mode: number every message per connection and stamp its send time" };
 
-var root = new RootCommand("Uvo reference game server") { port, data, bots, bind, capacity, minVersion, storeLink, publicUrl, numberMessages };
+var root = new RootCommand("Uvo reference game server") { port, data, bots, bind, capacity, minVersion, storeLink, publicUrl, cert, certKey, certPassword, numberMessages };
 root.SetAction(async (parse, cancellationToken) =>
 {
     var options = new UvoServerOptions
@@ -25,6 +32,9 @@ root.SetAction(async (parse, cancellationToken) =>
         StoreLink = parse.GetValue(storeLink)!,
         PublicBaseUrl = parse.GetValue(publicUrl)!,
         NumberMessages = parse.GetValue(numberMessages),
+        CertificatePath = parse.GetValue(cert)!,
+        CertificateKeyPath = parse.GetValue(certKey)!,
+        CertificatePassword = parse.GetValue(certPassword)!,
     };
     await using var host = new UvoServerHost();
     try

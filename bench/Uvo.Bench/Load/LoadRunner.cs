@@ -19,9 +19,16 @@ namespace Uvo.Bench.Load;
 /// </summary>
 public static class LoadRunner
 {
-    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs)
+    /// <param name="drainMs">The sessions' packet drain and connection-event period (0, as the CLI ships: every step).</param>
+    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs, int drainMs)
     {
+        var startWatch = Stopwatch.StartNew();
         using var server = await ServerProcess.StartAsync();
+        double serverStartMs = startWatch.Elapsed.TotalMilliseconds;
+        await Task.Delay(1000);
+        double idleRss = server.ResidentMb();
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "server process: exec to listening {0:0} ms, resident memory idle {1:0.0} MiB", serverStartMs, idleRss));
         var stats = new LoadStats();
         var labels = LabelsData.LoadShipped(new Log());
         string run = Guid.NewGuid().ToString("N")[..6];
@@ -40,7 +47,11 @@ public static class LoadRunner
                 var options = new UvoClientOptions
                 {
                     DataDirectory = new DesktopDataDirectory(Path.Combine(folder, "session-" + n)),
-                    Config = new Config { host = "127.0.0.1", port = server.Port, webPort = server.Port, encryptXOR = scrambled, writeLogs = false },
+                    Config = new Config
+                    {
+                        host = "127.0.0.1", port = server.Port, webPort = server.Port, encryptXOR = scrambled, writeLogs = false,
+                        packetDrainPeriod = drainMs / 1000f, connectionEventPeriod = drainMs / 1000f,
+                    },
                     Labels = labels,
                     Language = Language.english,
                     WriteLogFiles = false,
@@ -124,6 +135,10 @@ public static class LoadRunner
             Console.Out.WriteLine(string.Format(inv,
                 "  run {0:0.0} s; server CPU {1:0.00} core average, {2:0.00} peak second; server RSS peak {3:0} MiB; client loops {4}, over 50 ms {5}, longest {6:0} ms",
                 seconds, cpuTotal / seconds, cpuSamples.DefaultIfEmpty(0).Max(), peakRss, loops, slowLoops, longestLoop));
+            int played = sessions.Sum(s => s.bot.gamesPlayed);
+            Console.Out.WriteLine(string.Format(inv,
+                "  per client: server memory {0:0.00} MiB over idle, server CPU {1:0.000} core-seconds per game played; drain period {2} ms",
+                (peakRss - idleRss) / clients, cpuTotal / Math.Max(1, played), drainMs));
             intervals.Sort();
             if (intervals.Count > 0)
                 Console.Out.WriteLine(string.Format(inv, "  drains with packets: {0}, interval s p50 {1:0.000} p99 {2:0.000} max {3:0.000}",

@@ -7,7 +7,7 @@ public sealed partial class Client
     private static readonly string PingText = new Packet(NetworkProtocol.Ping).Serialize();
 
     /// <summary>
-    /// Takes every queued packet and calls the handler of its id (main thread, every 0.5 s). A handler may
+    /// Takes every queued packet and calls the handler of its id (main thread, on the drain period). A handler may
     /// register or unregister handlers, send, or start a drain of its own, which returns at once. A handler that
     /// throws is logged; the drain goes on with the next packet.
     /// </summary>
@@ -114,6 +114,7 @@ public sealed partial class Client
             return;
         }
         _packets.Enqueue(packet);
+        Arrived?.Invoke();
     }
 
     private void OnConnectResponse(IWebSocketAdapter socket, Packet packet)
@@ -130,6 +131,7 @@ public sealed partial class Client
             Volatile.Write(ref _isConnected, 1);
             _events.Enqueue((_attempt, new NetworkEvent(NetworkEvent.Connected)));
         }
+        Arrived?.Invoke();
     }
 
     /// <summary>The socket closed or failed: event 2 while an attempt was under way, else 3. Caller holds the state lock.</summary>
@@ -141,6 +143,7 @@ public sealed partial class Client
         Volatile.Write(ref _connecting, 0);
         Volatile.Write(ref _key, string.Empty);
         Volatile.Write(ref _url, string.Empty);
+        Arrived?.Invoke();
     }
 
     /// <summary>The five callbacks attached to one socket, kept so that closing can detach them.</summary>

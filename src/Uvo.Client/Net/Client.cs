@@ -67,21 +67,29 @@ public sealed partial class Client : IDisposable
     /// <summary>Session key; empty until the handshake completes and again after a close.</summary>
     internal string key => Volatile.Read(ref _key);
 
+    /// <summary>
+    /// Raised on the socket thread right after a packet or a connection event was queued, so that a frame loop
+    /// waiting on a still screen can wake at once; it must only signal, never touch the session.
+    /// </summary>
+    public event Action? Arrived;
+
     /// <summary>Number of connection events waiting for the main thread.</summary>
     public int EventCount => _events.Count;
 
     /// <summary>Number of received packets waiting for the next drain.</summary>
     public int PacketCount => _packets.Count;
 
-    /// <summary>Starts the 0.5 s packet drain. Called once, by the client manager's initialisation.</summary>
+    /// <summary>
+    /// Starts the packet drain on the configured period (every frame at 0). Called once, by the client
+    /// manager's initialisation.
+    /// </summary>
     public void Init()
     {
-        _drain ??= _delayer.Cycle(0.5, CheckPackets);
+        _drain ??= _delayer.Cycle(Math.Max(0, _config.packetDrainPeriod), CheckPackets);
     }
 
-    /// <summary>Connects to <c>ws://host:port</c>.</summary>
-    public void Connect(string host, int port) =>
-        Connect("ws://" + host + ":" + port.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Connects to <c>ws://host:port</c>, or <c>wss://host:port</c> when the configuration is secure.</summary>
+    public void Connect(string host, int port) => Connect(_config.GameServerAddress(host, port));
 
     /// <summary>Starts a new connection attempt to the address, closing any earlier connection first.</summary>
     public void Connect(string address)

@@ -59,13 +59,13 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
     /// <summary>A lost connection: the socket closed, the server ordered it, or the server fell silent.</summary>
     public event Action? onDisconnect;
 
-    /// <summary>Starts the 1 s update and the connection's packet drain; runs once.</summary>
+    /// <summary>Starts the update on the configured event period and the connection's packet drain; runs once.</summary>
     public void Init()
     {
         if (init)
             return;
         init = true;
-        _updateCycle = _delayer.Cycle(1, Update);
+        _updateCycle = _delayer.Cycle(Math.Max(0, _config.connectionEventPeriod), Update);
         client.Init();
         _log.Info("ClientManager: initialized.");
     }
@@ -120,7 +120,7 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
     }
 
     /// <summary>
-    /// The 1 s update: handles the connection events queued before it began, then checks for silence.
+    /// The update (every second by default, every frame at period 0): handles the connection events queued before it began, then checks for silence.
     /// </summary>
     public void Update()
     {

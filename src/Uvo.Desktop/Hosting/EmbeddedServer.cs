@@ -5,33 +5,36 @@ using Uvo.Server.Hosting;
 namespace Uvo.Desktop.Hosting;
 
 /// <summary>
-/// The reference server run inside the game for local play. It starts in the background on 127.0.0.1; when
-/// the wished port is taken it takes a free one. A login waits for <see cref="Ready"/>.
+/// The reference server run inside the game for local play. It starts in the background on 127.0.0.1, on a
+/// thread of its own at a lower priority, once <see cref="Launch"/> is called (the game calls it after its first
+/// frame, so the server's start never delays the start screen); when the wished port is taken it takes a free
+/// one. A login waits for <see cref="Ready"/>.
 /// </summary>
 public sealed class EmbeddedServer : IAsyncDisposable
 {
-    private readonly UvoServerHost _host;
+    private readonly TaskCompletionSource<Uri> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<Uri> _start;
     private readonly Action<Uri> _onReady;
+    private readonly Func<UvoServerHost, Task<Uri>> _run;
+    private UvoServerHost? _host;
+    private int _launched;
     private bool _announced;
 
-    private EmbeddedServer(UvoServerHost host, Task<Uri> start, Action<Uri> onReady)
+    private EmbeddedServer(Func<UvoServerHost, Task<Uri>> run, Action<Uri> onReady)
     {
-        _host = host;
-        _start = start;
+        _run = run;
         _onReady = onReady;
+        _start = _started.Task;
     }
 
-    /// <summary>Starts the server in the background with its data under <paramref name="dataFolder"/>.</summary>
+    /// <summary>A server with its data under <paramref name="dataFolder"/>, not started until <see cref="Launch"/>.</summary>
     /// <remarks>
     /// <paramref name="onReady"/> runs on the thread that first sees the server listening through
     /// <see cref="IsSettled"/>, <see cref="Ready"/> or <see cref="Address"/> (the main thread), before that
     /// property answers, so the client's address is right before any login uses it.
     /// </remarks>
-    public static EmbeddedServer Start(int port, string dataFolder, int botsPerRoom, Action<string> log, Action<Uri> onReady)
-    {
-        var host = new UvoServerHost(logging: builder => builder.SetMinimumLevel(LogLevel.Warning));
-        var start = Task.Run(async () =>
+    public static EmbeddedServer Create(int port, string dataFolder, int botsPerRoom, Action<string> log, Action<Uri> onReady) =>
+        new(async host =>
         {
             var options = new UvoServerOptions
             {
@@ -50,8 +53,43 @@ public sealed class EmbeddedServer : IAsyncDisposable
                 options.Port = 0;
                 return await host.StartAsync(options).ConfigureAwait(false);
             }
-        });
-        return new EmbeddedServer(host, start, onReady);
+        }, onReady);
+
+    /// <summary>A server that starts at once in the background (tests and tools).</summary>
+    public static EmbeddedServer Start(int port, string dataFolder, int botsPerRoom, Action<string> log, Action<Uri> onReady)
+    {
+        var server = Create(port, dataFolder, botsPerRoom, log, onReady);
+        server.Launch();
+        return server;
+    }
+
+    /// <summary>True once <see cref="Launch"/> has been called.</summary>
+    public bool Launched => Volatile.Read(ref _launched) != 0;
+
+    /// <summary>Starts the server on its own thread; later calls do nothing.</summary>
+    public void Launch()
+    {
+        if (Interlocked.Exchange(ref _launched, 1) != 0)
+            return;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                var host = new UvoServerHost(logging: builder => builder.SetMinimumLevel(LogLevel.Warning));
+                Volatile.Write(ref _host, host);
+                _started.TrySetResult(_run(host).GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                _started.TrySetException(e);
+            }
+        })
+        {
+            Name = "Embedded server start",
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
     }
 
     /// <summary>True once the server listens (or failed to start).</summary>
@@ -84,6 +122,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     /// <inheritdoc />
     public async ValueTask DisposeAsync()
     {
+        if (!Launched)
+            return;
         try
         {
             await _start.ConfigureAwait(false);
@@ -92,7 +132,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
         {
             // A server that never started has nothing to stop.
         }
-        await _host.DisposeAsync().ConfigureAwait(false);
+        if (Volatile.Read(ref _host) is { } host)
+            await host.DisposeAsync().ConfigureAwait(false);
     }
 
     private static bool IsAddressInUse(Exception e)

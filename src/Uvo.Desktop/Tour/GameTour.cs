@@ -96,13 +96,19 @@ public sealed class GameTour
 
         _runner.WaitUntil("login screen", () => At(ScreenState.auth) && _driver.Named("LoginButton") is not null);
         Shot("login");
-        _driver.TypeInto("e-mail", () => (_driver.Named("Email") as LabelledField)?.Field, email);
-        _driver.TypeInto("password", () => (_driver.Named("Password") as LabelledField)?.Field, "tour-secret");
-        _driver.Click("LoginButton", () => At(ScreenState.policy) || At(ScreenState.loading) || At(ScreenState.rooms));
+        // The login by keyboard alone: the e-mail field has the focus, Tab moves to the password, Return logs in.
+        _runner.WaitUntil("e-mail focused", () => ctx.Scene.Focused == (_driver.Named("Email") as LabelledField)?.Field, 10);
+        _runner.Step("type the e-mail", () => _backend.Script.Type(email));
+        _driver.Press(Engine.Input.Key.Tab);
+        _runner.WaitUntil("password focused", () => ctx.Scene.Focused == (_driver.Named("Password") as LabelledField)?.Field, 10);
+        _runner.Step("type the password", () => _backend.Script.Type("tour-secret"));
+        _runner.WaitUntil("password typed", () => (_driver.Named("Password") as LabelledField)?.Text == "tour-secret", 10);
+        _driver.Press(Engine.Input.Key.Enter);
         _runner.WaitUntil("policy or lobby", () => At(ScreenState.policy) || At(ScreenState.rooms), 60);
         _driver.Click("PolicyAccept", () => _driver.CanPress("AdvioAllow") || At(ScreenState.rooms), 10);
         _driver.Click("AdvioAllow", () => At(ScreenState.rooms), 60);
         _runner.WaitUntil("rooms listed", () => At(ScreenState.rooms) && _driver.Visible<Screens.Rooms.RoomButton>().Any(r => r.Room is not null), 30);
+        CheckShownFrameSurvivesAMouseMove("rooms-still");
         Shot("rooms");
 
         // A notice that waited during the login shows in place of the first switch; then the room opens.
@@ -161,7 +167,15 @@ public sealed class GameTour
         _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
             () => At(ScreenState.rooms), 60);
 
-        Visit("RoomsProfile", ScreenState.profile, "profile");
+        Visit("RoomsProfile", ScreenState.profile, "profile", () =>
+        {
+            foreach (var (tab, shot) in new[] { ("Tabavatars", "avatars"), ("TabgiftShop", "gift-shop") })
+            {
+                _driver.Click(tab, () => _driver.Named(tab) is Toggle { IsOn: true }, 10);
+                // The pictures arrive over HTTP: give them a moment before the picture is taken.
+                Shot(shot);
+            }
+        });
         Visit("RoomsLeaders", ScreenState.topPlayers, "leaders");
         Visit("RoomsExchange", ScreenState.shop, "shop");
         Visit("HeaderBonus", ScreenState.bonus, "bonus");
@@ -181,13 +195,42 @@ public sealed class GameTour
         _driver.Click("ErrorOk", () => !At(ScreenState.error), 30);
     }
 
-    private void Visit(string button, ScreenState state, string shot)
+    private void Visit(string button, ScreenState state, string shot, Action? more = null)
     {
         _runner.WaitUntil("back in the lobby", () => At(ScreenState.rooms) || At(ScreenState.tables), 30);
         _driver.Click(button, () => At(state), 30);
         Shot(shot);
+        more?.Invoke();
         _driver.Press(Engine.Input.Key.Escape);
         _runner.WaitUntil("left " + shot, () => !At(state), 10);
+    }
+
+    /// <summary>
+    /// Compares the frame the window shows after the pointer stayed still with the one drawn after a small
+    /// mouse move: a screen drawn before it was laid out differs in large parts, a hover change in a few pixels.
+    /// </summary>
+    private void CheckShownFrameSurvivesAMouseMove(string name)
+    {
+        byte[]? still = null;
+        int width = 0, height = 0;
+        _runner.WaitUntil("settle before " + name, Settled(1.5), 5);
+        _runner.Step("read the still frame", () =>
+        {
+            still = _backend.ReadShownFrame(out width, out height);
+            _backend.Script.MovePointer(_backend.Script.PointerPosition + new System.Numerics.Vector2(3, 2));
+        });
+        _runner.WaitUntil("settle after the move", Settled(0.5), 5);
+        _runner.Step("compare with the frame after the move", () =>
+        {
+            var moved = _backend.ReadShownFrame(out int w, out int h);
+            if (still is null || moved is null)
+                return; // no real window
+            PngWriter.Write(Path.Combine(_folder, name + ".png"), width, height, still);
+            PngWriter.Write(Path.Combine(_folder, name + "-after-move.png"), w, h, moved);
+            double share = ScreenshotCheck.DifferingShare(still, moved, width * height);
+            if (w != width || h != height || share > 0.02)
+                _problems.Add($"{name}: the frame drawn without a mouse move differs from the one after it in {share:P1} of its pixels");
+        });
     }
 
     private void Shot(string name)

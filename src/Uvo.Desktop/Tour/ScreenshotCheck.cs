@@ -41,4 +41,18 @@ public static class ScreenshotCheck
             return "only " + counts.Count + " distinct colours";
         return null;
     }
+
+    /// <summary>The share of pixels (RGBA) whose colour differs between two frames by more than a blend's rounding.</summary>
+    public static double DifferingShare(byte[] a, byte[] b, int pixels)
+    {
+        if (pixels <= 0 || a.Length < pixels * 4 || b.Length < pixels * 4)
+            return 1;
+        int differing = 0;
+        for (int p = 0; p < pixels * 4; p += 4)
+        {
+            if (Math.Abs(a[p] - b[p]) > 24 || Math.Abs(a[p + 1] - b[p + 1]) > 24 || Math.Abs(a[p + 2] - b[p + 2]) > 24)
+                differing++;
+        }
+        return (double)differing / pixels;
+    }
 }

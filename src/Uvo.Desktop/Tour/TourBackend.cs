@@ -22,6 +22,13 @@ public sealed class TourBackend : IBackend
         _window = window;
     }
 
+    /// <summary>The pixels the window shows now (RGBA rows from the top), or null without a real window.</summary>
+    public byte[]? ReadShownFrame(out int width, out int height)
+    {
+        width = height = 0;
+        return _window is Engine.Raylib.RaylibBackend window ? window.ReadShownFrame(out width, out height) : null;
+    }
+
     /// <summary>The scripted input (design coordinates).</summary>
     public HeadlessInput Script { get; } = new();
 
@@ -51,6 +58,9 @@ public sealed class TourBackend : IBackend
 
     /// <inheritdoc />
     public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => _window.Present(viewport, draw);
+
+    /// <inheritdoc />
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw) => _window.Present(viewport, region, draw);
 
     /// <inheritdoc />
     public void Idle(double seconds) => _window.Idle(Math.Min(seconds, 1 / 60.0));

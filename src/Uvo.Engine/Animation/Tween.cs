@@ -20,6 +20,9 @@ public abstract class Tween
     /// <summary>Length of one cycle in seconds.</summary>
     public double Duration { get; protected set; }
 
+    /// <summary>Times a second the tween shows a new state; 0 shows one every frame.</summary>
+    public double UpdateRate { get; private set; }
+
     /// <summary>Seconds to wait before the first cycle.</summary>
     public double Delay { get; private set; }
 
@@ -60,6 +63,17 @@ public abstract class Tween
     public Tween SetDelay(double seconds)
     {
         Delay = Math.Max(0, seconds);
+        return this;
+    }
+
+    /// <summary>
+    /// Shows a new state only <paramref name="perSecond"/> times a second (0: every frame), on the beats shared by
+    /// every tween of that rate: for slow, endless motion that needs no full frame rate. The end of a tween is
+    /// always shown.
+    /// </summary>
+    public Tween SetUpdateRate(double perSecond)
+    {
+        UpdateRate = Math.Max(0, perSecond);
         return this;
     }
 
@@ -147,6 +161,8 @@ public abstract class Tween
         Elapsed += dt;
         var local = Elapsed - Delay;
         if (local < 0)
+            return true;
+        if (UpdateRate > 0 && _begun && local < TotalDuration - Delay && Runner is { } runner && !runner.OnBeat(UpdateRate))
             return true;
         if (SeekTo(local))
         {

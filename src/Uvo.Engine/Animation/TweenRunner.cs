@@ -8,12 +8,29 @@ namespace Uvo.Engine.Animation;
 public sealed class TweenRunner
 {
     private readonly List<Tween> _active = new();
+    private double _time;
+    private double _step;
 
     /// <summary>Number of tweens that are playing or waiting for their delay.</summary>
     public int Count => _active.Count(t => t.IsPlaying);
 
-    /// <summary>True while any tween is playing (the loop then draws every frame).</summary>
-    public bool IsAnimating => _active.Exists(t => t.IsPlaying);
+    /// <summary>True while any tween is playing at the full frame rate (the loop then runs at the display rate).</summary>
+    public bool IsAnimating => _active.Exists(t => t.IsPlaying && t.UpdateRate <= 0);
+
+    /// <summary>Seconds until the next beat of a playing tween with a lower update rate, or infinity.</summary>
+    public double NextBeatIn
+    {
+        get
+        {
+            var next = double.PositiveInfinity;
+            foreach (var t in _active)
+            {
+                if (t.IsPlaying && t.UpdateRate > 0)
+                    next = Math.Min(next, (Math.Floor(_time * t.UpdateRate) + 1) / t.UpdateRate - _time);
+            }
+            return next;
+        }
+    }
 
     /// <summary>Starts tracking a tween made elsewhere; returns it.</summary>
     public T Play<T>(T tween) where T : Tween
@@ -81,6 +98,8 @@ public sealed class TweenRunner
     /// <summary>Advances every playing tween by a frame's time.</summary>
     public void Update(double dt)
     {
+        _time += dt;
+        _step = dt;
         foreach (var t in _active.ToArray())
             t.Advance(dt);
     }
@@ -93,4 +112,7 @@ public sealed class TweenRunner
     }
 
     internal void Untrack(Tween tween) => _active.Remove(tween);
+
+    /// <summary>True when this update passed a multiple of 1 / <paramref name="rate"/> seconds.</summary>
+    internal bool OnBeat(double rate) => Math.Floor(_time * rate) != Math.Floor((_time - _step) * rate);
 }

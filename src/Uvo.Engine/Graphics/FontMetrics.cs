@@ -13,8 +13,9 @@ public sealed class FontMetrics
     private readonly Dictionary<int, float> _advances;
     private readonly float _fallbackAdvance;
 
-    private FontMetrics(Dictionary<int, float> advances, float ascent, float descent, float lineGap)
+    private FontMetrics(Dictionary<int, float> advances, float ascent, float descent, float lineGap, float emSize)
     {
+        EmSize = emSize;
         _advances = advances;
         Ascent = ascent;
         Descent = descent;
@@ -27,6 +28,9 @@ public sealed class FontMetrics
 
     /// <summary>Depth below the baseline (positive), as a fraction of the size.</summary>
     public float Descent { get; }
+
+    /// <summary>The font's em square as a fraction of the size (fonts with tall symbols have a small one).</summary>
+    public float EmSize { get; }
 
     /// <summary>Extra gap between lines recommended by the font.</summary>
     public float LineGap { get; }
@@ -85,7 +89,9 @@ public sealed class FontMetrics
             if (glyph != 0)
                 advances[codePoint] = GlyphAdvance(glyph);
         }
-        return new FontMetrics(advances, ascender / unitsPerSize, -descender / unitsPerSize, lineGap / unitsPerSize);
+        int unitsPerEm = U16(data, head + 18);
+        return new FontMetrics(advances, ascender / unitsPerSize, -descender / unitsPerSize, lineGap / unitsPerSize,
+            unitsPerEm > 0 ? unitsPerEm / unitsPerSize : 1);
     }
 
     private static Dictionary<string, int> ReadTableDirectory(byte[] data)

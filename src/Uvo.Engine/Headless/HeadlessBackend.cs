@@ -91,11 +91,19 @@ public sealed class HeadlessBackend : IBackend, IDisplayControl
     public int FullscreenToggles { get; private set; }
 
     /// <inheritdoc />
-    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw)
+    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => Present(viewport, null, draw);
+
+    /// <inheritdoc />
+    /// <remarks>Records the whole frame whatever changed, and which part that was in <see cref="LastRegion"/>.</remarks>
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw)
     {
+        LastRegion = region;
         LastFrame.Clear();
         draw(LastFrame, Matrix3x2.Identity);
     }
+
+    /// <summary>The part of the design area the last present was asked to repaint; null for the whole frame.</summary>
+    public Rect? LastRegion { get; private set; }
 
     /// <inheritdoc />
     public void Idle(double seconds) { }

@@ -15,6 +15,7 @@ public sealed class GameHost : IDisposable
 {
     private readonly InputFrame _input = new();
     private double _hotUntil;
+    private int _frameRequested;
     private CursorShape _cursor;
     private int _quit;
 
@@ -53,6 +54,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
+    /// <summary>Frames of those in which only a part of the picture changed.</summary>
+    public long PartialFramesDrawn { get; private set; }
+
     /// <summary>Longest wait between two frames on a still screen.</summary>
     public double IdleInterval { get; set; } = 0.05;
 
@@ -76,6 +80,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Raised after each frame's update, before drawing.</summary>
     public event Action<IClock>? FrameUpdated;
+
+    /// <summary>Raised after a frame was drawn and presented.</summary>
+    public event Action? FrameDrawn;
 
     /// <summary>Runs one frame advancing the clock by <paramref name="deltaSeconds"/>; true when it drew.</summary>
     public bool Step(double deltaSeconds)
@@ -120,10 +127,23 @@ public sealed class GameHost : IDisposable
         FrameUpdated?.Invoke(Clock);
         if (!Scene.NeedsRedraw)
             return false;
-        Backend.Present(Viewport, (r, m) => Scene.Draw(r, m));
+        var region = Scene.RedrawRegion;
+        Backend.Present(Viewport, region, (r, m) => Scene.Draw(r, m));
         FramesDrawn++;
+        if (region is not null)
+            PartialFramesDrawn++;
+        FrameDrawn?.Invoke();
         return true;
     }
+
+    /// <summary>Slices of a still screen's wait between two looks at <see cref="RequestFrame"/>.</summary>
+    public double WakeSlice { get; set; } = 0.01;
+
+    /// <summary>
+    /// Ends the loop's current wait so that the next frame runs at once; safe from any thread (a network
+    /// thread calls it when a message arrives, so it is handled without waiting out a still screen's wait).
+    /// </summary>
+    public void RequestFrame() => Volatile.Write(ref _frameRequested, 1);
 
     /// <summary>Runs frames until the window closes or <paramref name="keepRunning"/> says stop.</summary>
     public void Run(Func<bool>? keepRunning = null)
@@ -139,7 +159,25 @@ public sealed class GameHost : IDisposable
                 continue;
             var busy = Scene.IsAnimating || Clock.Time < _hotUntil;
             var wait = busy ? Backend.FrameInterval : Math.Min(IdleInterval, Math.Max(0, Scene.WakeTime - Clock.Time));
-            Backend.Idle(wait);
+            IdleUnlessRequested(wait);
+        }
+    }
+
+    // Waits in short slices, ending early at input (the backend returns before the slice is up) or when a
+    // frame was requested from another thread.
+    private void IdleUnlessRequested(double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (Interlocked.Exchange(ref _frameRequested, 0) == 0)
+        {
+            var left = seconds - watch.Elapsed.TotalSeconds;
+            if (left <= 0)
+                return;
+            var slice = Math.Min(left, WakeSlice);
+            var start = watch.Elapsed.TotalSeconds;
+            Backend.Idle(slice);
+            if (watch.Elapsed.TotalSeconds - start < slice / 2)
+                return;
         }
     }
 

@@ -39,6 +39,12 @@ public interface IBackend : IDisposable
     /// <summary>Draws a frame: <paramref name="draw"/> renders the design area with the given root transform.</summary>
     void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw);
 
+    /// <summary>
+    /// Draws a frame of which only <paramref name="region"/> (design units) changed; null means all of it.
+    /// A backend that keeps the last frame repaints that part only; by default the whole frame is drawn.
+    /// </summary>
+    void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw) => Present(viewport, draw);
+
     /// <summary>Waits up to <paramref name="seconds"/> for something to happen, then takes in the window's events.</summary>
     void Idle(double seconds);
 

@@ -123,7 +123,15 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     public string ScreenSaverMethod => _screenSaver.Method;
 
     /// <inheritdoc />
-    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw)
+    public void Present(Viewport viewport, Action<IRenderer, Matrix3x2> draw) => Present(viewport, null, draw);
+
+    /// <inheritdoc />
+    /// <remarks>
+    /// The frame is kept in its render target between presents, so a frame of which only a part changed is
+    /// drawn inside a scissor rectangle around that part: the software rasteriser of a machine without a GPU
+    /// then fills a few thousand pixels instead of the whole window.
+    /// </remarks>
+    public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw)
     {
         var area = viewport.Area;
         var dpi = Rl.GetWindowScaleDPI();
@@ -135,12 +143,27 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             ph = Math.Max(1, (int)MathF.Round(ph * viewport.DesignSize.X / pw));
             pw = (int)viewport.DesignSize.X;
         }
-        EnsureFrame(pw, ph);
+        if (!EnsureFrame(pw, ph))
+            region = null;
 
+        var scale = Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y);
         Rl.BeginTextureMode(_frame);
-        Rl.ClearBackground(Color.Black);
-        _graphics.Renderer.Begin(ph);
-        draw(_graphics.Renderer, Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y));
+        Rect? clip = null;
+        if (region is { } r)
+        {
+            // Whole pixels around the part, one more on each side for the feathered edges.
+            var px = r.Transform(scale).Inflate(1);
+            clip = new Rect(MathF.Floor(px.X), MathF.Floor(px.Y), MathF.Ceiling(px.Right) - MathF.Floor(px.X), MathF.Ceiling(px.Bottom) - MathF.Floor(px.Y));
+            Rl.BeginScissorMode((int)clip.Value.X, (int)clip.Value.Y, (int)clip.Value.Width, (int)clip.Value.Height);
+            Rl.ClearBackground(Color.Black);
+            Rl.EndScissorMode();
+        }
+        else
+        {
+            Rl.ClearBackground(Color.Black);
+        }
+        _graphics.Renderer.Begin(ph, clip);
+        draw(_graphics.Renderer, scale);
         _graphics.Renderer.End();
         Rl.EndTextureMode();
 
@@ -175,6 +198,30 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
                 return;
         }
         while (Environment.TickCount64 < until);
+    }
+
+    /// <summary>
+    /// The pixels of the frame the window shows now (the kept frame, without the letterbox), as RGBA rows from
+    /// the top, without drawing anything; null before the first frame.
+    /// </summary>
+    public unsafe byte[]? ReadShownFrame(out int width, out int height)
+    {
+        width = height = 0;
+        if (!_hasFrame)
+            return null;
+        var image = Rl.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            Rl.ImageFlipVertical(ref image);
+            Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            width = image.Width;
+            height = image.Height;
+            return new Span<byte>(image.Data, width * height * 4).ToArray();
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
     }
 
     /// <summary>Saves the next presented frame as the window shows it (letterbox included) to a PNG file.</summary>
@@ -238,14 +285,16 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         }
     }
 
-    private void EnsureFrame(int w, int h)
+    /// <summary>Makes the frame's render target the given size; false when it was (re)made and holds nothing yet.</summary>
+    private bool EnsureFrame(int w, int h)
     {
         if (_hasFrame && _frame.Texture.Width == w && _frame.Texture.Height == h)
-            return;
+            return true;
         if (_hasFrame)
             Rl.UnloadRenderTexture(_frame);
         _frame = Rl.LoadRenderTexture(w, h);
         Rl.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
         _hasFrame = true;
+        return false;
     }
 }

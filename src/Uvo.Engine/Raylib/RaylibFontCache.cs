@@ -5,41 +5,49 @@ using Rl = Raylib_cs.Raylib;
 namespace Uvo.Engine.Raylib;
 
 /// <summary>
-/// Glyph atlases of one font at a few pixel sizes, made on first use. Text is drawn from the smallest atlas
-/// at least as large as it appears on screen, with bilinear filtering, so it stays crisp when scaled.
+/// Glyph atlases of one font, one per pixel size and page of 128 code points, each made the first time a glyph
+/// of that page is drawn at that size: Latin text never builds the Cyrillic or symbol atlases, and a large
+/// size used only for a few digits holds only their page. Text is drawn from the smallest atlas at least as
+/// large as it appears on screen, with bilinear filtering, so it stays crisp when scaled.
 /// </summary>
 internal sealed class RaylibFontCache : IDisposable
 {
+    private const int PageBits = 7;
     private static readonly int[] AtlasSizes = { 18, 28, 44, 68, 104, 160 };
-    private readonly Dictionary<int, RFont> _atlases = new();
+    private readonly Dictionary<(int Size, int Page), RFont> _atlases = new();
+    private readonly Dictionary<int, int[]> _pages = new();
     private readonly Font _font;
-    private readonly int[] _codepoints;
-    private readonly Dictionary<int, int> _glyphIndex = new();
-    private readonly int _fallback;
 
     public RaylibFontCache(Font font)
     {
         _font = font;
-        _codepoints = WantedCodepoints().Where(font.Metrics.HasGlyph).ToArray();
-        // Every atlas is loaded from the same list, so a code point has the same glyph index in all of them.
-        for (var i = 0; i < _codepoints.Length; i++)
-            _glyphIndex[_codepoints[i]] = i;
-        _fallback = _glyphIndex.GetValueOrDefault('?', 0);
     }
 
-    /// <summary>The glyph index of a code point in any of the atlases ('?' for missing ones).</summary>
-    public int GlyphIndex(int codepoint) => _glyphIndex.GetValueOrDefault(codepoint, _fallback);
+    /// <summary>Atlases made so far (for tests and diagnosis).</summary>
+    public int AtlasCount => _atlases.Count;
 
-    /// <summary>The atlas to draw text of <paramref name="pixelSize"/> pixels from.</summary>
-    public RFont AtlasFor(float pixelSize)
+    /// <summary>The atlas size used for text of <paramref name="pixelSize"/> pixels on screen.</summary>
+    public static int AtlasSize(float pixelSize) => AtlasSizes.FirstOrDefault(s => s >= pixelSize * 0.95f, AtlasSizes[^1]);
+
+    /// <summary>
+    /// The atlas of <paramref name="atlasSize"/> holding the code point, and the glyph's index in it; a code
+    /// point the font lacks gives its '?'.
+    /// </summary>
+    public (RFont Atlas, int Index) Glyph(int codepoint, int atlasSize)
     {
-        var size = AtlasSizes.FirstOrDefault(s => s >= pixelSize * 0.95f, AtlasSizes[^1]);
-        if (_atlases.TryGetValue(size, out var f))
-            return f;
-        f = Rl.LoadFontEx(_font.Path, size, _codepoints, _codepoints.Length);
-        Rl.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Bilinear);
-        _atlases[size] = f;
-        return f;
+        if (!_font.Metrics.HasGlyph(codepoint))
+            codepoint = '?';
+        var page = codepoint >> PageBits;
+        var codepoints = Page(page);
+        var index = Array.BinarySearch(codepoints, codepoint);
+        if (!_atlases.TryGetValue((atlasSize, page), out var atlas))
+        {
+            atlas = Rl.LoadFontEx(_font.Path, atlasSize, codepoints, codepoints.Length);
+            Rl.SetTextureFilter(atlas.Texture, Raylib_cs.TextureFilter.Bilinear);
+            ReleaseGlyphImages(atlas);
+            _atlases[(atlasSize, page)] = atlas;
+        }
+        return (atlas, index);
     }
 
     public void Dispose()
@@ -49,14 +57,25 @@ internal sealed class RaylibFontCache : IDisposable
         _atlases.Clear();
     }
 
-    // Latin with Western and Central European letters, Cyrillic, typographic punctuation, currency and
-    // the symbols the game shows (card suits, ticks, arrows, stars).
-    private static IEnumerable<int> WantedCodepoints()
+    // The code points of a page that the font has, in order.
+    private int[] Page(int page)
     {
-        IEnumerable<int> R(int from, int to) => Enumerable.Range(from, to - from + 1);
-        return R(0x20, 0x7E).Concat(R(0xA0, 0x17F)).Concat(R(0x400, 0x45F)).Concat(R(0x490, 0x491))
-            .Concat(R(0x2010, 0x2027)).Concat(R(0x2030, 0x203A)).Concat(new[] { 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2212 })
-            .Concat(R(0x2190, 0x2195)).Concat(R(0x25A0, 0x25CF)).Concat(R(0x2605, 0x2606)).Concat(R(0x2660, 0x2667))
-            .Concat(R(0x2713, 0x2718)).Concat(new[] { 0x2764, 0x2726, 0x21BB });
+        if (_pages.TryGetValue(page, out var list))
+            return list;
+        var first = page << PageBits;
+        list = Enumerable.Range(first, 1 << PageBits).Where(c => c >= 0x20 && _font.Metrics.HasGlyph(c)).ToArray();
+        _pages[page] = list;
+        return list;
+    }
+
+    // raylib keeps a copy of every glyph's bitmap beside the atlas texture; drawing needs only the texture and
+    // the glyph rectangles, so the copies are freed at once (about as much memory as the atlas itself).
+    private static unsafe void ReleaseGlyphImages(RFont atlas)
+    {
+        for (var i = 0; i < atlas.GlyphCount; i++)
+        {
+            Rl.UnloadImage(atlas.Glyphs[i].Image);
+            atlas.Glyphs[i].Image = default;
+        }
     }
 }

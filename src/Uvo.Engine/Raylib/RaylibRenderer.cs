@@ -34,10 +34,16 @@ internal sealed partial class RaylibRenderer : IRenderer
     /// <summary>Pixels per local unit under the current transform.</summary>
     private float PixelScale => MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
 
-    public void Begin(int targetHeight)
+    /// <summary>Starts a frame; with <paramref name="clip"/> (target pixels) nothing is drawn outside it.</summary>
+    public void Begin(int targetHeight, Rect? clip = null)
     {
         _targetHeight = targetHeight;
         _clips.Clear();
+        if (clip is { } c)
+        {
+            _clips.Push(c);
+            ApplyClip(c);
+        }
         Transform = Matrix3x2.Identity;
         Rlgl.DisableBackfaceCulling();
         // Keep destination alpha correct when blending into a target ("over" for alpha as well as colour).
@@ -160,8 +166,7 @@ internal sealed partial class RaylibRenderer : IRenderer
     {
         if (text.Length == 0 || color.A == 0)
             return;
-        var cache = _fonts(font);
-        var atlas = cache.AtlasFor(size * PixelScale);
+        var atlasSize = RaylibFontCache.AtlasSize(size * PixelScale);
         var m = Transform;
         if (MathF.Abs(m.M12) < 1e-5f && MathF.Abs(m.M21) < 1e-5f && m.M11 > 0 && m.M22 > 0)
         {
@@ -170,14 +175,29 @@ internal sealed partial class RaylibRenderer : IRenderer
             var snapped = new Vector2(MathF.Round(px.X), MathF.Round(px.Y));
             position += (snapped - px) / new Vector2(m.M11, m.M22);
         }
-        var scale = size / atlas.BaseSize;
         var pen = position.X;
         foreach (var rune in text.EnumerateRunes())
         {
             var cp = rune.Value;
+            var drawn = font.Resolve(cp);
             if (cp != ' ' && cp != 0xA0)
-                Glyph(atlas, cache.GlyphIndex(cp), new Vector2(pen, position.Y), scale, color);
-            pen += font.Metrics.Advance(cp) * size;
+            {
+                if (ReferenceEquals(drawn, font))
+                {
+                    var (atlas, index) = _fonts(font).Glyph(cp, atlasSize);
+                    Glyph(atlas, index, new Vector2(pen, position.Y), size / atlasSize, color);
+                }
+                else
+                {
+                    // A fallback glyph has this font's em size and sits on the same baseline.
+                    var glyphSize = size * font.SizeIn(drawn);
+                    var fallbackAtlas = RaylibFontCache.AtlasSize(glyphSize * PixelScale);
+                    var (atlas, index) = _fonts(drawn).Glyph(cp, fallbackAtlas);
+                    var y = position.Y + font.Metrics.Ascent * size - drawn.Metrics.Ascent * glyphSize;
+                    Glyph(atlas, index, new Vector2(pen, y), glyphSize / fallbackAtlas, color);
+                }
+            }
+            pen += font.Advance(cp) * size;
         }
     }
 

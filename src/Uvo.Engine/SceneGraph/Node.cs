@@ -131,6 +131,40 @@ public partial class Node
     /// <summary>Marks the scene as needing a redraw.</summary>
     public void Invalidate() => Scene?.Invalidate();
 
+    /// <summary>The rectangles of this node and its active descendants in design units, joined.</summary>
+    public Rect DrawnBounds()
+    {
+        var m = WorldMatrix;
+        var bounds = LocalBounds.Transform(m);
+        GrowBy(this, m, ref bounds);
+        return bounds;
+    }
+
+    private static void GrowBy(Node node, System.Numerics.Matrix3x2 world, ref Rect bounds)
+    {
+        foreach (var c in node.OrderedChildren)
+        {
+            if (!c.Active)
+                continue;
+            var m = c.LocalMatrix * world;
+            var r = c.LocalBounds.Transform(m);
+            var l = MathF.Min(bounds.Left, r.Left);
+            var t = MathF.Min(bounds.Top, r.Top);
+            bounds = new Rect(l, t, MathF.Max(bounds.Right, r.Right) - l, MathF.Max(bounds.Bottom, r.Bottom) - t);
+            GrowBy(c, m, ref bounds);
+        }
+    }
+
+    /// <summary>
+    /// Marks only this node's rectangle, grown by <paramref name="margin"/> local units, as needing a redraw:
+    /// for a change of the node's own picture that moves and resizes nothing.
+    /// </summary>
+    public void InvalidateSelf(float margin = 0)
+    {
+        if (Scene is { } scene && ActiveInHierarchy)
+            scene.InvalidateRegion(LocalBounds.Inflate(margin).Transform(WorldMatrix));
+    }
+
     /// <summary>Called when the node becomes active in the tree.</summary>
     protected virtual void OnEnabled() { }
 

@@ -18,6 +18,9 @@ public partial class TextField : Control
     // After this long without typing or moving the caret it stops blinking and stays lit, so an idle screen
     // with a focused field stops redrawing (a blink is a whole frame under software GL).
     private const double BlinkFor = 10;
+
+    // The blink period shown last (-1 once the caret stays lit).
+    private double _blinkPhase;
     private readonly List<string> _glyphs = new();
     private int _caret;
     private int _anchor;
@@ -165,10 +168,16 @@ public partial class TextField : Control
     {
         if (!IsFocused || Scene is not { } scene)
             return;
-        if (clock.Time - _blinkStart >= BlinkFor)
-            return;
-        var phase = (clock.Time - _blinkStart) / BlinkPeriod;
-        scene.InvalidateAt(Math.Min(_blinkStart + (Math.Floor(phase) + 1) * BlinkPeriod, _blinkStart + BlinkFor));
+        var elapsed = clock.Time - _blinkStart;
+        // Each turn of the caret repaints the field only; once it stays lit nothing is drawn.
+        var phase = elapsed >= BlinkFor ? -1 : Math.Floor(elapsed / BlinkPeriod);
+        if (phase != _blinkPhase)
+        {
+            _blinkPhase = phase;
+            InvalidateSelf(2);
+        }
+        if (phase >= 0)
+            scene.WakeAt(Math.Min(_blinkStart + (phase + 1) * BlinkPeriod, _blinkStart + BlinkFor));
     }
 
     private void Replace(int start, int count, string insert, bool moveCaretToEnd)

@@ -73,11 +73,15 @@ public sealed class Theme
         BorderWidth = 1.5f,
     };
 
-    /// <summary>Loads the bundled DejaVu fonts from the application's Assets folder.</summary>
+    /// <summary>
+    /// Loads the bundled DejaVu fonts from the application's Assets folder, with the bundled Symbola for the
+    /// emoji and symbols DejaVu lacks (read the first time such a character is met).
+    /// </summary>
     public static Theme LoadDefault()
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts");
-        return new Theme(new Font("DejaVuSans", Path.Combine(dir, "DejaVuSans.ttf")),
-            new Font("DejaVuSans-Bold", Path.Combine(dir, "DejaVuSans-Bold.ttf")));
+        var symbols = new Lazy<Font?>(() => File.Exists(Path.Combine(dir, "Symbola.ttf")) ? new Font("Symbola", Path.Combine(dir, "Symbola.ttf")) : null);
+        return new Theme(new Font("DejaVuSans", Path.Combine(dir, "DejaVuSans.ttf"), () => symbols.Value),
+            new Font("DejaVuSans-Bold", Path.Combine(dir, "DejaVuSans-Bold.ttf"), () => symbols.Value));
     }
 }

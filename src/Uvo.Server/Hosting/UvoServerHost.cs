@@ -19,7 +19,7 @@ namespace Uvo.Server.Hosting;
 
 /// <summary>
 /// Runs one game server in this process: WebSocket at "/", pictures and the password form over HTTP
-/// on the same port, and the loopback admin API. Used by the standalone program, the desktop game and tests.
+/// on the same port, and the loopback admin API; all of it over TLS when the options name a certificate. Used by the standalone program, the desktop game and tests.
 /// </summary>
 public sealed class UvoServerHost : IAsyncDisposable
 {
@@ -28,6 +28,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
     /// <param name="time">Clock of every timer; the system clock when null.</param>
@@ -79,6 +80,9 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (errors.Count > 0)
             throw new ArgumentException("Invalid server options: " + string.Join(" ", errors), nameof(options));
 
+        var certificate = ServerCertificate.Load(options);
+        if (!ReferenceEquals(certificate, options.Certificate))
+            _loadedCertificate = certificate;
         // A folder of this server's own is made private; one that holds other things as well (an operator's
         // --data pointing at a shared folder) keeps its mode, while every file of the server in it is private.
         if (ServerContext.IsOwnFolder(options.DataDirectory))
@@ -94,7 +98,11 @@ public sealed class UvoServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Parse(options.BindAddress), options.Port);
+            k.Listen(IPAddress.Parse(options.BindAddress), options.Port, listen =>
+            {
+                if (certificate is not null)
+                    listen.UseHttps(certificate);
+            });
             k.Limits.MaxRequestBodySize = options.MaxMessageBytes;
         });
         var app = builder.Build();
@@ -149,8 +157,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(bound).Port;
         var host = options.BindAddress == "0.0.0.0" ? "127.0.0.1" : options.BindAddress;
-        HttpAddress = new Uri($"http://{host}:{port}");
-        Address = new Uri($"ws://{host}:{port}");
+        HttpAddress = new Uri($"{(certificate is null ? "http" : "https")}://{host}:{port}");
+        Address = new Uri($"{(certificate is null ? "ws" : "wss")}://{host}:{port}");
         ctx.PublicBaseUrl = options.PublicBaseUrl.Length > 0 ? options.PublicBaseUrl.TrimEnd('/') : HttpAddress.ToString().TrimEnd('/');
         AdminToken = token.Value;
         Context = ctx;
@@ -176,6 +184,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _loadedCertificate?.Dispose();
+        _loadedCertificate = null;
     }
 
     /// <inheritdoc />

@@ -116,5 +116,5 @@ public sealed class AchievementService
         type = a.Type,
     }));
 
-    private static string BadgePath(int id) => $"badges/{id}.png";
+    private static string BadgePath(int id) => $"badges/badge-{id}.png";
 }

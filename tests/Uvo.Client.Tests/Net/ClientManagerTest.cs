@@ -493,4 +493,26 @@ public class ClientManagerTest
 
         Assert.Single(second.Sent, text => text.Contains("\"reconnect\":\"True\"", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 1, 1)] // every frame: the connection and the packet are both seen in the frame they arrive
+    [InlineData(0.5f, 1f, 30, 60)] // the defaults: the packet waits for the next drain, the connection for the 1 s update
+    public void ConnectionAndPackets_AreHandledWithinTheConfiguredPeriods(float drain, float events, int packetFrames, int connectFrames)
+    {
+        _config.packetDrainPeriod = drain;
+        _config.connectionEventPeriod = events;
+        int frames = 0, handledAt = 0, connectedAt = 0;
+        _manager.RegisterHandler(901, _ => handledAt = frames);
+        _manager.Connect((ok, _) => connectedAt = ok ? frames : -1);
+        Socket.Handshake();
+        Socket.Push(new Packet(901));
+
+        while ((handledAt == 0 || connectedAt == 0) && frames < 120)
+        {
+            frames++;
+            Step(1.0 / 60);
+        }
+
+        Assert.Equal((packetFrames, connectFrames), (handledAt, connectedAt));
+    }
 }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Auth;
 using Uvo.Desktop.Screens.Policy;
+using Uvo.Engine.Headless;
 using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Tests.Lobby;
@@ -32,6 +34,44 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         Assert.True(auth.ResultBox.ActiveInHierarchy);
         Assert.Equal(expected, auth.ResultText.Text);
         Assert.False(game.Game.Session.clientManager.connected);
+    }
+
+    [Theory]
+    [InlineData("game.example", false, "english", "Not encrypted: others can read the password")]
+    [InlineData("192.168.1.5", false, "russian", "Без шифрования: пароль могут прочитать")]
+    [InlineData("game.example", true, "english", null)]
+    [InlineData("127.0.0.1", false, "english", null)]
+    [InlineData("localhost", false, "russian", null)]
+    public async Task The_password_field_is_marked_when_the_login_would_send_it_unencrypted_to_another_machine(
+        string host, bool secure, string language, string? mark)
+    {
+        await using var game = LobbyGame.Start(_server.Port, language, configure: c => (c.host, c.secure) = (host, secure));
+        var auth = game.View<AuthView>();
+        Assert.Equal(mark is not null, auth.ClearTextMark.ActiveInHierarchy);
+        if (mark is not null)
+            Assert.Equal(mark, auth.ClearTextMark.Text);
+    }
+
+    [Fact]
+    public async Task The_secure_option_speaks_tls_and_leaves_the_plain_embedded_server_off()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "uvo-secure-" + Guid.NewGuid().ToString("N"));
+        var config = new Config { host = "game.example", port = 9443, webPort = 9443, embeddedServer = true, writeLogs = false };
+        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data, Bots = 0, Language = "english", ConfigDirectory = data + "-config" };
+        try
+        {
+            await using var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
+            Assert.Equal("wss://game.example:9443", game.Session.config.GameServerUrl);
+            Assert.Equal("https://game.example:9443/api/account/password/change", game.Session.config.WebUrl("/api/account/password/change"));
+            Assert.Null(game.Context.Server);
+            Assert.False(game.Session.config.passwordInClear);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+            if (Directory.Exists(data + "-config"))
+                Directory.Delete(data + "-config", true);
+        }
     }
 
     [Fact]

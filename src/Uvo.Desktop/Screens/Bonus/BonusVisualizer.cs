@@ -29,7 +29,7 @@ public sealed class BonusVisualizer : Node
     {
         _context = context;
         Size = new Vector2(1800, 904);
-        UrlOpener = new SystemUrlOpener(context.Session.log);
+        UrlOpener = context.UrlOpener;
         Scroll = Add(new ScrollView("BonusScroll") { Position = new Vector2(40, 40), Size = new Vector2(1720, 824) });
         List = new VerticalLayout("BonusList") { FitContent = true, Spacing = 20, Padding = new Thickness(0, 0, 20, 0) };
         Scroll.Content = List;

@@ -40,7 +40,8 @@ public sealed class SpriteBarController : Node
             if (Math.Abs(v - _value) < 0.0001f && (v == 0) == (_value == 0))
                 return;
             _value = v;
-            Invalidate();
+            // Only the bar's own picture changes.
+            InvalidateSelf(1);
         }
     }
 

@@ -48,6 +48,9 @@ public sealed class UICardVisualizer : Control
     /// <summary>Time of one bob up or down.</summary>
     public double duration { get; set; } = 1.0;
 
+    /// <summary>Times a second the bob moves the card: 16 units in a second need no more than a dozen steps.</summary>
+    public const double BobRate = 12;
+
     /// <summary>Delay before the bob starts.</summary>
     public double startTimeOffset { get; set; }
 
@@ -97,7 +100,7 @@ public sealed class UICardVisualizer : Control
         if (active && Scene is not null)
         {
             _bob = _face.MoveTo(_face.Position - new Vector2(0, targetOffset), duration, Ease.InOutSine)
-                .SetDelay(startTimeOffset).SetLoops(-1, LoopMode.Yoyo);
+                .SetDelay(startTimeOffset).SetLoops(-1, LoopMode.Yoyo).SetUpdateRate(BobRate);
         }
         Invalidate();
     }

@@ -73,6 +73,11 @@ public sealed partial class PlayerVisualizer
             StopCountdown();
             return;
         }
-        _bar.value = (float)(_remaining / _length);
+        // A bar a few hundred pixels long needs only a few steps a second to run down smoothly.
+        if (Scene is { } scene && scene.OnBeat(CountdownRate))
+            _bar.value = (float)(_remaining / _length);
     }
+
+    /// <summary>Times a second the countdown bar is redrawn.</summary>
+    public const double CountdownRate = 5;
 }

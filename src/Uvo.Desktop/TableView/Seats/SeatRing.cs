@@ -24,11 +24,17 @@ public sealed class SeatRing : Node
     /// <summary>The seat is the local player's.</summary>
     public bool LocalCircle { get => _local; set { _local = value; Invalidate(); } }
 
+    /// <summary>Times a second the glow's pulse is redrawn: a slow pulse needs no more.</summary>
+    public const double PulseRate = 10;
+
+    // The glow reaches this far outside the ring: its shadow's spread and blur.
+    private const float GlowReach = 4 + 26 + 2;
+
     /// <inheritdoc />
     protected override void OnUpdate(IClock clock)
     {
-        if (_glow)
-            Invalidate();
+        if (_glow && Scene is { } scene && scene.OnBeat(PulseRate))
+            InvalidateSelf(GlowReach);
     }
 
     /// <inheritdoc />
@@ -37,7 +43,9 @@ public sealed class SeatRing : Node
         var b = LocalBounds;
         if (_glow)
         {
-            float pulse = 0.6f + 0.4f * MathF.Sin((float)((Scene?.Clock.Time ?? 0) * 5));
+            // The pulse is taken at the last beat, so a frame drawn between beats for another reason shows the same glow.
+            var time = Math.Floor((Scene?.Clock.Time ?? 0) * PulseRate) / PulseRate;
+            float pulse = 0.6f + 0.4f * MathF.Sin((float)(time * 5));
             renderer.DrawShadow(b.Inflate(4), b.Width / 2 + 4, 26, new Rgba(255, 200, 60).Fade(0.75f * pulse * opacity));
             renderer.StrokeRoundedRect(b.Inflate(7), b.Width / 2 + 7, 5, new Rgba(255, 214, 90).Fade(opacity));
         }
