@@ -164,8 +164,14 @@ public sealed class GameTour
                 _problems.Add("no card was played by a click");
         });
         Shot("table-won");
-        _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
-            () => At(ScreenState.rooms) || At(ScreenState.tables), 60);
+        // The game's result may still be up: any key closes it, then Escape asks before leaving.
+        _driver.Press(Engine.Input.Key.Space);
+        _runner.WaitUntil("the result closed", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.Results.IsOpen != true, 10);
+        // Escape at the table asks before leaving; the tour answers by the mouse.
+        _driver.Press(Engine.Input.Key.Escape);
+        _runner.WaitUntil("the leave question", () => _driver.Named("LeaveYes") is Button { IsInteractable: true }, 10);
+        Shot("table-leave");
+        _driver.Click("LeaveYes", () => At(ScreenState.rooms) || At(ScreenState.tables), 60);
         // Leaving lands in the room's table list; the lobby's own buttons are one step back.
         _driver.Click("TablesBack", () => At(ScreenState.tables) ? _driver.Named("TablesBack") : null,
             () => At(ScreenState.rooms), 30, skip: () => At(ScreenState.rooms));
