@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Uvo.Client.Social;
+using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Core;

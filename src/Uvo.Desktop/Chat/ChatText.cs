@@ -1,4 +1,5 @@
 using Uvo.Client.Social;
+using Uvo.Protocol.Messages.Social.Chat;
 
 namespace Uvo.Desktop.Chat;
 

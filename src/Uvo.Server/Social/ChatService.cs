@@ -6,7 +6,7 @@ using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
-using ChatPhrase = Uvo.Client.Social.ChatPhrase;
+using ChatPhrase = Uvo.Protocol.Messages.Social.Chat.ChatPhrase;
 
 namespace Uvo.Server.Social;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Uvo.Client.Social;
+namespace Uvo.Protocol.Messages.Social.Chat;
 
 /// <summary>
 /// The wire form of a ready-made phrase in a chat text: the mark U+0001 followed by the phrase's id in decimal
