@@ -13,6 +13,7 @@ using Uvo.Server.Http;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
 using Uvo.Server.Social;
+using Uvo.Protocol.Messages.Table.Seats;
 
 namespace Uvo.Server.Hosting;
 
@@ -129,8 +130,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
         var router = new PacketRouter(ctx, auth, accounts, lobby);
-        accounts.Renamed += (id, name) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshUsername).Set("user_id", id).Set("username", name));
-        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshIcon).Set("user_id", id).Set("icon", link));
+        accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
+        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
         var connections = new ConnectionHandler(ctx, router);
 
