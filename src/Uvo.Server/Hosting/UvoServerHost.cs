@@ -13,6 +13,7 @@ using Uvo.Server.Http;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
 using Uvo.Server.Social;
+using Uvo.Protocol.Messages.Table.Seats;
 
 namespace Uvo.Server.Hosting;
 
@@ -27,6 +28,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Data.Database? _database;
     private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
@@ -117,6 +119,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        _database = ctx.Database;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -127,8 +130,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
         var router = new PacketRouter(ctx, auth, accounts, lobby);
-        accounts.Renamed += (id, name) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshUsername).Set("user_id", id).Set("username", name));
-        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshIcon).Set("user_id", id).Set("icon", link));
+        accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
+        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
         var connections = new ConnectionHandler(ctx, router);
 
@@ -183,6 +186,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _database?.Dispose();
+        _database = null;
         _loadedCertificate?.Dispose();
         _loadedCertificate = null;
     }
@@ -191,6 +196,9 @@ public sealed class UvoServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        // A start that failed after the store was opened leaves it here.
+        _database?.Dispose();
+        _database = null;
         _stopping.Dispose();
     }
 }

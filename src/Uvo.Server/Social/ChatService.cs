@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -45,8 +46,8 @@ public sealed class ChatService
     }
 
     /// <summary>Message 48 with every phrase.</summary>
-    public static Packet TemplatesPacket() => new(NetworkProtocol.ResponseChatTemplates, "chat_templates",
-        Json.Write(ChatTemplates.All.Select(t => new { id = t.Id, eng = t.Eng, rus = t.Rus })));
+    public static Packet TemplatesPacket() =>
+        new ChatTemplatesResponse(ChatTemplates.All.Select(t => new ChatTemplateItem(t.Id, t.Eng, t.Rus)).ToList()).ToPacket();
 
     /// <summary>After login: the recent common and administrator messages, each in one message 43.</summary>
     public void SendLoginHistory(ClientConnection connection)
@@ -67,8 +68,7 @@ public sealed class ChatService
     /// <summary>Message 58 with the player's unread personal counts.</summary>
     public void SendUnread(int userId)
     {
-        var unread = _store.Unread(userId).ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => p.Value);
-        _ctx.Sessions.Find(userId)?.Send(new Packet(NetworkProtocol.ResponseFriendUnread, "messages", Json.Write(unread)));
+        _ctx.Sessions.Find(userId)?.Send(new FriendUnreadMessage(_store.Unread(userId)).ToPacket());
     }
 
     /// <summary>An administrator's answer in the conversation with a player.</summary>
@@ -86,17 +86,9 @@ public sealed class ChatService
     public IReadOnlyList<(int UserId, long LastAt)> AdminConversations() => _store.AdminConversations();
 
     /// <summary>Message 43 holding the messages.</summary>
-    public static Packet Receive(IEnumerable<ChatMessage> messages) => new(NetworkProtocol.ReceiveChat, "messages", Json.Write(messages.Select(m => new
-    {
-        id = m.Id,
-        text = m.Text,
-        date_create_unix = m.CreatedAt,
-        mode = m.Mode,
-        recipient = m.Recipient,
-        sender = m.Sender,
-        readed = m.Readed,
-        sender_name = m.SenderName,
-    })));
+    public static Packet Receive(IEnumerable<ChatMessage> messages) => new ReceiveChatMessage(messages
+        .Select(m => new ChatItem(m.Id, m.Text, m.CreatedAt, m.Mode, m.Recipient, m.Sender, m.Readed, m.SenderName))
+        .ToList()).ToPacket();
 
     private void Handle(ClientConnection connection, Packet packet)
     {
