@@ -283,9 +283,10 @@ public sealed partial class PlayScreen : ScreenView
         Hint = layer.Add(new SeatPill(new Rgba(10, 16, 14, 190), new Rgba(220, 232, 224), 26, "WaitingHint") { Position = TableCentre });
         Hint.Text = Context.L(Labels.TableWaiting);
         Results = layer.Add(new ResultPanel(theme, Context.L) { Position = TableCentre });
-        MissedTurnWarning = layer.Add(new SeatPill(new Rgba(200, 60, 44, 245), new Rgba(255, 244, 236), 24, "MissedTurnWarning")
+        // Along the top edge, between the leave button and the table's name: no seat sits there at any table size.
+        MissedTurnWarning = layer.Add(new SeatPill(new Rgba(200, 60, 44, 245), new Rgba(255, 244, 236), 22, "MissedTurnWarning")
         {
-            Position = new Vector2(960, 140),
+            Position = new Vector2(940, 40),
             DrawOrder = 21,
             Active = false,
         });
