@@ -9,7 +9,8 @@ namespace Uvo.Bench;
 /// <c>-- load --clients N [--games G] [--scrambled] [--stagger-ms M] [--drain-ms D]</c> for a load run against the bench server in a child process;
 /// <c>-- games [--count N]</c> for the memory of one headless session over N bot games;
 /// <c>-- frames [--count N]</c> for the cost of the table screen's frames on the headless backend;
-/// <c>-- login-flood [--sockets N] [--logins L]</c> for a player's login during a password-guessing flood.
+/// <c>-- login-flood [--sockets N] [--logins L]</c> for a player's login during a password-guessing flood;
+/// <c>-- download-bomb [--count N] [--inflated-mib M]</c> for the memory of picture downloads that inflate without end.
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,8 @@ public static class Program
             return await GameMemoryRunner.RunAsync(Int(args, "--count", 100));
         if (args.Length > 0 && args[0] == "login-flood")
             return await LoginFloodRunner.RunAsync(Int(args, "--sockets", 200), Int(args, "--logins", 40));
+        if (args.Length > 0 && args[0] == "download-bomb")
+            return await Http.DownloadBombRunner.RunAsync(Int(args, "--count", 3), Int(args, "--inflated-mib", 1536));
         if (args.Length > 0 && args[0] == "frames")
             return FrameCostRunner.Run(Int(args, "--count", 3600));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -21,6 +21,9 @@ public sealed record CliSettings
     /// <summary>The game server's port; none keeps the configuration's.</summary>
     public int? Port { get; init; }
 
+    /// <summary>Speak to the server over TLS (<c>wss://</c>, <c>https://</c>) whatever the configuration says.</summary>
+    public bool Secure { get; init; }
+
     /// <summary>The account's e-mail.</summary>
     public string Email { get; init; } = string.Empty;
 
@@ -39,7 +42,7 @@ public sealed record CliSettings
     /// <summary>The language: "english" or "russian".</summary>
     public string Language { get; init; } = "english";
 
-    /// <summary>The configuration for one session: the file's values (or the shipped ones) with the host and port given.</summary>
+    /// <summary>The configuration for one session: the file's values (or the shipped ones) with the host, port and TLS switch given.</summary>
     public Config LoadConfig(Client.Util.Log log)
     {
         Config config;
@@ -56,6 +59,8 @@ public sealed record CliSettings
             config.host = Host;
         if (Port is { } port)
             config.port = port;
+        if (Secure)
+            config.secure = true;
         return config;
     }
 

@@ -7,12 +7,16 @@ namespace Uvo.Cli;
 
 /// <summary>
 /// One headless player: logs in, finds a room its chips allow, joins a free table or creates one, and lets a
-/// <see cref="TablePlayerBot"/> play until the plan is done; then leaves the table and the account. A state
-/// machine advanced by <see cref="Step"/> on the session's main thread, so many can share one thread.
+/// <see cref="TablePlayerBot"/> play until the plan is done; then leaves the table and the account. When the server
+/// takes the seat away (the reconnect time ran out, the table closed) it goes back to the lobby and sits down again.
+/// A state machine advanced by <see cref="Step"/> on the session's main thread, so many can share one thread.
 /// </summary>
 public sealed class PlaySession : IDisposable
 {
     private const double LeaveDrainSeconds = 0.5;
+
+    /// <summary>Seats lost before the session gives up, so a server that keeps removing the bot is not chased for ever.</summary>
+    public const int MaxSeatsLost = 5;
 
     private readonly UvoClient _client;
     private readonly PlayPlan _plan;
@@ -23,6 +27,7 @@ public sealed class PlaySession : IDisposable
     private bool _createdTable;
     private bool _joinedOnce;
     private bool _loggedIn;
+    private string? _seatLost;
     private IReadOnlyList<Table>? _tables;
 
     /// <summary>A session that carries out <paramref name="plan"/> with <paramref name="client"/>, reporting to <paramref name="output"/>.</summary>
@@ -34,6 +39,7 @@ public sealed class PlaySession : IDisposable
         _core = client.coreManager;
         bot = new TablePlayerBot(client);
         _core.onTablesChanged += OnTables;
+        client.playerManager.onDisconnect += OnSeatGone;
     }
 
     /// <summary>The session's client.</summary>
@@ -56,6 +62,9 @@ public sealed class PlaySession : IDisposable
 
     /// <summary>The table played at, once seated.</summary>
     public int tableId { get; private set; }
+
+    /// <summary>How often the server took the seat away and the session sat down again.</summary>
+    public int seatsLost { get; private set; }
 
     /// <summary>Runs the session's timers and takes its next step.</summary>
     public void Step()
@@ -90,7 +99,9 @@ public sealed class PlaySession : IDisposable
                     Fail("no table list from the server");
                 break;
             case PlayStage.Joining:
-                if (_core.inTable)
+                if (_seatLost is not null)
+                    SitDownAgain(now);
+                else if (_core.inTable)
                 {
                     stage = PlayStage.Playing;
                     tableId = _core.table?.id ?? 0;
@@ -103,7 +114,10 @@ public sealed class PlaySession : IDisposable
                 }
                 break;
             case PlayStage.Playing:
-                Play(now);
+                if (_seatLost is not null)
+                    SitDownAgain(now);
+                else
+                    Play(now);
                 break;
             case PlayStage.Leaving:
                 if (now > _deadline)
@@ -119,6 +133,7 @@ public sealed class PlaySession : IDisposable
     public void Dispose()
     {
         _core.onTablesChanged -= OnTables;
+        _client.playerManager.onDisconnect -= OnSeatGone;
         bot.Dispose();
     }
 
@@ -173,6 +188,34 @@ public sealed class PlaySession : IDisposable
         stage = PlayStage.WaitingForTables;
         _deadline = now + _plan.StepTimeout;
         _core.RefreshTables(room.id);
+    }
+
+    // The server removed the local player's seat (515 with its own id); acted on in the next step.
+    private void OnSeatGone(string reason)
+    {
+        if (stage is PlayStage.Joining or PlayStage.Playing)
+            _seatLost = reason;
+    }
+
+    private void SitDownAgain(double now)
+    {
+        string reason = _seatLost!;
+        _seatLost = null;
+        seatsLost++;
+        _output.WriteLine("Seat lost at table " + tableId + " (" + reason + ").");
+        if (seatsLost > MaxSeatsLost)
+        {
+            Fail("the seat was taken away " + seatsLost + " times");
+            return;
+        }
+        // Leaving a table that is already gone only closes it here: the account and the connection stay.
+        if (_core.inTable)
+            _core.Leave("seat lost");
+        _createdTable = false;
+        _joinedOnce = false;
+        _output.WriteLine("Back in the lobby; sitting down again.");
+        stage = PlayStage.WaitingForRooms;
+        _deadline = now + _plan.StepTimeout;
     }
 
     private void OnTables(IReadOnlyList<Table> tables)

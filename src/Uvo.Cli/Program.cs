@@ -5,6 +5,7 @@ using Uvo.Client.Util;
 
 var host = new Option<string?>("--host") { Description = "Game server host (default: the configuration's)" };
 var port = new Option<int?>("--port") { Description = "Game server port (default: the configuration's)" };
+var secure = new Option<bool>("--secure") { Description = "Connect with wss:// and https:// (the server needs a certificate)" };
 var email = new Option<string>("--email") { Description = "Account e-mail; a new e-mail creates the account", Required = true };
 var password = new Option<string>("--password") { Description = "Account password", Required = true };
 var configFile = new Option<string?>("--config") { Description = "A configuration JSON file (encryptXOR, time-outs, ...)" };
@@ -18,7 +19,7 @@ var clients = new Option<int>("--clients") { Description = "Sessions to run in t
 var trace = new Option<bool>("--trace") { Description = "Log every message sent and received (passwords removed)" };
 var quiet = new Option<bool>("--quiet") { Description = "Count the log lines of the sessions instead of printing them" };
 
-Option[] common = [host, port, email, password, configFile, dataDir, lang, trace];
+Option[] common = [host, port, secure, email, password, configFile, dataDir, lang, trace];
 
 var login = new Command("login", "Log in, print the profile and leave the account");
 var play = new Command("play", "Log in and play at a table as a bot");
@@ -41,6 +42,7 @@ CliSettings Settings(ParseResult parse) => new()
 {
     Host = parse.GetValue(host),
     Port = parse.GetValue(port),
+    Secure = parse.GetValue(secure),
     Email = parse.GetValue(email)!,
     Password = parse.GetValue(password)!,
     ConfigFile = parse.GetValue(configFile),

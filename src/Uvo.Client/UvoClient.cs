@@ -38,10 +38,10 @@ public sealed class UvoClient : IDisposable
         version = options.Version;
 
         delayer = new Delayer(clock, log);
-        clientManager = options.Sockets is null
-            ? new ClientManager(clock, delayer, config, log)
-            : new ClientManager(clock, delayer, config, log, options.Sockets);
-        http = new HTTPWrapper(config, clock, log, options.HttpHandler);
+        var validation = options.ServerCertificateValidation;
+        clientManager = new ClientManager(clock, delayer, config, log,
+            options.Sockets ?? (() => new ClientWebSocketAdapter(log, certificateValidation: validation)));
+        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation);
         assetManager = new AssetManager(dataDirectory, http, options.Sprites, log);
         logger = options.WriteLogFiles ? new Logger(dataDirectory, config, options.Time, log) : null;
         techManager = new TechManager(device, options.Display, options.Time, log);

@@ -47,6 +47,13 @@ public sealed class UvoClientOptions
     /// <summary>An HTTP handler to share between sessions or to script in tests; none gives the session its own.</summary>
     public HttpMessageHandler? HttpHandler { get; set; }
 
+    /// <summary>
+    /// Replaces the system's check of the server's certificate on <c>wss://</c> and <c>https://</c>, for the
+    /// session's own sockets and HTTP client. Tests only, to trust a certificate made for the test; a real session
+    /// leaves it unset and gets the platform's validation.
+    /// </summary>
+    public System.Net.Security.RemoteCertificateValidationCallback? ServerCertificateValidation { get; set; }
+
     /// <summary>Makes the connection's sockets; none gives real WebSockets.</summary>
     public Func<IWebSocketAdapter>? Sockets { get; set; }
 
@@ -90,8 +97,11 @@ public sealed class UvoClientOptions
     /// </summary>
     public Util.Log? Log { get; set; }
 
-    /// <summary>The desktop's pieces: the data folder (or <paramref name="dataDirectory"/>), its preferences file and credential store.</summary>
-    public static UvoClientOptions Desktop(string? dataDirectory = null, ILogSink? console = null)
+    /// <summary>
+    /// The desktop's pieces: the data folder (or <paramref name="dataDirectory"/>), its preferences file and credential
+    /// store, whose file fallback keeps its key in <paramref name="configFolder"/> (none: the user's configuration folder).
+    /// </summary>
+    public static UvoClientOptions Desktop(string? dataDirectory = null, ILogSink? console = null, string? configFolder = null)
     {
         var options = new UvoClientOptions();
         var log = new Util.Log(console is null ? Array.Empty<ILogSink>() : new[] { console });
@@ -99,7 +109,7 @@ public sealed class UvoClientOptions
         options.Log = log;
         options.DataDirectory = data;
         options.Preferences = new JsonFilePreferences(data, log);
-        options.Credentials = DesktopCredentialStore.Create(data, log);
+        options.Credentials = DesktopCredentialStore.Create(data, log, configFolder);
         options.Device = new DesktopDeviceInfo(data, log);
         return options;
     }

@@ -1,9 +1,11 @@
 using System.Runtime.CompilerServices;
 using Uvo.Client;
 using Uvo.Client.Localization;
+using Uvo.Client.Platform;
 using Uvo.Desktop.Audio;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Platform;
 using Uvo.Engine.Hosting;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
@@ -25,7 +27,11 @@ public sealed class DesktopContext
         Session = session;
         Host = host;
         Options = options;
+        UrlOpener = new SystemUrlOpener(session.log);
     }
+
+    /// <summary>Opens web addresses in the system's browser (tests put a recorder here).</summary>
+    public IUrlOpener UrlOpener { get; set; }
 
     /// <summary>The client session (managers, models, configuration).</summary>
     public UvoClient Session { get; }

@@ -24,7 +24,7 @@ public sealed class DesktopGame : IAsyncDisposable
     {
         Options = options;
         Host = new GameHost(backend);
-        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console);
+        var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
         clientOptions.Display = EngineDisplaySettings.For(backend);
         if (clientOptions.Device is DesktopDeviceInfo device)
@@ -40,6 +40,8 @@ public sealed class DesktopGame : IAsyncDisposable
             config.port = port;
             config.webPort = port;
         }
+        if (options.Secure)
+            config.secure = true;
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
         if (options.FrameRate is > 0 and var fps)
@@ -49,7 +51,7 @@ public sealed class DesktopGame : IAsyncDisposable
         }
         Context = new DesktopContext(_session, Host, options);
 
-        if (config.embeddedServer && !options.NoEmbeddedServer)
+        if (config.embeddedServer && !options.NoEmbeddedServer && !options.Secure)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
             Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, address =>
@@ -111,9 +113,22 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var term = Register(PosixSignal.SIGTERM);
+        using var interrupt = Register(PosixSignal.SIGINT);
         Host.Run();
+    }
+
+    private PosixSignalRegistration? Register(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, OnStopSignal);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // The platform does not deliver this signal to programs; nothing to listen for.
+            return null;
+        }
     }
 
     /// <summary>Asks the game to end from any thread; the next frame leaves the table and stops the loop.</summary>

@@ -9,6 +9,12 @@ public sealed class DesktopOptions
     /// <summary>Game server port; null keeps the configuration's.</summary>
     public int? Port { get; set; }
 
+    /// <summary>
+    /// Speak to the game server over TLS (<c>wss://</c>, <c>https://</c>), whatever the configuration says. The
+    /// embedded server has no certificate, so it is not started.
+    /// </summary>
+    public bool Secure { get; set; }
+
     /// <summary>Never start the embedded server, even when the configuration asks for it.</summary>
     public bool NoEmbeddedServer { get; set; }
 
@@ -17,6 +23,12 @@ public sealed class DesktopOptions
 
     /// <summary>The data folder; null uses the user's application data folder.</summary>
     public string? DataDirectory { get; set; }
+
+    /// <summary>
+    /// The user's configuration folder, where the file credential store keeps its key apart from the data folder;
+    /// null uses XDG_CONFIG_HOME or ~/.config (tests give a folder of their own).
+    /// </summary>
+    public string? ConfigDirectory { get; set; }
 
     /// <summary>Start in fullscreen.</summary>
     public bool Fullscreen { get; set; }

@@ -11,6 +11,7 @@ public static class Program
         var host = new Option<string?>("--host") { Description = "Game server host (default: the configuration's)" };
         var port = new Option<int?>("--port") { Description = "Game server port (default: the configuration's)" };
         var noServer = new Option<bool>("--no-embedded-server") { Description = "Do not start the built-in server" };
+        var secure = new Option<bool>("--secure") { Description = "Connect with wss:// and https:// (a server with a certificate; the built-in server is not started)" };
         var lang = new Option<string?>("--lang") { Description = "Language: english or russian" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, logs, cache and the built-in server's data" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Return switches)" };
@@ -20,7 +21,7 @@ public static class Program
         var tourLimit = new Option<int>("--tour-seconds") { Description = "Time limit of the tour", DefaultValueFactory = _ => 420 };
         var root = new RootCommand("Uvo: a trick-taking card game with betting, with its own local server and bots.")
         {
-            host, port, noServer, lang, dataDir, fullscreen, fps, bots, tour, tourLimit,
+            host, port, secure, noServer, lang, dataDir, fullscreen, fps, bots, tour, tourLimit,
         };
         root.SetAction(result =>
         {
@@ -28,6 +29,7 @@ public static class Program
             {
                 Host = result.GetValue(host),
                 Port = result.GetValue(port),
+                Secure = result.GetValue(secure),
                 NoEmbeddedServer = result.GetValue(noServer),
                 Language = result.GetValue(lang),
                 DataDirectory = result.GetValue(dataDir),

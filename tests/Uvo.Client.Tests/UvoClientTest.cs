@@ -61,7 +61,7 @@ public sealed class UvoClientTest : IDisposable
     [Fact]
     public void DesktopOptions_KeepPreferencesAndDeviceInTheDataFolder()
     {
-        var options = UvoClientOptions.Desktop(_temp.File("desk"));
+        var options = UvoClientOptions.Desktop(_temp.File("desk"), configFolder: _temp.File("config"));
         options.Preferences.SetString(CoreManager.EmailKey, "a@b.c");
         Assert.True(File.Exists(_temp.File("desk/" + JsonFilePreferences.FileName)));
         Assert.True(File.Exists(_temp.File("desk/" + DesktopDeviceInfo.DeviceIdFileName)));

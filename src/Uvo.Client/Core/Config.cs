@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 
 namespace Uvo.Client.Core;
 
@@ -118,15 +119,51 @@ public sealed class Config
     /// <summary>The full advertising terms in Russian (http or https; empty: no link).</summary>
     public string advioUrlRussian { get; set; } = string.Empty;
 
+    /// <summary>
+    /// Largest body of one HTTP reply in bytes, counted after decompression; a longer reply is refused as a failed
+    /// request. Pictures are small, so 4 MiB leaves room while a compressed bomb cannot fill the memory.
+    /// </summary>
+    public int maxDownloadBytes { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>HTTP requests on the wire at once; further requests wait in order until one completes.</summary>
+    public int maxDownloadsInFlight { get; set; } = 6;
+
+    /// <summary>
+    /// Speak to the game server over TLS: <c>wss://</c> for the game connection and <c>https://</c> for the web
+    /// server. Off by default, so servers without a certificate still work.
+    /// </summary>
+    public bool secure { get; set; }
+
+    /// <summary>
+    /// Whether a login sends the password where others on the network can read it: the connection is not TLS and
+    /// the host is not this machine. The scrambling of <see cref="encryptXOR"/> does not count, since its key travels
+    /// in the clear too.
+    /// </summary>
+    public bool passwordInClear => !secure && !IsLoopback(host);
+
+    /// <summary>Whether <paramref name="address"/> names this machine: "localhost" or a loopback IP address.</summary>
+    public static bool IsLoopback(string address)
+    {
+        string name = address.Trim().TrimEnd('.');
+        if (name.Equals("localhost", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".localhost", StringComparison.OrdinalIgnoreCase))
+            return true;
+        return IPAddress.TryParse(name.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip);
+    }
+
     /// <summary>The advertising key of the platform: the iOS key on iOS, the Android key elsewhere.</summary>
     public string advioId(bool onIos) => onIos ? advioIosId : advioAndroidId;
 
-    /// <summary>The game server's WebSocket address, <c>ws://host:port</c>.</summary>
-    public string GameServerUrl => "ws://" + host + ":" + port.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The game server's WebSocket address, <c>ws://host:port</c> (<c>wss://</c> when <see cref="secure"/>).</summary>
+    public string GameServerUrl => GameServerAddress(host, port);
 
     /// <summary>The link an invitation to the game carries: <see cref="shareLink"/>, else the web server's start page.</summary>
     public string InvitationLink => shareLink.Length > 0 ? shareLink : WebUrl("/");
 
-    /// <summary>An address on the web server: <c>http://</c> + host + <c>:</c> + webPort + path.</summary>
-    public string WebUrl(string path) => "http://" + host + ":" + webPort.ToString(CultureInfo.InvariantCulture) + path;
+    /// <summary>The WebSocket address of a game server at <paramref name="serverHost"/>, in this configuration's scheme.</summary>
+    public string GameServerAddress(string serverHost, int serverPort) =>
+        (secure ? "wss://" : "ws://") + serverHost + ":" + serverPort.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>An address on the web server: <c>http://</c> (<c>https://</c> when <see cref="secure"/>) + host + <c>:</c> + webPort + path.</summary>
+    public string WebUrl(string path) =>
+        (secure ? "https://" : "http://") + host + ":" + webPort.ToString(CultureInfo.InvariantCulture) + path;
 }

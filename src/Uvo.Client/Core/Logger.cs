@@ -167,7 +167,7 @@ public sealed partial class Logger : ILogSink, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(_folder);
+            OwnerOnly.CreateDirectory(_folder);
             DeleteOldFiles();
             string path = Path.Combine(_folder, FileNameFor(_time.GetLocalNow().DateTime, number));
             OpenFile(path, append: false);
@@ -183,7 +183,8 @@ public sealed partial class Logger : ILogSink, IDisposable
 
     private void OpenFile(string path, bool append)
     {
-        var stream = new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+        // Owner-only: a log tells what the player did and where.
+        var stream = OwnerOnly.OpenWrite(path, append ? FileMode.Append : FileMode.Create, FileShare.ReadWrite);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
     }
 

@@ -26,8 +26,14 @@ internal sealed class HTTPCompletion
 
     public string BodyText => Encoding.UTF8.GetString(Body);
 
-    /// <summary>A response with a status of 200 to 299, or 304.</summary>
-    public bool Succeeded => HasResponse && (StatusCode is >= 200 and <= 299 || StatusCode == 304);
+    /// <summary>A response with a status of 200 to 299, or 304, whose body was taken.</summary>
+    public bool Succeeded => HasResponse && Refusal.Length == 0 && (StatusCode is >= 200 and <= 299 || StatusCode == 304);
+
+    /// <summary>Why a response was refused though it arrived (its body was too long); empty when it was not.</summary>
+    public string Refusal { get; set; } = string.Empty;
+
+    /// <summary>The text a failed request hands its caller: the refusal, or the status message.</summary>
+    public string FailureText => Refusal.Length > 0 ? Refusal : StatusMessage;
 
     public Picture? Picture { get; set; }
 

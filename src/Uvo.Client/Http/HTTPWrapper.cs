@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Security;
 using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
@@ -12,7 +14,9 @@ namespace Uvo.Client.Http;
 /// The session's thin layer over the HTTP client: text GETs, form POSTs and picture GETs, each sent once and
 /// completed once through its callback on the session's main thread (the frame loop calls <see cref="Update"/>).
 /// It refuses a second copy of a request its caller marked unique, logs every request and reply, and checks
-/// a downloaded picture before decoding it.
+/// a downloaded picture before decoding it. Every reply is read as a stream up to <see cref="Config.maxDownloadBytes"/>
+/// (after decompression), and at most <see cref="Config.maxDownloadsInFlight"/> requests are on the wire at once;
+/// the others wait their turn in order.
 /// </summary>
 public sealed class HTTPWrapper : IDisposable
 {
@@ -22,28 +26,41 @@ public sealed class HTTPWrapper : IDisposable
     private readonly HttpClient _client;
     private readonly List<HTTPRequest> _requestsOnProcess = new();
     private readonly ConcurrentQueue<HTTPCompletion> _completions = new();
+    private readonly Queue<HTTPRequest> _waiting = new();
     private readonly CancellationTokenSource _shutdown = new();
+    private readonly TimeSpan _timeout;
+    private int _inFlight;
 
     /// <summary>
     /// A wrapper with its own HTTP client set from the configuration (connections per server, time-out,
     /// no response cache), or over <paramref name="handler"/> when given, which the wrapper does not dispose
-    /// (so many sessions can share one, or tests can script it).
+    /// (so many sessions can share one, or tests can script it). <paramref name="certificateValidation"/> replaces
+    /// the system's check of a server certificate on the wrapper's own client; only tests set it, to trust a
+    /// certificate they made.
     /// </summary>
-    public HTTPWrapper(Config config, IClock clock, Log log, HttpMessageHandler? handler = null)
+    public HTTPWrapper(Config config, IClock clock, Log log, HttpMessageHandler? handler = null,
+        RemoteCertificateValidationCallback? certificateValidation = null)
     {
         _config = config;
         _clock = clock;
         _log = log;
         _client = handler is null
-            ? new HttpClient(new SocketsHttpHandler
-            {
-                MaxConnectionsPerServer = Math.Max(1, config.maxConnectionsPerServer),
-                AutomaticDecompression = DecompressionMethods.All,
-            }, disposeHandler: true)
+            ? new HttpClient(CreateHandler(config, certificateValidation), disposeHandler: true)
             : new HttpClient(handler, disposeHandler: false);
-        _client.Timeout = TimeSpan.FromSeconds(config.timeout > 0 ? config.timeout : 60);
+        _timeout = TimeSpan.FromSeconds(config.timeout > 0 ? config.timeout : 60);
+        // The wrapper's own limit covers the whole exchange, the body included; the client's would end at the headers.
+        _client.Timeout = Timeout.InfiniteTimeSpan;
         _client.DefaultRequestHeaders.CacheControl = new CacheControlHeaderValue { NoCache = true, NoStore = true };
     }
+
+    /// <summary>The most bytes a reply body may hold, decompressed.</summary>
+    public int MaxBodyBytes => Math.Max(PictureCodec.MinBytes, _config.maxDownloadBytes);
+
+    /// <summary>The most requests on the wire at once.</summary>
+    public int MaxInFlight => Math.Max(1, _config.maxDownloadsInFlight);
+
+    /// <summary>Requests on the wire now; the others of <see cref="requestsOnProcess"/> wait their turn.</summary>
+    public int InFlight => _inFlight;
 
     /// <summary>The requests sent and not yet completed, in order of sending.</summary>
     public IReadOnlyList<HTTPRequest> requestsOnProcess => _requestsOnProcess;
@@ -63,7 +80,11 @@ public sealed class HTTPWrapper : IDisposable
             }
         }
         _requestsOnProcess.Add(request);
-        Send(request);
+        // Behind the waiting ones even when a slot is free (a completion callback asking again), so the order holds.
+        if (_inFlight < MaxInFlight && _waiting.Count == 0)
+            Send(request);
+        else
+            _waiting.Enqueue(request);
     }
 
     /// <summary>Builds a request and sends it.</summary>
@@ -78,12 +99,18 @@ public sealed class HTTPWrapper : IDisposable
     public void Update()
     {
         while (_completions.TryDequeue(out var completion))
+        {
+            _inFlight--;
             Complete(completion);
+            while (_inFlight < MaxInFlight && _waiting.TryDequeue(out var next))
+                Send(next);
+        }
     }
 
-    /// <summary>Cancels the requests in progress; their callbacks are not called.</summary>
+    /// <summary>Cancels the requests in progress and drops those waiting; their callbacks are not called.</summary>
     public void Dispose()
     {
+        _waiting.Clear();
         _shutdown.Cancel();
         _client.Dispose();
         _shutdown.Dispose();
@@ -99,14 +126,29 @@ public sealed class HTTPWrapper : IDisposable
             _log.Info("HTTPWrapper: Sending POST-request: " + trimmed + " " + (fields is null ? string.Empty : fields.FieldsToString()));
         request.Start();
         request.start = _clock.Time;
+        _inFlight++;
         _ = SendAsync(request, fields);
+    }
+
+    private static SocketsHttpHandler CreateHandler(Config config, RemoteCertificateValidationCallback? certificateValidation)
+    {
+        var handler = new SocketsHttpHandler
+        {
+            MaxConnectionsPerServer = Math.Max(1, config.maxConnectionsPerServer),
+            AutomaticDecompression = DecompressionMethods.All,
+        };
+        if (certificateValidation is not null)
+            handler.SslOptions.RemoteCertificateValidationCallback = certificateValidation;
+        return handler;
     }
 
     private async Task SendAsync(HTTPRequest request, WWWField[]? fields)
     {
         HTTPCompletion completion;
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token);
         try
         {
+            limit.CancelAfter(_timeout);
             using var message = new HttpRequestMessage(
                 request.kind == HTTPRequestKind.POST ? HttpMethod.Post : HttpMethod.Get, request.url);
             if (request.kind == HTTPRequestKind.POST)
@@ -114,10 +156,15 @@ public sealed class HTTPWrapper : IDisposable
                 message.Content = new FormUrlEncodedContent(
                     (fields ?? Array.Empty<WWWField>()).Select(f => new KeyValuePair<string, string>(f.variable, f.value)));
             }
-            using var response = await _client.SendAsync(message, _shutdown.Token).ConfigureAwait(false);
-            byte[] body = await response.Content.ReadAsByteArrayAsync(_shutdown.Token).ConfigureAwait(false);
-            completion = new HTTPCompletion(request, true, (int)response.StatusCode, response.ReasonPhrase ?? string.Empty, body);
-            if (request.kind == HTTPRequestKind.GETIMAGE && completion.Succeeded && PictureCodec.LooksLikePicture(body))
+            using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            byte[]? body = await ReadBoundedAsync(response.Content, MaxBodyBytes, limit.Token).ConfigureAwait(false);
+            completion = new HTTPCompletion(request, true, (int)response.StatusCode, response.ReasonPhrase ?? string.Empty,
+                body ?? Array.Empty<byte>());
+            if (body is null)
+            {
+                completion.Refusal = "reply larger than " + MaxBodyBytes.ToString(CultureInfo.InvariantCulture) + " bytes";
+            }
+            else if (request.kind == HTTPRequestKind.GETIMAGE && completion.Succeeded && PictureCodec.LooksLikePicture(body))
             {
                 // Decoding is the costly part; it is done here so the main thread only takes the result.
                 completion.Picture = PictureCodec.TryDecode(body, out string error);
@@ -130,11 +177,42 @@ public sealed class HTTPWrapper : IDisposable
         }
         catch (Exception)
         {
-            // No response at all: a connection failure, a bad address, an unsupported scheme or the client's
-            // time-out. Every request gets its one completion whatever went wrong.
+            // No response at all: a connection failure, a bad address, an unsupported scheme or the time-out.
+            // Every request gets its one completion whatever went wrong.
             completion = new HTTPCompletion(request, false, 0, string.Empty, Array.Empty<byte>());
         }
         _completions.Enqueue(completion);
+    }
+
+    /// <summary>
+    /// The body read in chunks, or null as soon as it passes <paramref name="limit"/> bytes (a declared length is
+    /// believed up front); the rest is never read, so a reply that inflates without end costs at most the limit.
+    /// </summary>
+    private static async Task<byte[]?> ReadBoundedAsync(HttpContent content, int limit, CancellationToken token)
+    {
+        if (content.Headers.ContentLength is long declared && declared > limit)
+            return null;
+        var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        await using (stream.ConfigureAwait(false))
+        {
+            using var body = new MemoryStream();
+            byte[] chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
+            try
+            {
+                int read;
+                while ((read = await stream.ReadAsync(chunk.AsMemory(), token).ConfigureAwait(false)) > 0)
+                {
+                    if (body.Length + read > limit)
+                        return null;
+                    body.Write(chunk, 0, read);
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(chunk);
+            }
+            return body.ToArray();
+        }
     }
 
     private void Complete(HTTPCompletion completion)
@@ -146,9 +224,11 @@ public sealed class HTTPWrapper : IDisposable
         request.time = _clock.Time - request.start;
         string seconds = ((float)request.time).ToString(CultureInfo.CurrentCulture);
         string trimmed = request.url.TrimUrl(_config.writeUrl);
-        string failure = completion.HasResponse
-            ? completion.StatusMessage + " data: " + completion.StatusCode.ToString(CultureInfo.InvariantCulture)
-            : string.Empty;
+        string failure = completion.Refusal.Length > 0
+            ? completion.Refusal
+            : completion.HasResponse
+                ? completion.StatusMessage + " data: " + completion.StatusCode.ToString(CultureInfo.InvariantCulture)
+                : string.Empty;
         HTTPResponse result;
         switch (request.kind)
         {
@@ -162,7 +242,7 @@ public sealed class HTTPWrapper : IDisposable
                 else
                 {
                     _log.Warning("HTTPWrapper: Failed GET-request(" + seconds + "s): " + trimmed + " : " + failure);
-                    result = new HTTPResponse(request.url, false, completion.StatusMessage);
+                    result = new HTTPResponse(request.url, false, completion.FailureText);
                 }
                 break;
             case HTTPRequestKind.POST:
@@ -176,7 +256,7 @@ public sealed class HTTPWrapper : IDisposable
                 else
                 {
                     _log.Warning("HTTPWrapper: Failed POST-request(" + seconds + "s): " + trimmed + " " + fields + ": " + failure);
-                    result = new HTTPResponse(request.url, false, completion.StatusMessage);
+                    result = new HTTPResponse(request.url, false, completion.FailureText);
                 }
                 break;
             default:
@@ -197,7 +277,7 @@ public sealed class HTTPWrapper : IDisposable
                 else
                 {
                     _log.Warning("HTTPWrapper: failed load image(" + seconds + "s) " + trimmed + ". Error: " + failure + ".");
-                    result = new HTTPResponse(request.url, false, completion.StatusMessage);
+                    result = new HTTPResponse(request.url, false, completion.FailureText);
                 }
                 break;
         }

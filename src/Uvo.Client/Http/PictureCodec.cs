@@ -9,6 +9,9 @@ public static class PictureCodec
     /// <summary>The largest width and height accepted; bigger pictures would cost hundreds of MB once decoded.</summary>
     public const int MaxSide = 4096;
 
+    /// <summary>The most pixels accepted (a 2048x2048 picture, 16 MiB once decoded), checked from the header.</summary>
+    public const long MaxPixels = 2048L * 2048;
+
     /// <summary>The shortest body taken for a picture.</summary>
     public const int MinBytes = 138;
 
@@ -22,7 +25,8 @@ public static class PictureCodec
 
     /// <summary>
     /// Decodes PNG or JPEG bytes into RGBA pixels. Refuses (null, with the reason) what does not decode and
-    /// pictures wider or taller than <see cref="MaxSide"/>, which are refused from their header, before decoding.
+    /// pictures wider or taller than <see cref="MaxSide"/> or of more than <see cref="MaxPixels"/> pixels, which are
+    /// refused from their header, before decoding.
     /// </summary>
     public static Picture? TryDecode(byte[] bytes, out string error)
     {
@@ -42,6 +46,12 @@ public static class PictureCodec
                 {
                     error = "picture of " + info.Value.Width + "x" + info.Value.Height + " pixels is larger than "
                         + MaxSide + "x" + MaxSide;
+                    return null;
+                }
+                if ((long)info.Value.Width * info.Value.Height > MaxPixels)
+                {
+                    error = "picture of " + info.Value.Width + "x" + info.Value.Height + " pixels has more than "
+                        + MaxPixels + " pixels";
                     return null;
                 }
             }

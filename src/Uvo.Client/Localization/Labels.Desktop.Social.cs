@@ -147,4 +147,7 @@ public static partial class Labels
 
     /// <summary>"The invitation and the link are copied. Paste them into any message."</summary>
     public const int InvitationCopied = 1447;
+
+    /// <summary>"Read the full text"</summary>
+    public const int ReadFullText = 1448;
 }

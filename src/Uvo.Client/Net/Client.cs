@@ -88,9 +88,8 @@ public sealed partial class Client : IDisposable
         _drain ??= _delayer.Cycle(Math.Max(0, _config.packetDrainPeriod), CheckPackets);
     }
 
-    /// <summary>Connects to <c>ws://host:port</c>.</summary>
-    public void Connect(string host, int port) =>
-        Connect("ws://" + host + ":" + port.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Connects to <c>ws://host:port</c>, or <c>wss://host:port</c> when the configuration is secure.</summary>
+    public void Connect(string host, int port) => Connect(_config.GameServerAddress(host, port));
 
     /// <summary>Starts a new connection attempt to the address, closing any earlier connection first.</summary>
     public void Connect(string address)

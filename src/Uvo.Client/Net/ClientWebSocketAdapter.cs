@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Net.Security;
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text;
@@ -12,6 +13,7 @@ namespace Uvo.Client.Net;
 /// for the server's pings and heartbeat pongs; a receive is always pending, so pings are read and answered at
 /// once. Messages are reassembled from 1024-byte reads into whole texts (at most <see cref="MaxMessageBytes"/>
 /// bytes; a longer one is dropped and logged), decoded as UTF-8 once per message. Sends leave one at a time.
+/// A <c>wss://</c> address is spoken over TLS with the system's certificate check; the watch sits above TLS.
 /// </summary>
 public sealed class ClientWebSocketAdapter : IWebSocketAdapter
 {
@@ -24,6 +26,7 @@ public sealed class ClientWebSocketAdapter : IWebSocketAdapter
     private static readonly TimeSpan CloseHandshakeTime = TimeSpan.FromSeconds(2);
 
     private readonly Log _log;
+    private readonly RemoteCertificateValidationCallback? _certificateValidation;
     private readonly Channel<string> _outgoing = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource _lifetime = new();
     private int _started;
@@ -32,11 +35,17 @@ public sealed class ClientWebSocketAdapter : IWebSocketAdapter
     private int _finished;
     private long _heartbeats;
 
-    /// <summary>A socket logging to the session's log, with the given bound on one received message.</summary>
-    public ClientWebSocketAdapter(Log log, int maxMessageBytes = DefaultMaxMessageBytes)
+    /// <summary>
+    /// A socket logging to the session's log, with the given bound on one received message.
+    /// <paramref name="certificateValidation"/> replaces the system's check of the server's certificate on a
+    /// <c>wss://</c> connection; only tests set it, to trust a certificate they made.
+    /// </summary>
+    public ClientWebSocketAdapter(Log log, int maxMessageBytes = DefaultMaxMessageBytes,
+        RemoteCertificateValidationCallback? certificateValidation = null)
     {
         _log = log;
         MaxMessageBytes = maxMessageBytes;
+        _certificateValidation = certificateValidation;
     }
 
     /// <inheritdoc />
@@ -102,9 +111,14 @@ public sealed class ClientWebSocketAdapter : IWebSocketAdapter
     {
         var handler = new SocketsHttpHandler
         {
-            ConnectCallback = ConnectWatchedAsync,
+            ConnectCallback = ConnectAsync,
+            // Above TLS when there is TLS, so the watch reads WebSocket frames, not encrypted records.
+            PlaintextStreamFilter = (context, _) =>
+                ValueTask.FromResult<Stream>(new FrameWatchingStream(context.PlaintextStream, OnControlFrame)),
             UseProxy = false,
         };
+        if (_certificateValidation is not null)
+            handler.SslOptions.RemoteCertificateValidationCallback = _certificateValidation;
         using var invoker = new HttpMessageInvoker(handler);
         using var ws = new ClientWebSocket();
         ws.Options.CollectHttpResponseDetails = true;
@@ -154,13 +168,13 @@ public sealed class ClientWebSocketAdapter : IWebSocketAdapter
         }
     }
 
-    private async ValueTask<Stream> ConnectWatchedAsync(SocketsHttpConnectionContext context, CancellationToken cancellationToken)
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancellationToken)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         try
         {
             await socket.ConnectAsync(context.DnsEndPoint, cancellationToken).ConfigureAwait(false);
-            return new FrameWatchingStream(new NetworkStream(socket, ownsSocket: true), OnControlFrame);
+            return new NetworkStream(socket, ownsSocket: true);
         }
         catch
         {

@@ -37,6 +37,12 @@ public sealed partial class ChatController : Node
         this.alwaysOpened = alwaysOpened;
         Size = size;
         BuildParts();
+        context.Bind(CommonSwitch.Caption, Labels.ChatCommon);
+        context.Bind(TableSwitch.Caption, Labels.ChatTable);
+        context.Bind(AdminSwitch.Caption, Labels.ChatAdmin);
+        context.Bind(Title, Labels.Chat);
+        context.Bind(SendButton, Labels.Send);
+        context.Bind(PhrasesButton, Labels.Phrases);
         Enabled += OnShown;
         Disabled += OnHidden;
     }
@@ -203,15 +209,9 @@ public sealed partial class ChatController : Node
     /// <summary>Opens a closed panel and closes an open one.</summary>
     public void Switch() => opened = !_opened;
 
-    /// <summary>Sets the texts in the current language and redraws the tabs (phrases read in the new language).</summary>
+    /// <summary>Redraws the tabs in the current language (phrases read in the new language); the captions follow by themselves.</summary>
     public void RefreshTexts()
     {
-        CommonSwitch.Text = _context.L(Labels.ChatCommon);
-        TableSwitch.Text = _context.L(Labels.ChatTable);
-        AdminSwitch.Text = _context.L(Labels.ChatAdmin);
-        Title.Text = _context.L(Labels.Chat);
-        SendButton.Text = _context.L(Labels.Send);
-        PhrasesButton.Text = _context.L(Labels.Phrases);
         input.Placeholder = _context.L(Labels.MessagePlaceholder);
         if (_subscribedCommon)
             RenderCommon();

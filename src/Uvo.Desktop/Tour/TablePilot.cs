@@ -83,6 +83,8 @@ internal sealed class TablePilot
         }
         var card = playable[_turns++ % playable.Count];
         _cardsClicked++;
+        if (_cardTries == 1)
+            _game.Session.log.Info("TablePilot: every card of a hand of " + shown.Count + " takes a press on its centre; playing card " + (card.Index + 1) + ".");
         Press(card, "card", card.ToLocal(hand.VisibleCentre(card.Index)));
     }
 

@@ -9,7 +9,12 @@ public static class TourCommand
     /// <summary>0 when the tour finished with good screenshots; 1 when a step failed; 2 when it ran out of time.</summary>
     public static int Run(DesktopOptions options, string folder, double limitSeconds)
     {
-        options.DataDirectory ??= Path.Combine(Path.GetTempPath(), "uvo-tour-" + Guid.NewGuid().ToString("N"));
+        if (options.DataDirectory is null)
+        {
+            options.DataDirectory = Path.Combine(Path.GetTempPath(), "uvo-tour-" + Guid.NewGuid().ToString("N"));
+            // A throwaway account's remembered password keeps its key in the throwaway folder too.
+            options.ConfigDirectory ??= options.DataDirectory + "-config";
+        }
         options.Port ??= 0;
         // The tour always plays against its own embedded server, whatever the configuration beside the
         // executable says (a test host's folder carries the library's configuration, not the game's).

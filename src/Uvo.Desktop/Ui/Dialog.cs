@@ -76,6 +76,7 @@ public sealed class Dialog : Node
 
     private bool _returnHeld;
     private bool _justShown;
+    private bool _fieldHadFocus;
 
     /// <inheritdoc />
     protected override void OnUpdate(IClock clock)
@@ -84,8 +85,10 @@ public sealed class Dialog : Node
             return;
         var input = scene.Input;
         // Only a Return pressed while the dialog shows counts (not the release of the one that opened it), and
-        // a focused text field keeps its own Return.
-        if (scene.Focused is TextField)
+        // a text field that had the focus when the key went down keeps its Return, even if taking it moved the focus.
+        bool fieldHadFocus = _fieldHadFocus;
+        _fieldHadFocus = scene.Focused is TextField;
+        if (_fieldHadFocus || fieldHadFocus)
         {
             _returnHeld = false;
             return;
@@ -109,6 +112,7 @@ public sealed class Dialog : Node
     {
         base.OnEnabled();
         _justShown = true;
+        _fieldHadFocus = false;
     }
 
     /// <inheritdoc />

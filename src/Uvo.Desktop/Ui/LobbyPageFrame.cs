@@ -14,13 +14,11 @@ namespace Uvo.Desktop.Ui;
 public sealed class LobbyPageFrame : Node
 {
     private readonly DesktopContext _context;
-    private readonly int _titleLabel;
 
     /// <summary>A frame titled with label <paramref name="titleLabel"/> filling its parent.</summary>
     public LobbyPageFrame(DesktopContext context, int titleLabel) : base(nameof(LobbyPageFrame))
     {
         _context = context;
-        _titleLabel = titleLabel;
         var theme = context.Theme;
         Stretch = new Thickness(0);
         Add(new FeltBackground(context.UI.kit));
@@ -51,7 +49,8 @@ public sealed class LobbyPageFrame : Node
             BorderColor = theme.PanelBorder,
             BorderWidth = 1.5f,
         }.WithShadow(30, 0.5f));
-        RefreshTexts();
+        context.Bind(BackButton, Labels.Back, text => "← " + text);
+        context.Bind(Title, titleLabel);
     }
 
     /// <summary>The back button (runs the screen manager's back action).</summary>
@@ -66,10 +65,4 @@ public sealed class LobbyPageFrame : Node
     /// <summary>The content panel, 1800 by 904.</summary>
     public Panel Body { get; }
 
-    /// <summary>Sets the texts in the current language.</summary>
-    public void RefreshTexts()
-    {
-        BackButton.Text = "← " + _context.L(Labels.Back);
-        Title.Text = _context.L(_titleLabel);
-    }
 }

@@ -5,6 +5,8 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Messages.Lobby;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 
@@ -66,7 +68,7 @@ public sealed class AdminApi
         }));
         group.MapPost("/message", (JsonElement body) =>
         {
-            var packet = new Packet(NetworkProtocol.AdminMsg).Set("eng", Str(body, "eng")).Set("rus", Str(body, "rus"));
+            var packet = new AdminMessage(Str(body, "eng"), Str(body, "rus")).ToPacket();
             var userId = Int(body, "user_id");
             if (userId == 0)
             {
@@ -94,7 +96,7 @@ public sealed class AdminApi
             var until = Long(body, "until");
             if (!_ctx.Accounts.SetChatBan(userId, until))
                 return Result(false, "no such user");
-            _ctx.Sessions.Find(userId)?.Send(new Packet(NetworkProtocol.ChatBan, "chat_unban_time", until));
+            _ctx.Sessions.Find(userId)?.Send(new ChatBanMessage(until).ToPacket());
             return Ok();
         });
         group.MapPost("/remove-player", (JsonElement body) =>

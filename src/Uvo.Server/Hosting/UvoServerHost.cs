@@ -13,12 +13,13 @@ using Uvo.Server.Http;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
 using Uvo.Server.Social;
+using Uvo.Protocol.Messages.Table.Seats;
 
 namespace Uvo.Server.Hosting;
 
 /// <summary>
 /// Runs one game server in this process: WebSocket at "/", pictures and the password form over HTTP
-/// on the same port, and the loopback admin API. Used by the standalone program, the desktop game and tests.
+/// on the same port, and the loopback admin API; all of it over TLS when the options name a certificate. Used by the standalone program, the desktop game and tests.
 /// </summary>
 public sealed class UvoServerHost : IAsyncDisposable
 {
@@ -27,6 +28,8 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Data.Database? _database;
+    private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
     /// <param name="time">Clock of every timer; the system clock when null.</param>
@@ -78,6 +81,9 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (errors.Count > 0)
             throw new ArgumentException("Invalid server options: " + string.Join(" ", errors), nameof(options));
 
+        var certificate = ServerCertificate.Load(options);
+        if (!ReferenceEquals(certificate, options.Certificate))
+            _loadedCertificate = certificate;
         // A folder of this server's own is made private; one that holds other things as well (an operator's
         // --data pointing at a shared folder) keeps its mode, while every file of the server in it is private.
         if (ServerContext.IsOwnFolder(options.DataDirectory))
@@ -93,7 +99,11 @@ public sealed class UvoServerHost : IAsyncDisposable
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(IPAddress.Parse(options.BindAddress), options.Port);
+            k.Listen(IPAddress.Parse(options.BindAddress), options.Port, listen =>
+            {
+                if (certificate is not null)
+                    listen.UseHttps(certificate);
+            });
             k.Limits.MaxRequestBodySize = options.MaxMessageBytes;
         });
         var app = builder.Build();
@@ -109,6 +119,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        _database = ctx.Database;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -119,8 +130,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
         var router = new PacketRouter(ctx, auth, accounts, lobby);
-        accounts.Renamed += (id, name) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshUsername).Set("user_id", id).Set("username", name));
-        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new Client.Net.Packet(Client.Net.NetworkProtocol.RpcRefreshIcon).Set("user_id", id).Set("icon", link));
+        accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
+        accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
         var connections = new ConnectionHandler(ctx, router);
 
@@ -148,8 +159,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(bound).Port;
         var host = options.BindAddress == "0.0.0.0" ? "127.0.0.1" : options.BindAddress;
-        HttpAddress = new Uri($"http://{host}:{port}");
-        Address = new Uri($"ws://{host}:{port}");
+        HttpAddress = new Uri($"{(certificate is null ? "http" : "https")}://{host}:{port}");
+        Address = new Uri($"{(certificate is null ? "ws" : "wss")}://{host}:{port}");
         ctx.PublicBaseUrl = options.PublicBaseUrl.Length > 0 ? options.PublicBaseUrl.TrimEnd('/') : HttpAddress.ToString().TrimEnd('/');
         AdminToken = token.Value;
         Context = ctx;
@@ -175,12 +186,19 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _database?.Dispose();
+        _database = null;
+        _loadedCertificate?.Dispose();
+        _loadedCertificate = null;
     }
 
     /// <inheritdoc />
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        // A start that failed after the store was opened leaves it here.
+        _database?.Dispose();
+        _database = null;
         _stopping.Dispose();
     }
 }

@@ -12,6 +12,12 @@ public sealed class UvoServerOptions
     /// <summary>Folder for the database, pictures, uploaded logs and the admin token.</summary>
     public string DataDirectory { get; set; } = "uvo-data";
 
+    /// <summary>
+    /// The PostgreSQL store of a cluster (postgres://user@host:port/database, or an Npgsql connection string);
+    /// empty keeps the data in the SQLite file uvo.db under <see cref="DataDirectory"/>.
+    /// </summary>
+    public string Cluster { get; set; } = "";
+
     /// <summary>Bots kept per room at most.</summary>
     public int BotsPerRoom { get; set; }
 
@@ -29,6 +35,21 @@ public sealed class UvoServerOptions
 
     /// <summary>When set, logins are refused with "redirect" and this host.</summary>
     public string RedirectHost { get; set; } = "";
+
+    /// <summary>
+    /// TLS certificate file: a PKCS#12 file (.pfx, .p12) or a PEM file. When set, the port speaks only TLS:
+    /// <c>wss://</c> and <c>https://</c>. Empty serves plain <c>ws://</c> and <c>http://</c>.
+    /// </summary>
+    public string CertificatePath { get; set; } = "";
+
+    /// <summary>The PEM private key, when it is not in <see cref="CertificatePath"/> itself.</summary>
+    public string CertificateKeyPath { get; set; } = "";
+
+    /// <summary>Password of the PKCS#12 file or of an encrypted PEM key; empty for none.</summary>
+    public string CertificatePassword { get; set; } = "";
+
+    /// <summary>A certificate given by an embedding host instead of a file; wins over <see cref="CertificatePath"/>.</summary>
+    public System.Security.Cryptography.X509Certificates.X509Certificate2? Certificate { get; set; }
 
     /// <summary>Public base address of pictures (http://host:port); empty uses the bound address.</summary>
     public string PublicBaseUrl { get; set; } = "";
@@ -132,8 +153,23 @@ public sealed class UvoServerOptions
             errors.Add("Commission must be between 0 and 50.");
         if (AdRandomPeriod < 0 || AdRewardPeriod < 0 || AdMaxRewardCount < 0 || AdMaxRewardTime < 0 || AdRewardChips < 0)
             errors.Add("Advertising settings must not be negative.");
+        if (Certificate is null && CertificatePath.Length > 0 && !File.Exists(CertificatePath))
+            errors.Add("CertificatePath names no file: " + CertificatePath + ".");
+        if (Certificate is null && CertificateKeyPath.Length > 0 && !File.Exists(CertificateKeyPath))
+            errors.Add("CertificateKeyPath names no file: " + CertificateKeyPath + ".");
         if (PublicBaseUrl.Length > 0 && !Uri.TryCreate(PublicBaseUrl, UriKind.Absolute, out _))
             errors.Add("PublicBaseUrl must be an absolute address.");
+        if (Cluster.Length > 0)
+        {
+            try
+            {
+                ClusterStore.ToConnectionString(Cluster);
+            }
+            catch (ArgumentException ex)
+            {
+                errors.Add(ex.Message.Replace(" (Parameter 'address')", "", StringComparison.Ordinal));
+            }
+        }
         errors.AddRange(Login.Validate());
         errors.AddRange(Connections.Validate());
         errors.AddRange(Uploads.Validate());

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Lobby;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Net;
@@ -29,32 +30,25 @@ public sealed class AccountService
     }
 
     /// <summary>Message 13 with the account's data, or with a <c>message</c> when there is none.</summary>
-    public Packet Status(int userId)
+    public Packet Status(int userId) => StatusOf(userId).ToPacket();
+
+    private StatusResponse StatusOf(int userId)
     {
         var account = _ctx.Accounts.Find(userId);
-        var packet = new Packet(NetworkProtocol.ResponseStatus);
         if (account is null)
-            return packet.Set("message", "no user");
-        return packet
-            .Set("user_id", account.Id)
-            .Set("username", account.Username)
-            .Set("chips", account.Chips)
-            .Set("uvoks", account.Uvoks)
-            .Set("level", account.Level)
-            .Set("games_count", account.GamesCount)
-            .Set("win_count", account.WinCount)
-            .Set("avatar", _ctx.AvatarUrl(account.Avatar))
-            .Set("experience", account.Experience);
+            return new StatusResponse("no user", null);
+        return new StatusResponse(null, new AccountStatus(account.Id, account.Username, account.Chips, account.Uvoks, account.Level,
+            account.GamesCount, account.WinCount, _ctx.AvatarUrl(account.Avatar), account.Experience));
     }
 
     /// <summary>Request 12: the own account only.</summary>
     public void HandleStatus(ClientConnection connection, Packet request)
     {
-        var asked = request.GetUserId();
+        var asked = StatusRequest.Read(request).UserId;
         if (asked != connection.UserId)
         {
             _log.LogWarning("Connection {Number}: status of account {Asked} asked by account {Id}, refused", connection.Number, asked, connection.UserId);
-            connection.Send(new Packet(NetworkProtocol.ResponseStatus, "message", "incorrect user"));
+            connection.Send(new StatusResponse("incorrect user", null).ToPacket());
             return;
         }
         connection.Send(Status(connection.UserId));
@@ -63,7 +57,7 @@ public sealed class AccountService
     /// <summary>Request 19: rename for 10 uvoks.</summary>
     public void HandleRename(ClientConnection connection, Packet request)
     {
-        var name = request.GetString("name").Trim();
+        var name = RenameRequest.Read(request).Name.Trim();
         string? refusal;
         if (name.Length < MinNameLength)
             refusal = "name is too short";
@@ -75,8 +69,7 @@ public sealed class AccountService
             refusal = "name is not allowed";
         else
             refusal = _ctx.Accounts.Rename(connection.UserId, name);
-        var answer = new Packet(NetworkProtocol.ResponseRename).Set("answer", refusal is null).Set("message", refusal ?? "success");
-        connection.Send(answer);
+        connection.Send(new RenameResponse(refusal is null, refusal ?? "success").ToPacket());
         if (refusal is null)
         {
             _log.LogInformation("Connection {Number}: account {Id} renamed to {Name}", connection.Number, connection.UserId, name);
@@ -96,8 +89,9 @@ public sealed class AccountService
             if (_leaders is null || now - _leadersRead >= _ctx.Options.Connections.LeaderCacheTime || now < _leadersRead)
             {
                 var leaders = _ctx.Accounts.Leaders(LeaderCount)
-                    .Select(a => new { id = a.Id, username = a.Username, chips = a.Chips, avatar = _ctx.AvatarUrl(a.Avatar) });
-                _leaders = new Packet(NetworkProtocol.ResponseLeaders, "leaders", Json.Write(leaders));
+                    .Select(a => new LeaderItem(a.Id, a.Username, a.Chips, _ctx.AvatarUrl(a.Avatar)))
+                    .ToList();
+                _leaders = new LeadersResponse(leaders).ToPacket();
                 _leadersRead = now;
             }
             return _leaders;
@@ -107,21 +101,21 @@ public sealed class AccountService
     /// <summary>Request 28: the selectable avatars.</summary>
     public void HandleAvatars(ClientConnection connection)
     {
-        var avatars = Enumerable.Range(1, PictureStore.AvatarCount).Select(i => new { id = i, link = _ctx.AvatarUrl(i) });
-        connection.Send(new Packet(NetworkProtocol.ResponseAvatars, "avatars", Json.Write(avatars)));
+        var avatars = Enumerable.Range(1, PictureStore.AvatarCount).Select(i => new AvatarItem(i, _ctx.AvatarUrl(i))).ToList();
+        connection.Send(new AvatarsResponse(avatars).ToPacket());
     }
 
     /// <summary>Request 30: choose one of the served avatars.</summary>
     public void HandleSetAvatar(ClientConnection connection, Packet request)
     {
-        var number = PictureStore.AvatarFromLink(request.GetString("avatar"));
+        var number = PictureStore.AvatarFromLink(SetAvatarRequest.Read(request).Avatar);
         if (number == 0)
         {
-            connection.Send(new Packet(NetworkProtocol.ResponseSetAvatar).Set("answer", false).Set("message", "unknown avatar"));
+            connection.Send(new SetAvatarResponse(false, "unknown avatar").ToPacket());
             return;
         }
         _ctx.Accounts.SetAvatar(connection.UserId, number);
-        connection.Send(new Packet(NetworkProtocol.ResponseSetAvatar).Set("answer", true).Set("message", "success"));
+        connection.Send(new SetAvatarResponse(true, "success").ToPacket());
         AvatarChanged?.Invoke(connection.UserId, _ctx.AvatarUrl(number));
     }
 
@@ -134,9 +128,9 @@ public sealed class AccountService
     /// <summary>Request 32: uvoks into chips at 2000 chips each.</summary>
     public void HandleExchange(ClientConnection connection, Packet request)
     {
-        var uvoks = request.GetLong("uvoks");
+        var uvoks = ExchangeRequest.Read(request).Uvoks;
         var ok = _ctx.Accounts.Exchange(connection.UserId, uvoks);
-        connection.Send(new Packet(NetworkProtocol.ResponseExchange).Set("answer", ok).Set("message", ok ? "success" : uvoks <= 0 ? "incorrect amount" : "not enough uvoks"));
+        connection.Send(new ExchangeResponse(ok, ok ? "success" : uvoks <= 0 ? "incorrect amount" : "not enough uvoks").ToPacket());
         if (ok)
         {
             _log.LogInformation("Connection {Number}: account {Id} exchanged {Uvoks} uvoks", connection.Number, connection.UserId, uvoks);
@@ -147,7 +141,7 @@ public sealed class AccountService
     /// <summary>Request 61: attach an e-mail address; answered with a fresh status.</summary>
     public void HandleSetEmail(ClientConnection connection, Packet request)
     {
-        var given = request.GetString("email");
+        var given = SetEmailRequest.Read(request).Email;
         var email = ClientRules.NormalizeEmail(given);
         if (!ClientRules.IsValidEmail(given) || !ClientRules.IsValidEmail(email))
         {
@@ -159,6 +153,6 @@ public sealed class AccountService
             _log.LogInformation("Connection {Number}: e-mail already used by another account", connection.Number);
             return;
         }
-        connection.Send(Status(connection.UserId).Set("email", email));
+        connection.Send((StatusOf(connection.UserId) with { Email = email }).ToPacket());
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Auth;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Net;
@@ -29,9 +30,10 @@ public sealed class AuthService
     /// </summary>
     public async Task HandleAsync(ClientConnection connection, Packet request)
     {
-        var given = request.Get("email");
-        var password = request.Get("password");
-        var reconnect = request.GetBool("reconnect");
+        var auth = AuthRequest.Read(request);
+        var given = auth.Email;
+        var password = auth.Password;
+        var reconnect = auth.Reconnect ?? false;
         if (string.IsNullOrEmpty(given) || password is null)
         {
             Refuse(connection, "incorrect request", "malformed request");
@@ -45,12 +47,12 @@ public sealed class AuthService
         }
         if (settings.RedirectHost.Length > 0)
         {
-            Refuse(connection, "redirect", "redirected", p => p.Set("url", settings.RedirectHost));
+            Refuse(connection, "redirect", "redirected", r => r with { Url = settings.RedirectHost });
             return;
         }
-        if (settings.MinimumVersion.Length > 0 && !ClientRules.IsVersionCorrect(settings.MinimumVersion, request.GetString("version")))
+        if (settings.MinimumVersion.Length > 0 && !ClientRules.IsVersionCorrect(settings.MinimumVersion, auth.Version))
         {
-            Refuse(connection, "incorrect version", "old client " + request.GetString("version"), p => p.Set("store_link", settings.StoreLink));
+            Refuse(connection, "incorrect version", "old client " + auth.Version, r => r with { StoreLink = settings.StoreLink });
             return;
         }
         // No password of any account is this short, so the answer is the same whether the e-mail is known or not.
@@ -111,7 +113,7 @@ public sealed class AuthService
             {
                 account = _ctx.Accounts.Create(email, hash, Random.Shared.Next(1, Pictures.PictureStore.AvatarCount + 1));
             }
-            catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode == 19)
+            catch (System.Data.Common.DbException ex) when (_ctx.Database.IsUniqueViolation(ex))
             {
                 // Another connection created the same e-mail a moment ago: this is now a login to that account.
                 var existing = _ctx.Accounts.FindByEmail(email);
@@ -204,11 +206,8 @@ public sealed class AuthService
         {
             if (account.BannedUntil > _ctx.UnixNow)
             {
-                Refuse(connection, "user is banned", $"account {account.Id} is banned", p =>
-                {
-                    p.Set("unban_time", account.BannedUntil);
-                    p.Set("ban_reason", account.BanReason);
-                });
+                Refuse(connection, "user is banned", $"account {account.Id} is banned",
+                    r => r with { UnbanTime = account.BannedUntil, BanReason = account.BanReason });
                 return;
             }
             var existing = _ctx.Sessions.Find(account.Id);
@@ -244,37 +243,17 @@ public sealed class AuthService
     }
 
     /// <summary>The accepted answer with every field the client reads.</summary>
-    public Packet Answer(Account account)
+    public Packet Answer(Account account) => new AuthResponse(true, "success")
     {
-        var packet = new Packet(NetworkProtocol.ResponseAuth);
-        packet.Set("answer", true);
-        packet.Set("message", "success");
-        packet.Set("user_id", account.Id);
-        packet.Set("username", account.Username);
-        packet.Set("chips", account.Chips);
-        packet.Set("uvoks", account.Uvoks);
-        packet.Set("level", account.Level);
-        packet.Set("email", account.Email);
-        packet.Set("games_count", account.GamesCount);
-        packet.Set("win_count", account.WinCount);
-        packet.Set("avatar", _ctx.AvatarUrl(account.Avatar));
-        packet.Set("day_message", _ctx.Options.DayMessage);
-        packet.Set("experience", account.Experience);
-        packet.Set("block_ads", account.BlockAds);
-        packet.Set("chat_unban_time", account.ChatUnbanTime);
-        packet.Set("server_time", _ctx.UnixNow);
-        packet.Set("enable_global_chat", _ctx.Options.EnableGlobalChat);
-        packet.Set("enable_friends_chat", _ctx.Options.EnableFriendsChat);
-        return packet;
-    }
+        Account = new AuthAccount(account.Id, account.Username, account.Chips, account.Uvoks, account.Level, account.Email,
+            account.GamesCount, account.WinCount, _ctx.AvatarUrl(account.Avatar), _ctx.Options.DayMessage, account.Experience,
+            account.BlockAds, account.ChatUnbanTime, _ctx.UnixNow, _ctx.Options.EnableGlobalChat, _ctx.Options.EnableFriendsChat),
+    }.ToPacket();
 
-    private void Refuse(ClientConnection connection, string message, string why, Action<Packet>? extra = null)
+    private void Refuse(ClientConnection connection, string message, string why, Func<AuthResponse, AuthResponse>? extra = null)
     {
         _log.LogInformation("Connection {Number}: login refused: {Message} ({Why})", connection.Number, message, why);
-        var packet = new Packet(NetworkProtocol.ResponseAuth);
-        packet.Set("answer", false);
-        packet.Set("message", message);
-        extra?.Invoke(packet);
-        connection.Send(packet);
+        var refusal = new AuthResponse(false, message);
+        connection.Send((extra?.Invoke(refusal) ?? refusal).ToPacket());
     }
 }

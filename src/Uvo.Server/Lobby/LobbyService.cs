@@ -1,5 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Commands;
 using Uvo.Server.Data;
 using Uvo.Server.Game;
 using Uvo.Server.Game.Cards;
@@ -44,44 +47,31 @@ public sealed class LobbyService
     /// <summary>Request 15: the rooms and the number of players online.</summary>
     public void HandleRooms(ClientConnection connection)
     {
-        var rooms = _ctx.Lobby.Rooms().Select(r => new
-        {
-            id = r.Id, name_eng = r.NameEng, name_rus = r.NameRus, date_create = r.DateCreate, min_bet = r.MinBet, max_bet = r.MaxBet,
-        });
-        connection.Send(new Packet(NetworkProtocol.ResponseRooms).Set("rooms", Json.Write(rooms)).Set("online", _ctx.Sessions.OnlineCount));
+        var rooms = _ctx.Lobby.Rooms().Select(r => new RoomItem(r.Id, r.NameEng, r.NameRus, r.DateCreate, r.MinBet, r.MaxBet)).ToList();
+        connection.Send(new RoomsResponse(rooms, _ctx.Sessions.OnlineCount).ToPacket());
     }
 
     /// <summary>Request 17: the open tables of a room.</summary>
     public void HandleTables(ClientConnection connection, Packet request)
     {
-        var roomId = request.GetInt("room_id");
-        var tables = _ctx.Lobby.Tables(roomId).Select(t => new
-        {
-            id = t.Id,
-            maxPlayers = t.MaxPlayers,
-            currentPlayers = _tables.Find(t.Id)?.SeatedCount ?? 0,
-            suit = t.Suit,
-            bet = t.Bet,
-            bind_room_tables = t.RoomId,
-            bind_tables_users_creator = t.CreatorId,
-            tableName = t.Name,
-            privateTable = t.IsPrivate,
-            commission = t.Commission,
-        });
-        connection.Send(new Packet(NetworkProtocol.ResponseTables).Set("room_id", roomId).Set("tables", Json.Write(tables)));
+        var roomId = TablesRequest.Read(request).RoomId;
+        var tables = _ctx.Lobby.Tables(roomId).Select(t => new TableItem(
+            t.Id, t.MaxPlayers, _tables.Find(t.Id)?.SeatedCount ?? 0, t.Suit, t.Bet, t.RoomId, t.CreatorId, t.Name, t.IsPrivate, t.Commission)).ToList();
+        connection.Send(new TablesResponse(roomId, tables).ToPacket());
     }
 
     /// <summary>Request 10: sit down at a table.</summary>
     public void HandleJoin(ClientConnection connection, Packet request)
     {
         var userId = connection.UserId;
-        var tableId = request.GetInt("table_id");
+        var join = JoinMatchRequest.Read(request);
+        var tableId = join.TableId;
         IGameTable? table;
         TableJoinResult result;
         // Check and seat under one lock: two requests of one account at once cannot seat it at two tables.
         lock (_seating)
         {
-            var refusal = JoinRefusal(userId, tableId, request.GetString("password"), out table);
+            var refusal = JoinRefusal(userId, tableId, join.Password, out table);
             if (refusal is not null)
             {
                 _log.LogInformation("Connection {Number}: join of table {Table} refused: {Message}", connection.Number, tableId, refusal);
@@ -109,7 +99,7 @@ public sealed class LobbyService
         // The checks (not seated, no open table of one's own) and the creation under one lock, as for joins.
         lock (_seating)
         {
-            var refusal = CreateRefusal(userId, request, out var record);
+            var refusal = CreateRefusal(userId, CreateMatchRequest.Read(request), out var record);
             if (refusal is not null)
             {
                 _log.LogInformation("Connection {Number}: table creation refused: {Message}", connection.Number, refusal);
@@ -134,8 +124,9 @@ public sealed class LobbyService
     public void HandleTableCommand(ClientConnection connection, Packet command)
     {
         var table = TableOf(connection.UserId);
-        var tableId = command.GetInt("table_id");
-        if (table is null || (command.Contains("table_id") && tableId != table.TableId))
+        var named = TableCommand.TableIdOf(command);
+        var tableId = named ?? 0;
+        if (table is null || (named is not null && tableId != table.TableId))
         {
             _log.LogWarning("Connection {Number}: {Command} for table {Table} from account {Id}, who is not seated there; dropped",
                 connection.Number, NetworkProtocol.NameOf(command.GetId()), tableId, connection.UserId);
@@ -175,8 +166,7 @@ public sealed class LobbyService
             // leaves the table instead of waiting at one nobody plays.
             if (reconnect)
             {
-                _ctx.Sessions.Find(userId)?.Send(new Packet(NetworkProtocol.RpcDeletePlayer)
-                    .Set("user_id", userId).Set("reason", "reconnect time is over"));
+                _ctx.Sessions.Find(userId)?.Send(new DeletePlayerMessage(userId, "reconnect time is over").ToPacket());
             }
             return;
         }
@@ -244,15 +234,15 @@ public sealed class LobbyService
         return null;
     }
 
-    private string? CreateRefusal(int userId, Packet request, out TableRecord? record)
+    private string? CreateRefusal(int userId, CreateMatchRequest request, out TableRecord? record)
     {
         record = null;
-        var suit = request.GetInt("suit");
-        var bet = request.GetLong("bet");
-        var seats = request.GetInt("max_players");
-        var isPrivate = request.GetBool("private");
-        var password = request.GetString("password");
-        var name = request.GetString("name").Trim();
+        var suit = request.Suit;
+        var bet = request.Bet;
+        var seats = request.MaxPlayers;
+        var isPrivate = request.Private;
+        var password = request.Password;
+        var name = request.Name.Trim();
         if (suit is < 1 or > 4)
             return "incorrect suit";
         if (seats is not (3 or 5 or 8))
@@ -288,9 +278,8 @@ public sealed class LobbyService
         return null;
     }
 
-    private static Packet JoinAnswer(bool ok, string message, int tableId) =>
-        new Packet(NetworkProtocol.ResponseJoinMatch).Set("answer", ok).Set("message", message).Set("table_id", tableId);
+    private static Packet JoinAnswer(bool ok, string message, int tableId) => new JoinMatchResponse(ok, message, tableId).ToPacket();
 
     private static Packet CreateAnswer(bool ok, string message, int tableId, string name) =>
-        new Packet(NetworkProtocol.ResponseCreateMatch).Set("answer", ok).Set("message", message).Set("table_id", tableId).Set("table_name", name);
+        new CreateMatchResponse(ok, message, tableId, name).ToPacket();
 }

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Messages.Lobby;
 using Uvo.Server.Hosting;
 using Uvo.Server.Net;
 
@@ -41,12 +43,13 @@ public sealed class UploadService
     public void Register(PacketRouter router, Action<ClientConnection, Packet>? chat = null) =>
         router.On(NetworkProtocol.SendChat, (connection, packet) =>
         {
-            if (packet.GetInt("mode") == AdminMode && packet.Contains("log"))
-                Receive(connection, packet.GetString("text"), packet.GetString("log"));
+            var message = SendChatMessage.Read(packet);
+            if (message.Mode == AdminMode && message.Log is not null)
+                Receive(connection, message.Text, message.Log);
             else if (chat is not null)
                 chat(connection, packet);
             else
-                _log.LogInformation("UploadService: chat message of mode {Mode} from account {Id} not delivered", packet.GetInt("mode"), connection.UserId);
+                _log.LogInformation("UploadService: chat message of mode {Mode} from account {Id} not delivered", message.Mode, connection.UserId);
         });
 
     /// <summary>Sends message 46 to the account and opens one upload for its answer; false when it is offline.</summary>
@@ -64,7 +67,7 @@ public sealed class UploadService
             open.RemoveAll(t => t < now);
             open.Add(until);
         }
-        if (connection.Send(new Packet(NetworkProtocol.RequestLog)))
+        if (connection.Send(new LogRequest().ToPacket()))
             return true;
         lock (_gate)
         {

@@ -3,6 +3,7 @@ using System.Text;
 using System.Threading.Channels;
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Server.Net;
 
@@ -94,7 +95,7 @@ public sealed class ClientConnection
     {
         Volatile.Write(ref _sessionKey, Client.Net.SessionKey.From(serverKey));
         _scrambled = false;
-        Enqueue(new Packet(NetworkProtocol.ConnectResponse, "key", serverKey).Serialize(), "handshake");
+        Enqueue(new ConnectResponse(serverKey).ToPacket().Serialize(), "handshake");
     }
 
     /// <summary>Reads a frame as a packet, plain or scrambled, and remembers the client's form.</summary>

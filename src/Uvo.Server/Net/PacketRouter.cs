@@ -1,5 +1,8 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Messages;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 
@@ -42,7 +45,7 @@ public sealed class PacketRouter
         On(NetworkProtocol.RequestSetEmail, _accounts.HandleSetEmail);
         On(NetworkProtocol.Disconnect, (c, p) =>
         {
-            _log.LogInformation("Connection {Number}: client says goodbye: {Reason}", c.Number, p.GetString("reason"));
+            _log.LogInformation("Connection {Number}: client says goodbye: {Reason}", c.Number, DisconnectMessage.Read(p).Reason);
             c.Kick("goodbye");
         });
         for (var id = NetworkProtocol.CmdLeave; id <= NetworkProtocol.CmdCancelJoin; id++)
@@ -82,10 +85,11 @@ public sealed class PacketRouter
         // Only what has a handler counts: dropped junk costs the server nothing more.
         if (!WithinLimits(connection, id))
             return;
-        if (packet.Contains("user_id") && packet.GetUserId() != connection.UserId && id is not (NetworkProtocol.RequestStatus or NetworkProtocol.RequestUserGifts))
+        if (Sender.Claimed(packet) is { } claimed && Packet.ParseInt(claimed) != connection.UserId
+            && id is not (NetworkProtocol.RequestStatus or NetworkProtocol.RequestUserGifts))
         {
             _log.LogWarning("Connection {Number}: {Message} with user_id {Claimed} from account {Id} refused",
-                connection.Number, NetworkProtocol.NameOf(id), packet.GetString("user_id"), connection.UserId);
+                connection.Number, NetworkProtocol.NameOf(id), claimed, connection.UserId);
             RefuseMismatch(connection, id);
             return;
         }
@@ -124,16 +128,17 @@ public sealed class PacketRouter
 
     private static void RefuseMismatch(ClientConnection connection, int id)
     {
-        Packet? answer = id switch
+        const string Refusal = "incorrect user";
+        IMessage? answer = id switch
         {
-            NetworkProtocol.RequestJoinMatch => new Packet(NetworkProtocol.ResponseJoinMatch).Set("answer", false).Set("message", "incorrect user"),
-            NetworkProtocol.RequestCreateMatch => new Packet(NetworkProtocol.ResponseCreateMatch).Set("answer", false).Set("message", "incorrect user"),
-            NetworkProtocol.RequestRename => new Packet(NetworkProtocol.ResponseRename).Set("answer", false).Set("message", "incorrect user"),
-            NetworkProtocol.RequestExchange => new Packet(NetworkProtocol.ResponseExchange).Set("answer", false).Set("message", "incorrect user"),
-            NetworkProtocol.RequestSetAvatar => new Packet(NetworkProtocol.ResponseSetAvatar).Set("answer", false).Set("message", "incorrect user"),
+            NetworkProtocol.RequestJoinMatch => new JoinMatchResponse(false, Refusal, null),
+            NetworkProtocol.RequestCreateMatch => new CreateMatchResponse(false, Refusal, null, null),
+            NetworkProtocol.RequestRename => new RenameResponse(false, Refusal),
+            NetworkProtocol.RequestExchange => new ExchangeResponse(false, Refusal),
+            NetworkProtocol.RequestSetAvatar => new SetAvatarResponse(false, Refusal),
             _ => null,
         };
         if (answer is not null)
-            connection.Send(answer);
+            connection.Send(answer.ToPacket());
     }
 }

@@ -33,9 +33,9 @@ internal static class BadgeArt
             _ => ("#888888", c => Stars(c, 1)),
         };
         var paint = Paint.Hex(ground);
-        var canvas = new Canvas(size, paint.Shade(0.75));
-        canvas.Fill(Box(0, 0, 1, 1), Canvas.Radial(paint.Shade(0.85), paint.Shade(0.55), 0.5, 0.4, 0.75));
-        canvas.Fill(Circle(0.5, 0.52, 0.44), Paint.Hex("#000000", 0.15));
+        // The medal lies on the dark ground of the lists that show it, so only the medal shows.
+        var canvas = new Canvas(size, Paint.Hex("#1f2629"));
+        canvas.Fill(Circle(0.5, 0.53, 0.45), Paint.Hex("#000000", 0.35));
         canvas.Fill(Circle(0.5, 0.5, 0.44), Canvas.Vertical(paint.Shade(0.25), paint.Shade(-0.25), 0.06, 0.94));
         canvas.Fill(Shape.Ring(0.5, 0.5, 0.4, 0.02), White.WithAlpha(0.35));
         draw(canvas);

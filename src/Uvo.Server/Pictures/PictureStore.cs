@@ -13,7 +13,7 @@ public sealed class PictureStore
     private const int AvatarSize = 192;
 
     // Raise when the drawings change: pictures written by an older drawing are then drawn again.
-    private const string ArtVersion = "2";
+    private const string ArtVersion = "3";
 
     /// <summary>Name of the folder of served pictures in the data directory.</summary>
     public const string FolderName = "pictures";
@@ -50,8 +50,11 @@ public sealed class PictureStore
         return relativePath;
     }
 
-    /// <summary>Path of an avatar below the pictures folder, with forward slashes.</summary>
-    public static string AvatarPath(int number) => $"avatars/{number}.{(number % 2 == 0 ? "jpg" : "png")}";
+    /// <summary>
+    /// Path of an avatar below the pictures folder, with forward slashes. Every picture's file name is unique
+    /// across the folders (avatar-1, gift-1, badge-1), since clients cache pictures by file name alone.
+    /// </summary>
+    public static string AvatarPath(int number) => $"avatars/avatar-{number}.{(number % 2 == 0 ? "jpg" : "png")}";
 
     /// <summary>The avatar number named by a link the server gave out, or 0.</summary>
     public static int AvatarFromLink(string link)

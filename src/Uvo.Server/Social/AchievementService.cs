@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Achievements;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -72,49 +73,36 @@ public sealed class AchievementService
     public void SendAll(ClientConnection connection)
     {
         var (all, unread) = _economy.Achieves(connection.UserId);
-        connection.Send(new Packet(NetworkProtocol.ResponseAchieves)
-            .Set("all_achieves", Catalogue())
-            .Set("user_achieves", Json.Write(all))
-            .Set("unread", Json.Write(unread)));
+        connection.Send(new AchievesResponse(Catalogue(), all, unread).ToPacket());
         _economy.MarkAnnounced(connection.UserId, unread);
     }
 
     private void SendUpdate(ClientConnection connection)
     {
         var (all, unread) = _economy.Achieves(connection.UserId);
-        connection.Send(new Packet(NetworkProtocol.ResponseAddBonus).Set("user_achieves", Json.Write(all)).Set("unread", Json.Write(unread)));
+        connection.Send(new AddBonusResponse(all, unread).ToPacket());
         _economy.MarkAnnounced(connection.UserId, unread);
         connection.Send(_accounts.Status(connection.UserId));
     }
 
     private void Collect(ClientConnection connection, Packet request)
     {
-        var bonus = AchievementCatalogue.Find(request.GetInt("bonus_id"));
+        var asked = AddBonusRequest.Read(request).BonusId;
+        var bonus = AchievementCatalogue.Find(asked);
         if (bonus is not { Type: "site" } || !_economy.GrantOnce(connection.UserId, bonus.Id, bonus.Chips, bonus.Uvoks, _ctx.UnixNow))
         {
             if (_ctx.ClientTexts.Allow(connection, _log, "AchievementService"))
-                _log.LogInformation("AchievementService: bonus {Bonus} for account {User} refused", _ctx.ClientTexts.Cut(request.GetString("bonus_id")), connection.UserId);
+                _log.LogInformation("AchievementService: bonus {Bonus} for account {User} refused", asked, connection.UserId);
             var (all, _) = _economy.Achieves(connection.UserId);
-            connection.Send(new Packet(NetworkProtocol.ResponseAddBonus).Set("user_achieves", Json.Write(all)).Set("unread", "[]"));
+            connection.Send(new AddBonusResponse(all, []).ToPacket());
             return;
         }
         SendUpdate(connection);
     }
 
-    private string Catalogue() => Json.Write(AchievementCatalogue.All.Select(a => new
-    {
-        id = a.Id,
-        uvoks = a.Uvoks,
-        chips = a.Chips,
-        link = $"{_ctx.PublicBaseUrl}/pictures/{BadgePath(a.Id)}",
-        description_eng = a.DescriptionEng,
-        description_rus = a.DescriptionRus,
-        android_id = "",
-        app_store_link = a.WebLink,
-        google_play_link = a.WebLink,
-        app_image_link = "",
-        type = a.Type,
-    }));
+    private List<AchievementItem> Catalogue() => AchievementCatalogue.All.Select(a => new AchievementItem(
+        a.Id, a.Uvoks, a.Chips, $"{_ctx.PublicBaseUrl}/pictures/{BadgePath(a.Id)}", a.DescriptionEng, a.DescriptionRus,
+        "", a.WebLink, a.WebLink, "", a.Type)).ToList();
 
-    private static string BadgePath(int id) => $"badges/{id}.png";
+    private static string BadgePath(int id) => $"badges/badge-{id}.png";
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Ads;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -31,8 +32,9 @@ public sealed class AdService
         router.On(NetworkProtocol.AdFail, (c, p) =>
         {
             var texts = _ctx.ClientTexts;
+            var report = AdFailMessage.Read(p);
             if (texts.Allow(c, _log, "AdService"))
-                _log.LogInformation("AdService: account {Id} reports an advertisement failure: {Message} ({Device})", c.UserId, texts.Cut(p.GetString("message")), texts.Cut(p.GetString("device")));
+                _log.LogInformation("AdService: account {Id} reports an advertisement failure: {Message} ({Device})", c.UserId, texts.Cut(report.Message), texts.Cut(report.Device));
         });
     }
 
@@ -40,20 +42,15 @@ public sealed class AdService
     public Packet Config()
     {
         var o = _ctx.Options;
-        return new Packet(NetworkProtocol.AdConfig)
-            .Set("random_ad_period", o.AdRandomPeriod)
-            .Set("reward_ad_period", o.AdRewardPeriod)
-            .Set("max_reward_count", o.AdMaxRewardCount)
-            .Set("max_reward_time", o.AdMaxRewardTime)
-            .Set("enable_ads", o.EnableAds);
+        return new AdConfigMessage(o.AdRandomPeriod, o.AdRewardPeriod, o.AdMaxRewardCount, o.AdMaxRewardTime, o.EnableAds).ToPacket();
     }
 
     private void Reward(ClientConnection connection, Packet request)
     {
         var o = _ctx.Options;
         var paid = o.EnableAds && _economy.TryAdReward(connection.UserId, o.AdRewardChips, o.AdMaxRewardCount, o.AdMaxRewardTime, _ctx.UnixNow);
-        _log.LogInformation("AdService: reward for account {Id} (click {Click}): {Paid}", connection.UserId, request.GetBool("click"), paid ? "paid" : "limit reached");
-        connection.Send(new Packet(NetworkProtocol.ResponseAdChips).Set("answer", paid).Set("chips", paid ? o.AdRewardChips : 0));
+        _log.LogInformation("AdService: reward for account {Id} (click {Click}): {Paid}", connection.UserId, AdChipsRequest.Read(request).Click, paid ? "paid" : "limit reached");
+        connection.Send(new AdChipsResponse(paid, paid ? o.AdRewardChips : 0).ToPacket());
         if (paid)
             connection.Send(_accounts.Status(connection.UserId));
     }

@@ -1,10 +1,12 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
+using ChatPhrase = Uvo.Protocol.Messages.Social.Chat.ChatPhrase;
 
 namespace Uvo.Server.Social;
 
@@ -45,8 +47,8 @@ public sealed class ChatService
     }
 
     /// <summary>Message 48 with every phrase.</summary>
-    public static Packet TemplatesPacket() => new(NetworkProtocol.ResponseChatTemplates, "chat_templates",
-        Json.Write(ChatTemplates.All.Select(t => new { id = t.Id, eng = t.Eng, rus = t.Rus })));
+    public static Packet TemplatesPacket() =>
+        new ChatTemplatesResponse(ChatTemplates.All.Select(t => new ChatTemplateItem(t.Id, t.Eng, t.Rus)).ToList()).ToPacket();
 
     /// <summary>After login: the recent common and administrator messages, each in one message 43.</summary>
     public void SendLoginHistory(ClientConnection connection)
@@ -67,8 +69,7 @@ public sealed class ChatService
     /// <summary>Message 58 with the player's unread personal counts.</summary>
     public void SendUnread(int userId)
     {
-        var unread = _store.Unread(userId).ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => p.Value);
-        _ctx.Sessions.Find(userId)?.Send(new Packet(NetworkProtocol.ResponseFriendUnread, "messages", Json.Write(unread)));
+        _ctx.Sessions.Find(userId)?.Send(new FriendUnreadMessage(_store.Unread(userId)).ToPacket());
     }
 
     /// <summary>An administrator's answer in the conversation with a player.</summary>
@@ -86,23 +87,15 @@ public sealed class ChatService
     public IReadOnlyList<(int UserId, long LastAt)> AdminConversations() => _store.AdminConversations();
 
     /// <summary>Message 43 holding the messages.</summary>
-    public static Packet Receive(IEnumerable<ChatMessage> messages) => new(NetworkProtocol.ReceiveChat, "messages", Json.Write(messages.Select(m => new
-    {
-        id = m.Id,
-        text = m.Text,
-        date_create_unix = m.CreatedAt,
-        mode = m.Mode,
-        recipient = m.Recipient,
-        sender = m.Sender,
-        readed = m.Readed,
-        sender_name = m.SenderName,
-    })));
+    public static Packet Receive(IEnumerable<ChatMessage> messages) => new ReceiveChatMessage(messages
+        .Select(m => new ChatItem(m.Id, m.Text, m.CreatedAt, m.Mode, m.Recipient, m.Sender, m.Readed, m.SenderName))
+        .ToList()).ToPacket();
 
     private void Handle(ClientConnection connection, Packet packet)
     {
         var userId = connection.UserId;
         var mode = packet.GetInt("mode");
-        var text = Cut(packet.GetString("text"));
+        var text = Phrase(Cut(packet.GetString("text")));
         if (text.Trim().Length == 0 || mode is < 1 or > 4)
             return;
         if (!Allowed(userId))
@@ -153,6 +146,11 @@ public sealed class ChatService
                 break;
         }
     }
+
+    // Only a phrase this server offers keeps the phrase mark; in any other text the mark is removed, so what a player
+    // types can never read as a phrase.
+    private static string Phrase(string text) =>
+        ChatPhrase.TryDecode(text, out int id) && ChatTemplates.All.Any(t => t.Id == id) ? text : ChatPhrase.Unmark(text);
 
     private static string Cut(string text) => text.Length > MaxLength ? text[..MaxLength] : text;
 

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Friends;
+using Uvo.Protocol.Messages.Table;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -43,7 +45,7 @@ public sealed class FriendsService
         router.On(NetworkProtocol.RequestInviteFriendToTable, Invite);
         router.On(NetworkProtocol.RequestFriendChat, (c, p) =>
         {
-            var friend = p.GetInt("friend_id");
+            var friend = FriendChatRequest.Read(p).FriendId;
             if (!_store.AreFriends(c.UserId, friend))
             {
                 _log.LogInformation("FriendsService: account {Id} asked for the chat with {Other}, who is not a friend", c.UserId, friend);
@@ -71,9 +73,7 @@ public sealed class FriendsService
         var connection = _ctx.Sessions.Find(userId);
         if (connection is null)
             return;
-        connection.Send(new Packet(NetworkProtocol.ResponseFriends)
-            .Set("friends", Users(_store.Friends(userId)))
-            .Set("invitations", Users(_store.Invitations(userId))));
+        connection.Send(new FriendsResponse(Users(_store.Friends(userId)), Users(_store.Invitations(userId))).ToPacket());
     }
 
     private void PushToFriends(int userId)
@@ -82,28 +82,22 @@ public sealed class FriendsService
             Push(friend);
     }
 
-    private string Users(IEnumerable<int> ids) => Json.Write(ids.Select(_ctx.Accounts.Find).OfType<Account>().Select(UserObject));
+    private List<FriendItem> Users(IEnumerable<int> ids) => ids.Select(_ctx.Accounts.Find).OfType<Account>().Select(UserObject).ToList();
 
-    private object UserObject(Account a) => new
-    {
-        id = a.Id,
-        username = a.Username,
-        avatar = _ctx.AvatarUrl(a.Avatar),
-        level = a.Level,
-        online = _ctx.Sessions.Find(a.Id) is not null,
-    };
+    private FriendItem UserObject(Account a) =>
+        new(a.Id, a.Username, _ctx.AvatarUrl(a.Avatar), a.Level, _ctx.Sessions.Find(a.Id) is not null);
 
     private void Search(ClientConnection connection, Packet request)
     {
-        var name = request.GetString("username").Trim();
+        var name = SearchFriendRequest.Read(request).Username.Trim();
         var found = name.Length == 0 ? [] : _store.Search(_ctx.Accounts, connection.UserId, name, SearchLimit);
-        connection.Send(new Packet(NetworkProtocol.ResponseSearchFriend).Set("username", name).Set("result", Json.Write(found.Select(UserObject))));
+        connection.Send(new SearchFriendResponse(name, found.Select(UserObject).ToList()).ToPacket());
     }
 
     private void Add(ClientConnection connection, Packet request)
     {
         var from = connection.UserId;
-        var to = request.GetInt("target_id");
+        var to = AddFriendRequest.Read(request).TargetId;
         if (to == from || _ctx.Accounts.Find(to) is not { IsBot: false })
         {
             _log.LogInformation("FriendsService: account {Id} asked an unknown account {To} for friendship", from, to);
@@ -118,7 +112,7 @@ public sealed class FriendsService
         var table = _lobby.TableOf(from);
         if (outcome == "requested" && table is not null && table.IsSeated(to))
         {
-            var announce = new Packet(NetworkProtocol.RpcAddFriend).Set("from_id", from).Set("to_id", to);
+            var announce = new AddFriendMessage(from, to).ToPacket();
             foreach (var seated in table.SeatedUserIds)
                 _ctx.Sessions.Find(seated)?.Send(announce);
         }
@@ -126,8 +120,9 @@ public sealed class FriendsService
 
     private void Agree(ClientConnection connection, Packet request)
     {
-        var friend = request.GetInt("friend_id");
-        if (_store.Answer(connection.UserId, friend, request.GetBool("result")))
+        var answer = AgreeFriendRequest.Read(request);
+        var friend = answer.FriendId;
+        if (_store.Answer(connection.UserId, friend, answer.Result))
         {
             Push(connection.UserId);
             Push(friend);
@@ -136,7 +131,7 @@ public sealed class FriendsService
 
     private void Remove(ClientConnection connection, Packet request)
     {
-        var friend = request.GetInt("friend_id");
+        var friend = RemoveFriendRequest.Read(request).FriendId;
         if (_store.Remove(connection.UserId, friend))
         {
             Push(connection.UserId);
@@ -146,7 +141,7 @@ public sealed class FriendsService
 
     private void Invite(ClientConnection connection, Packet request)
     {
-        var friend = request.GetInt("friend_id");
+        var friend = InviteFriendToTableRequest.Read(request).FriendId;
         var table = _lobby.TableOf(connection.UserId);
         var target = _ctx.Sessions.Find(friend);
         if (table is null || target is null || !_store.AreFriends(connection.UserId, friend))
@@ -156,12 +151,7 @@ public sealed class FriendsService
         }
         var settings = table.Settings;
         _lobby.AllowInvite(friend, settings.TableId, _ctx.Time.GetUtcNow().Add(InviteLifetime).ToUnixTimeSeconds());
-        target.Send(new Packet(NetworkProtocol.ResponseInviteToTable)
-            .Set("friend_name", _ctx.Accounts.Find(connection.UserId)?.Username ?? "")
-            .Set("friend_id", connection.UserId)
-            .Set("table_id", settings.TableId)
-            .Set("table_name", settings.Name)
-            .Set("bet", settings.Bet)
-            .Set("is_private", settings.IsPrivate));
+        target.Send(new InviteToTableMessage(_ctx.Accounts.Find(connection.UserId)?.Username ?? "", connection.UserId,
+            settings.TableId, settings.Name, settings.Bet, settings.IsPrivate).ToPacket());
     }
 }

@@ -27,5 +27,5 @@ public static class GiftCatalogue
     public static GiftOffer? Find(int id) => All.FirstOrDefault(g => g.Id == id);
 
     /// <summary>Path of a gift's picture below the pictures folder (even ids JPEG, odd PNG).</summary>
-    public static string PicturePath(int id) => $"gifts/{id}.{(id % 2 == 0 ? "jpg" : "png")}";
+    public static string PicturePath(int id) => $"gifts/gift-{id}.{(id % 2 == 0 ? "jpg" : "png")}";
 }

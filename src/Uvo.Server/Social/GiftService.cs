@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Social.Gifts;
+using Uvo.Protocol.Messages.Table;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
@@ -34,8 +36,8 @@ public sealed class GiftService
     /// <summary>Adds the handlers.</summary>
     public void Register(PacketRouter router)
     {
-        router.On(NetworkProtocol.RequestAllGifts, (c, _) => c.Send(new Packet(NetworkProtocol.ResponseAllGifts, "gifts", Catalogue())));
-        router.On(NetworkProtocol.RequestUserGifts, (c, p) => c.Send(Owned(p.Contains("user_id") ? p.GetUserId() : c.UserId)));
+        router.On(NetworkProtocol.RequestAllGifts, (c, _) => c.Send(new AllGiftsResponse(Catalogue()).ToPacket()));
+        router.On(NetworkProtocol.RequestUserGifts, (c, p) => c.Send(Owned(UserGiftsRequest.Read(p).UserId ?? c.UserId)));
         router.On(NetworkProtocol.RequestBuyGift, BuyOne);
         router.On(NetworkProtocol.RequestBuyGiftAll, BuyForTable);
         router.On(NetworkProtocol.RemoveGift, Remove);
@@ -48,71 +50,53 @@ public sealed class GiftService
         var gifts = _economy.Gifts(ownerId, now).Select(g =>
         {
             var gift = GiftCatalogue.Find(g.GiftId);
-            return new
-            {
-                id = g.Id,
-                gift_id = g.GiftId,
-                name = gift?.Name ?? "",
-                difference = Math.Round((g.ExpiresAt - now) / 3600.0, 2),
-                user_from_id = g.FromId,
-                from_name = _ctx.Accounts.Find(g.FromId)?.Username ?? "",
-                link = Link(g.GiftId),
-            };
-        });
-        return new Packet(NetworkProtocol.ResponseUserGifts).Set("user_id", ownerId).Set("gifts", Json.Write(gifts));
+            return new OwnedGiftItem(g.Id, g.GiftId, gift?.Name ?? "", Math.Round((g.ExpiresAt - now) / 3600.0, 2), g.FromId,
+                _ctx.Accounts.Find(g.FromId)?.Username ?? "", Link(g.GiftId));
+        }).ToList();
+        return new UserGiftsResponse(ownerId, gifts).ToPacket();
     }
 
-    private string Catalogue() => Json.Write(GiftCatalogue.Categories.Select(c => new
-    {
-        id = c.Id,
-        name = c.Name,
-        gifts = GiftCatalogue.All.Where(g => g.CategoryId == c.Id).Select(g => new
-        {
-            id = g.Id,
-            cat_id = g.CategoryId,
-            name = g.Name,
-            price = g.Price,
-            time = g.Hours,
-            price_uvok = g.PriceUvok,
-            link = Link(g.Id),
-        }),
-    }));
+    private List<GiftCategoryItem> Catalogue() => GiftCatalogue.Categories.Select(c => new GiftCategoryItem(c.Id, c.Name,
+        GiftCatalogue.All.Where(g => g.CategoryId == c.Id)
+            .Select(g => new GiftItem(g.Id, g.CategoryId, g.Name, g.Price, g.Hours, g.PriceUvok, Link(g.Id)))
+            .ToList())).ToList();
 
     private string Link(int giftId) => $"{_ctx.PublicBaseUrl}/pictures/{GiftCatalogue.PicturePath(giftId)}";
 
     private void BuyOne(ClientConnection connection, Packet request)
     {
         var buyer = connection.UserId;
-        var to = request.Contains("to_id") ? request.GetInt("to_id") : buyer;
-        var gift = GiftCatalogue.Find(request.GetInt("gift_id"));
+        var asked = BuyGiftRequest.Read(request);
+        var to = asked.ToId ?? buyer;
+        var gift = GiftCatalogue.Find(asked.GiftId);
         var refusal = gift is null ? "unknown gift" : _ctx.Accounts.Find(to) is null ? "unknown user" : null;
         if (refusal is null && !Buy(buyer, [to], gift!))
             refusal = "not enough chips or uvoks";
-        connection.Send(new Packet(NetworkProtocol.ResponseBuyGift).Set("gift_id", request.GetInt("gift_id")).Set("answer", refusal is null).Set("message", refusal ?? "success"));
+        connection.Send(new BuyGiftResponse(asked.GiftId, refusal is null, refusal ?? "success").ToPacket());
         if (refusal is not null)
             return;
         Delivered(buyer, [to]);
         var table = _lobby.TableOf(buyer);
         if (table is not null && table.IsSeated(to))
-            Announce(table.SeatedUserIds, new Packet(NetworkProtocol.RpcGift).Set("from_user_id", buyer).Set("to_id", to).Set("gift_id", gift!.Id));
+            Announce(table.SeatedUserIds, new GiftMessage(buyer, to, gift!.Id).ToPacket());
     }
 
     private void BuyForTable(ClientConnection connection, Packet request)
     {
         var buyer = connection.UserId;
-        var gift = GiftCatalogue.Find(request.GetInt("gift_id"));
+        var order = BuyGiftAllRequest.Read(request);
+        var gift = GiftCatalogue.Find(order.GiftId);
         var table = _lobby.TableOf(buyer);
-        var asked = request.GetIntArray("ids");
-        var receivers = table is null ? [] : (asked is { Length: > 0 } ? asked.Distinct().Where(table.IsSeated) : table.SeatedUserIds.Where(id => id != buyer)).ToList();
+        var asked = order.Ids;
+        var receivers = table is null ? [] : (asked.Count > 0 ? asked.Distinct().Where(table.IsSeated) : table.SeatedUserIds.Where(id => id != buyer)).ToList();
         string? refusal = gift is null ? "unknown gift" : table is null ? "not at a table" : receivers.Count == 0 ? "nobody to give to" : null;
         if (refusal is null && !Buy(buyer, receivers, gift!))
             refusal = "not enough chips or uvoks";
-        connection.Send(new Packet(NetworkProtocol.ResponseBuyGiftAll).Set("gift_id", request.GetInt("gift_id")).Set("answer", refusal is null).Set("message", refusal ?? "success")
-            .Set("ids", Json.Write(receivers)));
+        connection.Send(new BuyGiftAllResponse(order.GiftId, refusal is null, refusal ?? "success", receivers).ToPacket());
         if (refusal is null)
             Delivered(buyer, receivers);
         if (refusal is null)
-            Announce(table!.SeatedUserIds, new Packet(NetworkProtocol.RpcGiftAll).Set("from_user_id", buyer).Set("ids", Json.Write(receivers)).Set("gift_id", gift!.Id));
+            Announce(table!.SeatedUserIds, new GiftAllMessage(buyer, receivers, gift!.Id).ToPacket());
     }
 
     private bool Buy(int buyer, IReadOnlyList<int> receivers, GiftOffer gift)
@@ -137,9 +121,9 @@ public sealed class GiftService
 
     private void Remove(ClientConnection connection, Packet request)
     {
-        var owned = request.GetInt("gift_id");
+        var owned = RemoveGiftRequest.Read(request).GiftId;
         var ok = _economy.RemoveGift(connection.UserId, owned);
-        connection.Send(new Packet(NetworkProtocol.ResponseRemoveGift).Set("gift_id", owned).Set("answer", ok));
+        connection.Send(new RemoveGiftResponse(owned, ok).ToPacket());
     }
 
     private void Announce(IEnumerable<int> seated, Packet packet)

@@ -85,4 +85,28 @@ public sealed class ConfigTest : IDisposable
         Assert.Equal("i", config.advioId(onIos: true));
         Assert.Equal("a", config.advioId(onIos: false));
     }
+
+    [Fact]
+    public void Secure_SwitchesBothAddressesToTls()
+    {
+        var config = new Config { host = "game.example", port = 9001, webPort = 8443, secure = true };
+        Assert.Equal("wss://game.example:9001", config.GameServerUrl);
+        Assert.Equal("https://game.example:8443/pictures/a.png", config.WebUrl("/pictures/a.png"));
+        Assert.Equal("wss://other:1", config.GameServerAddress("other", 1));
+        Assert.False(new Config().secure);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", false, false)]
+    [InlineData("127.3.0.1", false, false)]
+    [InlineData("::1", false, false)]
+    [InlineData("[::1]", false, false)]
+    [InlineData("localhost", false, false)]
+    [InlineData("LOCALHOST.", false, false)]
+    [InlineData("game.example", false, true)]
+    [InlineData("192.168.1.5", false, true)]
+    [InlineData("localhost.example.com", false, true)]
+    [InlineData("game.example", true, false)]
+    public void PasswordInClear_OnlyWithoutTlsToAnotherMachine(string host, bool secure, bool inClear) =>
+        Assert.Equal(inClear, new Config { host = host, secure = secure, encryptXOR = true }.passwordInClear);
 }

@@ -11,7 +11,8 @@ public sealed class EndToEndSession : IDisposable
 {
     private readonly TempFolder _folder = new();
 
-    public EndToEndSession(ReferenceServer server, bool encryptXor, Action<Config>? configure = null, Func<IWebSocketAdapter>? sockets = null)
+    public EndToEndSession(ReferenceServer server, bool encryptXor, Action<Config>? configure = null, Func<IWebSocketAdapter>? sockets = null,
+        Action<UvoClientOptions>? options = null)
     {
         Config = new Config
         {
@@ -25,7 +26,7 @@ public sealed class EndToEndSession : IDisposable
             authTimeout = 60,
         };
         configure?.Invoke(Config);
-        var options = new UvoClientOptions
+        var settings = new UvoClientOptions
         {
             Clock = Clock,
             Time = server.Time,
@@ -35,8 +36,9 @@ public sealed class EndToEndSession : IDisposable
             Sockets = sockets,
             Labels = SharedLabels.Value,
         };
-        options.LogSinks.Add(Sink);
-        Client = new UvoClient(options);
+        settings.LogSinks.Add(Sink);
+        options?.Invoke(settings);
+        Client = new UvoClient(settings);
         Client.Start();
     }
 

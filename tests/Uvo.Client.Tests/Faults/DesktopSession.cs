@@ -16,7 +16,8 @@ public sealed class DesktopSession : IDisposable
 {
     private static readonly Lazy<LabelsData> SharedLabels = new(() => LabelsData.LoadShipped(new Log()));
 
-    public DesktopSession(ReferenceServer server, string dataFolder, bool encryptXor = false)
+    /// <summary>A session over <paramref name="dataFolder"/>; the credential key goes to <paramref name="configFolder"/>, or beside the data folder.</summary>
+    public DesktopSession(ReferenceServer server, string dataFolder, bool encryptXor = false, string? configFolder = null)
     {
         DataFolder = dataFolder;
         Config = new Config
@@ -29,7 +30,8 @@ public sealed class DesktopSession : IDisposable
             connectTimeout = 30,
             authTimeout = 60,
         };
-        var options = UvoClientOptions.Desktop(dataFolder);
+        string full = Path.GetFullPath(dataFolder);
+        var options = UvoClientOptions.Desktop(dataFolder, configFolder: configFolder ?? full + "-config");
         options.Clock = Clock;
         options.Time = server.Time;
         options.Config = Config;

@@ -123,6 +123,8 @@ public class HTTPWrapperTest
             { "exif jpeg", exif, false },
             { "text", Encoding.UTF8.GetBytes(new string('x', 500)), false },
             { "too wide", TestPictures.Png(4097, 1), false },
+            { "too many pixels", PictureCodec.Encode(new Picture(2049, 2048, new byte[2049 * 2048 * 4]), jpeg: false), false },
+            { "most pixels", PictureCodec.Encode(new Picture(2048, 2048, new byte[2048 * 2048 * 4]), jpeg: false), true },
             { "signature, broken data", png.Take(20).Concat(new byte[300]).ToArray(), false },
         };
     }
@@ -141,6 +143,8 @@ public class HTTPWrapperTest
         Assert.Equal(!valid, _sink.Contains("HTTPWrapper: loaded non-valid image("));
         if (name == "too wide")
             Assert.True(_sink.Contains("larger than 4096x4096"));
+        if (name == "too many pixels")
+            Assert.True(_sink.Contains("picture of 2049x2048 pixels has more than 4194304 pixels"));
     }
 
     [Fact]

@@ -57,8 +57,9 @@ public sealed class SecretsTest : IClassFixture<ReferenceServer>
     public async Task ThePassword_IsInNoFileOfTheClientOrTheServer(bool encrypt)
     {
         using var folder = new TempFolder();
+        using var config = new TempFolder();
         string email = _server.NewEmail();
-        using (var session = new DesktopSession(_server, folder.Path, encrypt))
+        using (var session = new DesktopSession(_server, folder.Path, encrypt, config.Path))
         {
             await session.LogIn(_server, email, Password);
             Assert.Equal(Password, session.Client.credentials.Load(CoreManager.PasswordKey));
@@ -91,15 +92,21 @@ public sealed class SecretsTest : IClassFixture<ReferenceServer>
         Assert.Empty(FilesHolding(_server.DataDirectory, Password));
         Assert.True(File.Exists(Path.Combine(folder.Path, "Logs", Directory.GetFiles(Path.Combine(folder.Path, "Logs")).Select(Path.GetFileName).First()!)));
 
-        // The remembered password is readable by the next run, from files only the owner can open.
-        var store = DesktopCredentialStore.Create(new DesktopDataDirectory(folder.Path), new global::Uvo.Client.Util.Log());
+        // The remembered password is readable by the next run, from files only the owner can open; the file
+        // store's key is not in the data folder.
+        var store = DesktopCredentialStore.Create(new DesktopDataDirectory(folder.Path), new global::Uvo.Client.Util.Log(), config.Path);
         Assert.Equal(Password, store.Load(CoreManager.PasswordKey));
-        if (!OperatingSystem.IsWindows() && store is FileCredentialStore)
+        if (!OperatingSystem.IsWindows() && store is FileCredentialStore files)
         {
-            var credentialFiles = Directory.GetFiles(folder.Path).Where(f => Path.GetFileName(f).StartsWith("credentials", StringComparison.Ordinal)).ToList();
-            Assert.NotEmpty(credentialFiles);
-            foreach (string file in credentialFiles)
+            Assert.Equal([FileCredentialStore.SecretsFileName],
+                Directory.GetFiles(folder.Path).Select(Path.GetFileName).Where(f => f!.StartsWith("credentials", StringComparison.Ordinal)));
+            Assert.StartsWith(config.Path, files.KeyPath);
+            foreach (string file in new[] { files.KeyPath, Path.Combine(folder.Path, FileCredentialStore.SecretsFileName) })
                 Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+            foreach (string dir in new[] { folder.Path, Path.Combine(folder.Path, "Logs"), config.Path })
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(dir));
+            foreach (string log in Directory.GetFiles(Path.Combine(folder.Path, "Logs")))
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(log));
         }
     }
 }

@@ -41,7 +41,8 @@ public sealed class LobbyGame : IAsyncDisposable
         string data = dataFolder ?? Path.Combine(Path.GetTempPath(), "uvo-lobby-" + Guid.NewGuid().ToString("N"));
         var config = new Config { host = "127.0.0.1", port = port, webPort = port, embeddedServer = false, writeLogs = false };
         configure?.Invoke(config);
-        var options = new DesktopOptions { Config = config, NoEmbeddedServer = !embedded, Language = language, DataDirectory = data, Bots = 0 };
+        var options = new DesktopOptions { Config = config, NoEmbeddedServer = !embedded, Language = language, DataDirectory = data, Bots = 0,
+            ConfigDirectory = Path.Combine(data, "config") };
         setup?.Invoke(options);
         var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options, console);
         var lobby = new LobbyGame(game, data);

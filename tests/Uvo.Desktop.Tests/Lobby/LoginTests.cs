@@ -1,7 +1,9 @@
+using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Auth;
 using Uvo.Desktop.Screens.Policy;
+using Uvo.Engine.Headless;
 using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Tests.Lobby;
@@ -14,13 +16,16 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
     public LoginTests(QuietLobbyServer server) => _server = server;
 
     [Theory]
-    [InlineData("", "", "Email не заполнен. Пароль не заполнен")]
-    [InlineData("not an address", "secret1", "Email не заполнен")]
-    [InlineData(" name@example.com", "secret1", "Email не заполнен")]
-    [InlineData("name@example.com", "", "Пароль не заполнен")]
-    public async Task Validation_messages_fill_the_box_and_nothing_connects(string email, string password, string expected)
+    [InlineData("english", "", "", "Enter your e-mail. Enter your password")]
+    [InlineData("english", "not an address", "secret1", "This is not a valid e-mail address")]
+    [InlineData("english", " name@example.com", "secret1", "This is not a valid e-mail address")]
+    [InlineData("english", "name@example.com", "", "Enter your password")]
+    [InlineData("english", "name@example.com", "12345", "The password needs at least 6 characters")]
+    [InlineData("russian", "", "", "Введите e-mail. Введите пароль")]
+    [InlineData("russian", "not an address", "12345", "Это не адрес электронной почты. В пароле должно быть не меньше 6 символов")]
+    public async Task Validation_messages_fill_the_box_and_nothing_connects(string language, string email, string password, string expected)
     {
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         var auth = game.View<AuthView>();
         Assert.False(auth.ResultBox.ActiveInHierarchy);
         if (email.Length > 0)
@@ -32,6 +37,44 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         Assert.True(auth.ResultBox.ActiveInHierarchy);
         Assert.Equal(expected, auth.ResultText.Text);
         Assert.False(game.Game.Session.clientManager.connected);
+    }
+
+    [Theory]
+    [InlineData("game.example", false, "english", "Not encrypted: others can read the password")]
+    [InlineData("192.168.1.5", false, "russian", "Без шифрования: пароль могут прочитать")]
+    [InlineData("game.example", true, "english", null)]
+    [InlineData("127.0.0.1", false, "english", null)]
+    [InlineData("localhost", false, "russian", null)]
+    public async Task The_password_field_is_marked_when_the_login_would_send_it_unencrypted_to_another_machine(
+        string host, bool secure, string language, string? mark)
+    {
+        await using var game = LobbyGame.Start(_server.Port, language, configure: c => (c.host, c.secure) = (host, secure));
+        var auth = game.View<AuthView>();
+        Assert.Equal(mark is not null, auth.ClearTextMark.ActiveInHierarchy);
+        if (mark is not null)
+            Assert.Equal(mark, auth.ClearTextMark.Text);
+    }
+
+    [Fact]
+    public async Task The_secure_option_speaks_tls_and_leaves_the_plain_embedded_server_off()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "uvo-secure-" + Guid.NewGuid().ToString("N"));
+        var config = new Config { host = "game.example", port = 9443, webPort = 9443, embeddedServer = true, writeLogs = false };
+        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data, Bots = 0, Language = "english", ConfigDirectory = data + "-config" };
+        try
+        {
+            await using var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
+            Assert.Equal("wss://game.example:9443", game.Session.config.GameServerUrl);
+            Assert.Equal("https://game.example:9443/api/account/password/change", game.Session.config.WebUrl("/api/account/password/change"));
+            Assert.Null(game.Context.Server);
+            Assert.False(game.Session.config.passwordInClear);
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+            if (Directory.Exists(data + "-config"))
+                Directory.Delete(data + "-config", true);
+        }
     }
 
     [Fact]
@@ -96,20 +139,22 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         game.RunUntil(() => game.Game.Session.coreManager.inAccount, what: "the login");
     }
 
-    [Fact]
-    public async Task A_wrong_password_returns_to_the_login_with_a_notice()
+    [Theory]
+    [InlineData("english", "Wrong e-mail or password.")]
+    [InlineData("russian", "Неверный e-mail или пароль.")]
+    public async Task A_wrong_password_returns_to_the_login_with_its_own_notice(string language, string expected)
     {
         string email = LobbyGame.NewEmail();
         await using (var first = LobbyGame.Start(_server.Port))
             first.LogIn(email);
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         var auth = game.View<AuthView>();
         game.TypeInto(auth.Email.Field, email);
         game.TypeInto(auth.Password.Field, "wrong-password");
         game.Click(auth.LoginButton);
         game.RunUntil(() => game.UI.state == ScreenState.notification, what: "the failure notice");
         Assert.Equal(ScreenState.auth, game.UI.oldState);
-        Assert.StartsWith(game.Game.Context.L(43), game.UI.currentNotify!.msg);
+        Assert.Equal(expected, game.UI.currentNotify!.msg);
         game.Click(game.View<Screens.Notification.NotificationView>().OkButton);
         Assert.Equal(ScreenState.auth, game.UI.state);
         Assert.False(game.UI.enterOnProcess);

@@ -30,7 +30,15 @@ public sealed class ScreenshotTour : IClassFixture<LobbyServer>
     {
         string suffix = language == "russian" ? "-ru" : "";
         string data = Path.Combine(Path.GetTempPath(), "uvo-tour-" + Guid.NewGuid().ToString("N"));
-        var config = new Config { host = "127.0.0.1", port = _server.Port, webPort = _server.Port, writeLogs = false };
+        var config = new Config
+        {
+            host = "127.0.0.1",
+            port = _server.Port,
+            webPort = _server.Port,
+            writeLogs = false,
+            privacyUrlEnglish = "https://uvo.example/privacy",
+            privacyUrlRussian = "https://uvo.example/privacy-ru",
+        };
         var options = new DesktopOptions { Config = config, NoEmbeddedServer = true, Language = language, DataDirectory = data };
         var backend = new RaylibBackend(new WindowOptions { Width = 1920, Height = 1080, Audio = false, Title = "Uvo tour" });
         await using var game = DesktopGame.Create(backend, options);

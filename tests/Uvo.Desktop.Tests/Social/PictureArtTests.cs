@@ -12,9 +12,9 @@ public sealed class PictureArtTests : IClassFixture<QuietLobbyServer>
 
     public static TheoryData<string, string[]> Kinds => new()
     {
-        { "avatars", Enumerable.Range(1, 16).Select(i => $"avatars/{i}.{(i % 2 == 0 ? "jpg" : "png")}").ToArray() },
-        { "gifts", Enumerable.Range(1, 12).Select(i => $"gifts/{i}.{(i % 2 == 0 ? "jpg" : "png")}").ToArray() },
-        { "badges", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 201, 202, 203, 301, 302, 303, 304, 305, 306, 307 }.Select(i => $"badges/{i}.png").ToArray() },
+        { "avatars", Enumerable.Range(1, 16).Select(i => $"avatars/avatar-{i}.{(i % 2 == 0 ? "jpg" : "png")}").ToArray() },
+        { "gifts", Enumerable.Range(1, 12).Select(i => $"gifts/gift-{i}.{(i % 2 == 0 ? "jpg" : "png")}").ToArray() },
+        { "badges", new[] { 1, 2, 3, 4, 5, 6, 7, 8, 201, 202, 203, 301, 302, 303, 304, 305, 306, 307 }.Select(i => $"badges/badge-{i}.png").ToArray() },
     };
 
     [Theory]

@@ -64,11 +64,11 @@ public sealed class ProfileTabsTests : IClassFixture<LobbyServer>
         Assert.True(other.isOn);
         Assert.False(lit.isOn);
         // An address ending like another's ("5.png" in "15.png") lights only its own item when the list is built again.
-        var fifteen = picker.spawned.First(i => i.link.EndsWith("/15.png", StringComparison.Ordinal));
+        var fifteen = picker.spawned.First(i => i.link.EndsWith("-15.png", StringComparison.Ordinal));
         game.Click(fifteen);
         picker.Build();
         var litAgain = Assert.Single(picker.spawned, i => i.isOn);
-        Assert.EndsWith("/15.png", litAgain.link);
+        Assert.EndsWith("-15.png", litAgain.link);
         Assert.Equal(fifteen.link, core.profile.avatar);
         other = picker.spawned.First(i => !i.isOn);
         game.Click(other);

@@ -20,7 +20,7 @@ public sealed class AuthTests(FakeTableServerFixture server) : IClassFixture<Fak
         Assert.Equal(email, a["email"]);
         Assert.Equal("0", a["games_count"]);
         Assert.Equal("0", a["win_count"]);
-        Assert.Matches(new Regex(@"^http://127\.0\.0\.1:\d+/pictures/avatars/\d+\.(png|jpg)$"), a["avatar"]);
+        Assert.Matches(new Regex(@"^http://127\.0\.0\.1:\d+/pictures/avatars/avatar-\d+\.(png|jpg)$"), a["avatar"]);
         Assert.NotNull(a["day_message"]);
         Assert.Equal("0", a["experience"]);
         Assert.Equal("False", a["block_ads"]);

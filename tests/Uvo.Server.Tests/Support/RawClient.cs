@@ -64,6 +64,15 @@ public sealed class RawClient : IAsyncDisposable
         return client;
     }
 
+    /// <summary>Connects over wss:// trusting the certificates <paramref name="trust"/> accepts.</summary>
+    public static async Task<RawClient> ConnectTrustingAsync(Uri address, System.Net.Security.RemoteCertificateValidationCallback trust)
+    {
+        var client = new RawClient();
+        client._socket.Options.RemoteCertificateValidationCallback = trust;
+        await client._socket.ConnectAsync(address, CancellationToken.None).WaitAsync(Timeout);
+        return client;
+    }
+
     /// <summary>Sends "connect" and returns the key of the answer (packet 4).</summary>
     public async Task<string> HandshakeAsync()
     {

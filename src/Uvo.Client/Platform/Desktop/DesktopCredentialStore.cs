@@ -7,9 +7,10 @@ public static class DesktopCredentialStore
 {
     /// <summary>
     /// Windows: the data protection of the user's account. Linux: the Secret Service keyring when
-    /// <c>secret-tool</c> is installed and answers. Otherwise: the encrypted owner-only file store.
+    /// <c>secret-tool</c> is installed and answers. Otherwise: the encrypted owner-only file store, with its key in
+    /// <paramref name="keyFolder"/> (none: the user's configuration folder, <see cref="UserConfigFolder.Current"/>).
     /// </summary>
-    public static ICredentialStore Create(IDataDirectory dataDirectory, Log log)
+    public static ICredentialStore Create(IDataDirectory dataDirectory, Log log, string? keyFolder = null)
     {
         if (OperatingSystem.IsWindows())
             return new DpapiCredentialStore(dataDirectory.Root, log);
@@ -23,6 +24,6 @@ public static class DesktopCredentialStore
             }
         }
         log.Info("DesktopCredentialStore: using the encrypted credentials file.");
-        return new FileCredentialStore(dataDirectory.Root, log);
+        return new FileCredentialStore(dataDirectory.Root, keyFolder ?? UserConfigFolder.Current(), log);
     }
 }

@@ -3,7 +3,7 @@ namespace Uvo.Client.Platform.Desktop;
 /// <summary>
 /// The per-user data folder of a desktop installation: the operating system's application data folder
 /// with <c>Uvo</c> inside it, or the folder a setting names. Creates the folder and its <c>Logs</c> and
-/// <c>assets</c> sub-folders.
+/// <c>assets</c> sub-folders, owner-only: the logs tell what the player did, the preferences hold the e-mail.
 /// </summary>
 public sealed class DesktopDataDirectory : IDataDirectory
 {
@@ -23,9 +23,15 @@ public sealed class DesktopDataDirectory : IDataDirectory
             ? DefaultRoot(CurrentOs(), Environment.GetEnvironmentVariable, HomeFolder())
             : overridePath;
         Root = Path.GetFullPath(root);
-        Directory.CreateDirectory(Root);
-        Directory.CreateDirectory(LogsFolder);
-        Directory.CreateDirectory(AssetsFolder);
+        // An existing folder named on the command line is narrowed only when it holds nothing but the game's own
+        // files; one that holds other things (a home folder, /tmp) keeps its rights, and the game's sub-folders
+        // inside it are private anyway.
+        if (string.IsNullOrWhiteSpace(overridePath) || HoldsOnlyTheGamesFiles(Root))
+            OwnerOnly.CreateDirectory(Root);
+        else
+            Directory.CreateDirectory(Root);
+        OwnerOnly.CreateDirectory(LogsFolder);
+        OwnerOnly.CreateDirectory(AssetsFolder);
     }
 
     /// <inheritdoc />
@@ -63,6 +69,18 @@ public sealed class DesktopDataDirectory : IDataDirectory
         }
         return Path.Combine(baseFolder, ApplicationFolder);
     }
+
+    /// <summary>What the game itself keeps at the top of its data folder (and the temporary files of its atomic writes).</summary>
+    private static readonly HashSet<string> OwnEntries = new(StringComparer.Ordinal)
+    {
+        LogsFolderName, AssetsFolderName, "cache", "server", JsonFilePreferences.FileName, DesktopDeviceInfo.DeviceIdFileName,
+        FileCredentialStore.SecretsFileName, FileCredentialStore.KeyFileName,
+    };
+
+    private static bool HoldsOnlyTheGamesFiles(string folder) =>
+        !Directory.Exists(folder)
+        || Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName).All(name => name is not null
+            && (OwnEntries.Contains(name) || (name.StartsWith('.') && name.EndsWith(".tmp", StringComparison.Ordinal))));
 
     /// <summary>The operating system this process runs on.</summary>
     public static DesktopOs CurrentOs()

@@ -22,6 +22,7 @@ public sealed class AuthView : ScreenView
     private Label _newHint = null!;
     private Label _keysHint = null!;
     private Label _version = null!;
+    private Label _clearMark = null!;
     private Uvo.Engine.Drawing.Panel _form = null!;
 
     /// <summary>The login screen of a window.</summary>
@@ -50,6 +51,9 @@ public sealed class AuthView : ScreenView
 
     /// <summary>The validation messages.</summary>
     public Label ResultText => _resultText;
+
+    /// <summary>The mark beside the password, shown while a login would send it unencrypted to another machine.</summary>
+    public Label ClearTextMark => _clearMark;
 
     /// <inheritdoc />
     public override void Build()
@@ -82,6 +86,15 @@ public sealed class AuthView : ScreenView
         Email.Field.Placeholder = "name@example.com";
         Password = form.Add(new LabelledField(theme, "", 620, password: true, name: "Password") { Position = new Vector2(50, 244) });
         Password.Field.MaxLength = 64;
+        _clearMark = form.Add(new Label("", Look.SmallSize)
+        {
+            Name = "PasswordInClear",
+            Color = Look.ErrorText,
+            AutoSize = false,
+            Align = TextAlign.Right,
+            Position = new Vector2(50, 244),
+            Size = new Vector2(614, 26),
+        });
         Email.Field.ValueChanged += text => ui.loginEmail = text;
         Password.Field.ValueChanged += text => ui.loginPassword = text;
         Email.Field.Submitted += _ => ui.Enter();
@@ -147,6 +160,8 @@ public sealed class AuthView : ScreenView
     /// <inheritdoc />
     public override void OnEnter()
     {
+        // The host may have changed since the screen was built (a redirect, the embedded server's address).
+        _clearMark.Active = Context.Session.config.passwordInClear;
         ShowFields();
         ShowResult();
         Context.Scene.Focus(Email.Text.Length == 0 ? Email.Field : Password.Field);
@@ -176,6 +191,8 @@ public sealed class AuthView : ScreenView
         RulesButton.Text = Context.L(Labels.Rules);
         _version.Text = Context.L(Labels.VersionText).Replace("{0}", Context.Session.version, StringComparison.Ordinal);
         _version.Active = Context.Session.config.showVersion;
+        _clearMark.Text = Context.L(Labels.PasswordInClear);
+        _clearMark.Active = Context.Session.config.passwordInClear;
     }
 
     private void ShowFields()

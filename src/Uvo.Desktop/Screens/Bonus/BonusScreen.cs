@@ -35,7 +35,6 @@ public sealed class BonusScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        _frame.RefreshTexts();
         Bonuses.RefreshTexts();
     }
 

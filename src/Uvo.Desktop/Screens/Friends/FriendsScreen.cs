@@ -38,7 +38,6 @@ public sealed class FriendsScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        _frame.RefreshTexts();
         Controller.RefreshTexts();
     }
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Platform;
 using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.Policy;
@@ -28,6 +30,18 @@ public sealed class PolicyView : ScreenView
     /// <summary>Refuses personalised advertising.</summary>
     public Button DenyButton { get; private set; } = null!;
 
+    /// <summary>Opens the full privacy policy in the player's language.</summary>
+    public Button PolicyLink { get; private set; } = null!;
+
+    /// <summary>Opens the full advertising terms in the player's language.</summary>
+    public Button AdvioLink { get; private set; } = null!;
+
+    /// <summary>The addresses of the full privacy policy, per language, from the configuration.</summary>
+    public MultiLanguageUrl PolicyUrl { get; private set; } = null!;
+
+    /// <summary>The addresses of the full advertising terms, per language, from the configuration.</summary>
+    public MultiLanguageUrl AdvioUrl { get; private set; } = null!;
+
     /// <summary>Raised when both questions are answered.</summary>
     public event Action? onFinish;
 
@@ -47,8 +61,35 @@ public sealed class PolicyView : ScreenView
         AllowButton = AdvioWindow.AddButton(Look.Primary(theme, "", new System.Numerics.Vector2(320, 78)));
         AllowButton.Name = "AdvioAllow";
         AllowButton.Clicked += () => AcceptAdvio(true);
+        var config = Context.Session.config;
+        PolicyUrl = new MultiLanguageUrl(Context.UrlOpener, Context.Session.languageManager, config.privacyUrlEnglish, config.privacyUrlRussian);
+        AdvioUrl = new MultiLanguageUrl(Context.UrlOpener, Context.Session.languageManager, config.advioUrlEnglish, config.advioUrlRussian);
+        PolicyLink = AddLink(PolicyWindow, "PolicyLink", PolicyUrl);
+        AdvioLink = AddLink(AdvioWindow, "AdvioLink", AdvioUrl);
         onFinish += Context.UI.OkPolicy;
         ApplyTexts();
+    }
+
+    // The link to the full text sits under the window's text, apart from the answers, so Return never opens it.
+    private Button AddLink(Dialog window, string name, MultiLanguageUrl url)
+    {
+        var link = window.Content.Add(Look.Link(Context.Theme, ""));
+        link.Name = name;
+        link.Size = new Vector2(904, 44);
+        url.Attach(link);
+        Context.Bind(link, Labels.ReadFullText);
+        return link;
+    }
+
+    // A language without an address for the full text shows no link.
+    private void ShowLinks()
+    {
+        foreach (var (window, link, url) in new[] { (PolicyWindow, PolicyLink, PolicyUrl), (AdvioWindow, AdvioLink, AdvioUrl) })
+        {
+            link.Active = url.hasUrl;
+            window.Content.Active = url.hasUrl;
+            window.Content.Size = new Vector2(904, url.hasUrl ? 44 : 0);
+        }
     }
 
     /// <inheritdoc />
@@ -97,5 +138,6 @@ public sealed class PolicyView : ScreenView
         AdvioWindow.Text.Text = Context.L(Labels.AdConsentText) + "\n\n" + Context.L(Labels.AdConsentQuestion);
         AllowButton.Text = Context.L(Labels.Allow);
         DenyButton.Text = Context.L(Labels.DoNotAllow);
+        ShowLinks();
     }
 }

@@ -47,7 +47,6 @@ public sealed class ProfileScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        _frame.RefreshTexts();
         Tabs.RefreshTexts();
         Card.Refresh();
     }

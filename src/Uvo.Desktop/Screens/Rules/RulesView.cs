@@ -42,6 +42,7 @@ public sealed class RulesView : ScreenView
         var panel = Root.Add(Look.Panel(theme, new Vector2(1520, 900)));
         panel.Position = new Vector2(200, 150);
         Scroll = panel.Add(new ScrollView("RulesScroll") { Position = new Vector2(50, 30), Size = new Vector2(1440, 840), WheelStep = 90 });
+        Context.Bind(_title, Labels.Rules);
         ApplyTexts();
     }
 
@@ -57,7 +58,6 @@ public sealed class RulesView : ScreenView
 
     private void ApplyTexts()
     {
-        _title.Text = Context.L(Labels.Rules);
         if (Root.ActiveInHierarchy || _shownRussian is not null)
             ShowRules();
     }

@@ -35,7 +35,6 @@ public sealed class ShopScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        _frame.RefreshTexts();
         Exchange.RefreshTexts();
         Video.RefreshTexts();
     }

@@ -29,7 +29,6 @@ public sealed class TopPlayersScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
-        _frame.RefreshTexts();
         Board.RefreshTexts();
     }
 }

@@ -33,6 +33,7 @@ public sealed class PlayScreenProfileController : PanelGroup
     private readonly VerticalLayout _shopPage;
     private readonly Label _empty;
     private readonly List<GiftRow> _shopItems = new();
+    private int _shopPicturesMissing;
     private ProfileState _state;
 
     /// <summary>A closed panel.</summary>
@@ -181,17 +182,33 @@ public sealed class PlayScreenProfileController : PanelGroup
         }
     }
 
+    /// <inheritdoc />
+    protected override void OnUpdate(Engine.Core.IClock clock)
+    {
+        base.OnUpdate(clock);
+        // The shop lists only gifts whose pictures are here; the first time they are still on their way.
+        if (_shopPicturesMissing > 0 && CountLoadedShopPictures() > _shopItems.Count)
+            BuildShop();
+    }
+
+    private int CountLoadedShopPictures() =>
+        _table.Session.achievmentsManager.gifts.Count(g => _table.Session.assetManager.GetAssetSpriteLink(g.link)?.texture is not null);
+
     private void BuildShop()
     {
         _table.Session.log.Info("PlayGiftsVisualizer: refresh.");
         _shopPage.ClearChildren();
         _shopItems.Clear();
+        _shopPicturesMissing = 0;
         var theme = _table.Context.Theme;
         foreach (var gift in _table.Session.achievmentsManager.gifts)
         {
             var picture = _table.Session.assetManager.GetAssetSpriteLink(gift.link)?.texture;
             if (picture is null)
+            {
+                _shopPicturesMissing++;
                 continue;
+            }
             var buy = Look.Primary(theme, string.Empty, new Vector2(230, 60));
             buy.Caption.FontSize = 22;
             var row = new GiftRow(theme, gift, _table.Context.UI.kit.Pictures.Get(picture), string.Empty, buy);

@@ -1,4 +1,8 @@
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Commands;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Table;
 
@@ -45,19 +49,20 @@ internal sealed class BotPlayer
         {
             if (_stopped)
                 return;
-            bool mine = packet.GetUserId() == _userId;
-            switch (packet.GetId())
+            int id = packet.GetId();
+            switch (id)
             {
                 case NetworkProtocol.RpcRefreshTableInfo:
-                    _stage = (TableStage)packet.GetInt("state");
-                    _minBet = packet.GetLong("bet");
-                    _turnOpen = packet.GetBool("active_turn");
-                    _trick = Cards(packet.GetIntList("table_deck"));
+                    var info = TableInfoMessage.Read(packet);
+                    _stage = (TableStage)info.State;
+                    _minBet = info.Bet;
+                    _turnOpen = info.ActiveTurn;
+                    _trick = Cards(info.TableDeck);
                     if (_stage == TableStage.join)
                         ScheduleMove();
                     break;
                 case NetworkProtocol.RpcRefreshState:
-                    _stage = (TableStage)packet.GetInt("state");
+                    _stage = (TableStage)StateMessage.Read(packet).State;
                     if (_stage == TableStage.join)
                     {
                         _joined = false;
@@ -65,52 +70,63 @@ internal sealed class BotPlayer
                     }
                     break;
                 case NetworkProtocol.RpcRefreshMinBet:
-                    _minBet = packet.GetLong("bet");
+                    _minBet = MinBetMessage.Read(packet).Bet;
                     break;
                 case NetworkProtocol.RpcRefreshTableDeck:
-                    _trick = Cards(packet.GetIntList("cards"));
+                    _trick = Cards(TableDeckMessage.Read(packet).Cards);
                     break;
                 case NetworkProtocol.RpcRefreshActiveTurn:
-                    _turnOpen = packet.GetBool("active_turn");
+                    _turnOpen = ActiveTurnMessage.Read(packet).ActiveTurn;
                     if (_current && _turnOpen)
                         ScheduleMove();
                     break;
-                case NetworkProtocol.RpcRefreshPlayerInfo when mine:
-                    _bet = packet.GetLong("bet");
-                    _current = packet.GetBool("current_player");
-                    _dark = packet.GetBool("dark");
-                    _first = packet.GetBool("firstPlayer");
-                    _joined = packet.GetBool("initJoin");
-                    _hand = Cards(packet.GetIntList("cards"));
-                    break;
-                case NetworkProtocol.RpcRefreshCurrentPlayer when mine:
-                    _current = packet.GetBool("current_player");
-                    if (!_current)
-                        _first = false;
-                    break;
-                case NetworkProtocol.RpcRefreshFirstPlayer when mine:
-                    _first = packet.GetBool("first_player");
-                    break;
-                case NetworkProtocol.RpcRefreshInitJoin when mine:
-                    _joined = packet.GetBool("init_join");
-                    break;
-                case NetworkProtocol.RpcRefreshDark when mine:
-                    _dark = packet.GetBool("dark");
-                    break;
-                case NetworkProtocol.RpcRefreshBet when mine:
-                    _bet = packet.GetLong("bet");
-                    break;
-                case NetworkProtocol.RpcRefreshHand when mine:
-                    _hand = Cards(packet.GetIntList("hand"));
-                    if (_current && _turnOpen && _stage == TableStage.trade)
-                        ScheduleMove();
-                    break;
-                case NetworkProtocol.RpcRefreshActiveCards when mine:
-                    _active = Cards(packet.GetIntList("cards"));
-                    if (_current)
-                        ScheduleMove();
+                default:
+                    ReceiveSeat(id, packet);
                     break;
             }
+        }
+    }
+
+    /// <summary>The seat messages about the bot's own seat; those about other seats change nothing it decides on.</summary>
+    private void ReceiveSeat(int id, Packet packet)
+    {
+        switch (id)
+        {
+            case NetworkProtocol.RpcRefreshPlayerInfo when PlayerInfoMessage.Read(packet) is var seat && seat.UserId == _userId:
+                _bet = seat.Bet;
+                _current = seat.CurrentPlayer;
+                _dark = seat.Dark;
+                _first = seat.FirstPlayer;
+                _joined = seat.InitJoin;
+                _hand = Cards(seat.Cards);
+                break;
+            case NetworkProtocol.RpcRefreshCurrentPlayer when CurrentPlayerMessage.Read(packet) is var current && current.UserId == _userId:
+                _current = current.CurrentPlayer;
+                if (!_current)
+                    _first = false;
+                break;
+            case NetworkProtocol.RpcRefreshFirstPlayer when FirstPlayerMessage.Read(packet) is var first && first.UserId == _userId:
+                _first = first.FirstPlayer;
+                break;
+            case NetworkProtocol.RpcRefreshInitJoin when InitJoinMessage.Read(packet) is var join && join.UserId == _userId:
+                _joined = join.InitJoin;
+                break;
+            case NetworkProtocol.RpcRefreshDark when DarkMessage.Read(packet) is var dark && dark.UserId == _userId:
+                _dark = dark.Dark;
+                break;
+            case NetworkProtocol.RpcRefreshBet when BetMessage.Read(packet) is var bet && bet.UserId == _userId:
+                _bet = bet.Bet;
+                break;
+            case NetworkProtocol.RpcRefreshHand when HandMessage.Read(packet) is var hand && hand.UserId == _userId:
+                _hand = Cards(hand.Hand);
+                if (_current && _turnOpen && _stage == TableStage.trade)
+                    ScheduleMove();
+                break;
+            case NetworkProtocol.RpcRefreshActiveCards when ActiveCardsMessage.Read(packet) is var active && active.UserId == _userId:
+                _active = Cards(active.Cards);
+                if (_current)
+                    ScheduleMove();
+                break;
         }
     }
 
@@ -125,7 +141,7 @@ internal sealed class BotPlayer
         }
     }
 
-    private static List<PlayingCard> Cards(List<int> codes) =>
+    private static List<PlayingCard> Cards(IReadOnlyList<int> codes) =>
         codes.Where(PlayingCard.IsCode).Select(PlayingCard.FromCode).ToList();
 
     private void ScheduleMove()
@@ -139,7 +155,7 @@ internal sealed class BotPlayer
 
     private void Fire()
     {
-        Packet? command;
+        IMessage? command;
         lock (_sync)
         {
             _pending?.Dispose();
@@ -149,14 +165,15 @@ internal sealed class BotPlayer
             command = Decide();
         }
         if (command is not null)
-            _table.Handle(_userId, command);
+            _table.Handle(_userId, command.ToPacket());
     }
 
-    private Packet? Decide()
+    private IMessage? Decide()
     {
         long chips = _services.Ledger.GetChips(_userId);
+        int tableId = _table.TableId;
         if (_stage == TableStage.join)
-            return !_joined && chips >= _table.Settings.Bet ? Command(NetworkProtocol.CmdJoin) : null;
+            return !_joined && chips >= _table.Settings.Bet ? new JoinCommand(_userId, tableId) : null;
         if (!_current || !_turnOpen)
             return null;
         Suit trump = _table.Settings.Suit;
@@ -164,17 +181,19 @@ internal sealed class BotPlayer
         {
             var view = new BotView(_dark, _first, _hand, trump, _minBet, _bet, _table.Settings.Bet, chips);
             var (id, amount) = BotBrain.Trade(view, _random);
-            Packet packet = Command(id);
-            if (id is NetworkProtocol.CmdTurn or NetworkProtocol.CmdRaise)
-                packet.Set("bet", amount);
-            return packet;
+            return id switch
+            {
+                NetworkProtocol.CmdTurn => new TurnCommand(_userId, tableId, amount),
+                NetworkProtocol.CmdRaise => new RaiseCommand(_userId, tableId, amount),
+                NetworkProtocol.CmdPassTurn => new PassTurnCommand(_userId, tableId),
+                NetworkProtocol.CmdCall => new CallCommand(_userId, tableId),
+                _ => new FoldCommand(_userId, tableId),
+            };
         }
         if (_stage != TableStage.play || _active.Count == 0)
             return null;
         PlayingCard card = BotBrain.ChooseCard(_active, _trick, trump);
         _active = [];
-        return Command(NetworkProtocol.CmdSelectCard).Set("card", card.Code);
+        return new SelectCardCommand(_userId, tableId, card.Code);
     }
-
-    private Packet Command(int id) => new Packet(id).Set("user_id", _userId).Set("table_id", _table.TableId);
 }

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 
@@ -61,10 +63,10 @@ public sealed partial class GameTable
             seat.Staked = 0;
             seat.Tricks = 0;
             seat.Hand.Clear();
-            SendFlag(NetworkProtocol.RpcRefreshInGame, "in_game", seat, false);
-            SendFlag(NetworkProtocol.RpcRefreshInitJoin, "init_join", seat, false);
+            Broadcast(new InGameMessage(seat.UserId, false));
+            Broadcast(new InitJoinMessage(seat.UserId, false));
             SendBet(seat);
-            Broadcast(About(NetworkProtocol.RpcRefreshBribes, seat).Set("bribes", 0));
+            Broadcast(new BribesMessage(seat.UserId, 0));
             SendHand(seat);
         }
         SendActiveTurn();
@@ -89,7 +91,7 @@ public sealed partial class GameTable
         seat.Staked += Settings.Bet;
         _pot += Settings.Bet;
         SendAction(seat, SeatAction.join);
-        SendFlag(NetworkProtocol.RpcRefreshInitJoin, "init_join", seat, true);
+        Broadcast(new InitJoinMessage(seat.UserId, true));
         SendPot();
         if (SeatedSeats().All(s => s.Joined))
             EndJoin();
@@ -107,7 +109,7 @@ public sealed partial class GameTable
         _pot -= seat.Staked;
         seat.Staked = 0;
         seat.Joined = false;
-        SendFlag(NetworkProtocol.RpcRefreshInitJoin, "init_join", seat, false);
+        Broadcast(new InitJoinMessage(seat.UserId, false));
         SendPot();
     }
 
@@ -127,7 +129,7 @@ public sealed partial class GameTable
             _pot -= seat.Staked;
             seat.Staked = 0;
             seat.Joined = false;
-            SendFlag(NetworkProtocol.RpcRefreshInitJoin, "init_join", seat, false);
+            Broadcast(new InitJoinMessage(seat.UserId, false));
         }
         SendPot();
         _stage = TableStage.lobby;
@@ -146,7 +148,7 @@ public sealed partial class GameTable
             if (seat.Dealer != isDealer)
             {
                 seat.Dealer = isDealer;
-                SendFlag(NetworkProtocol.RpcRefreshDealer, "dealer", seat, isDealer);
+                Broadcast(new DealerMessage(seat.UserId, isDealer));
             }
         }
 
@@ -169,20 +171,18 @@ public sealed partial class GameTable
             seat.Dark = true;
             seat.Acted = false;
             seat.Bet = 0;
-            SendFlag(NetworkProtocol.RpcRefreshInGame, "in_game", seat, true);
-            SendFlag(NetworkProtocol.RpcRefreshDark, "dark", seat, true);
+            Broadcast(new InGameMessage(seat.UserId, true));
+            Broadcast(new DarkMessage(seat.UserId, true));
         }
-        Broadcast(new Packet(NetworkProtocol.RpcRefreshTrump, "card", _trump.Code));
-        Broadcast(new Packet(NetworkProtocol.RpcDealCards)
-            .Set("count", handSize)
-            .Set("indexes", CodeList(_roster.Select(s => s.Place))));
+        Broadcast(new TrumpMessage(_trump.Code));
+        Broadcast(new DealCardsMessage(handSize, _roster.Select(s => s.Place).ToArray()));
         foreach (Seat seat in _roster)
             SendHand(seat);
         _minBet = Settings.Bet;
         SendMinBet();
         SendStage();
         _opener = _roster[0];
-        SendFlag(NetworkProtocol.RpcRefreshFirstPlayer, "first_player", _opener, true);
+        Broadcast(new FirstPlayerMessage(_opener.UserId, true));
         BeginTurn(_opener);
     }
 }

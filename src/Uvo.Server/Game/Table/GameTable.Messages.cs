@@ -1,5 +1,7 @@
-using System.Globalization;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 
@@ -25,55 +27,31 @@ public sealed partial class GameTable
         }
     }
 
-    private static Packet About(int id, Seat seat) => new Packet(id).Set("user_id", seat.UserId);
+    private void Deliver(Seat seat, IMessage message) => Deliver(seat, message.ToPacket());
 
-    private static string CodeList(IEnumerable<int> codes) =>
-        "[" + string.Join(",", codes.Select(c => c.ToString(CultureInfo.InvariantCulture))) + "]";
+    private void Broadcast(IMessage message, Seat? except = null) => Broadcast(message.ToPacket(), except);
 
-    private static string CardList(IEnumerable<PlayingCard> cards) => CodeList(cards.Select(c => c.Code));
+    private static int[] Codes(IEnumerable<PlayingCard> cards) => cards.Select(c => c.Code).ToArray();
 
     /// <summary>The hand as this viewer may see it: real cards only to its seeing owner, zero codes otherwise.</summary>
-    private static string HandFor(Seat owner, Seat viewer) =>
-        owner == viewer && !owner.Dark ? CardList(owner.Hand) : CodeList(Enumerable.Repeat(0, owner.Hand.Count));
+    private static int[] HandFor(Seat owner, Seat viewer) =>
+        owner == viewer && !owner.Dark ? Codes(owner.Hand) : new int[owner.Hand.Count];
 
-    private Packet TableInfo() => new Packet(NetworkProtocol.RpcRefreshTableInfo)
-        .Set("active_turn", _turnOpen)
-        .Set("pot", _pot)
-        .Set("state", (int)_stage)
-        .Set("table_deck", CardList(_trick.Select(t => t.Card)))
-        .Set("trump", _trump.Code)
-        .Set("bet", _minBet)
-        .Set("max_turn_time", _options.MaxTurnTime)
-        .Set("max_join_time", _options.MaxJoinTime)
-        .Set("reconnect_time", _options.ReconnectTime)
-        .Set("play_play_delay", _options.PlayPlayDelay)
-        .Set("play_play_ratio", _options.PlayPlayRatio)
-        .Set("play_new_game_delay", _options.PlayNewGameDelay);
+    private TableInfoMessage TableInfo() => new(
+        _turnOpen, _pot, (int)_stage, Codes(_trick.Select(t => t.Card)), _trump.Code, _minBet,
+        _options.MaxTurnTime, _options.MaxJoinTime, _options.ReconnectTime,
+        _options.PlayPlayDelay, _options.PlayPlayRatio, _options.PlayNewGameDelay);
 
-    private static Packet AddPlayer(Seat seat) => About(NetworkProtocol.RpcAddPlayer, seat).Set("pos_index", seat.Place);
+    private static AddPlayerMessage AddPlayer(Seat seat) => new(seat.UserId, seat.Place);
 
-    private static Packet UserInfo(Seat seat) => About(NetworkProtocol.RpcRefreshUserInfo, seat)
-        .Set("username", seat.Facts.Username)
-        .Set("level", seat.Facts.Level)
-        .Set("games", seat.Facts.Games)
-        .Set("win_games", seat.Facts.Wins)
-        .Set("icon_link", seat.Facts.AvatarUrl)
-        .Set("achievments", "[]")
-        .Set("pos_index", seat.Place);
+    private static UserInfoMessage UserInfo(Seat seat) => new(
+        seat.UserId, seat.Facts.Username, seat.Facts.Level, seat.Facts.Games, seat.Facts.Wins, seat.Facts.AvatarUrl, "[]", seat.Place);
 
-    private Packet PlayerInfo(Seat seat, Seat viewer) => About(NetworkProtocol.RpcRefreshPlayerInfo, seat)
-        .Set("bet", seat.Bet)
-        .Set("cards", HandFor(seat, viewer))
-        .Set("pos_index", seat.Place)
-        .Set("current_player", seat == _current)
-        .Set("in_game", seat.InGame)
-        .Set("bribes", seat.Tricks)
-        .Set("dealer", seat.Dealer)
-        .Set("dark", seat.Dark)
-        .Set("firstPlayer", seat == _opener)
-        .Set("initJoin", seat.Joined);
+    private PlayerInfoMessage PlayerInfo(Seat seat, Seat viewer) => new(
+        seat.UserId, seat.Bet, HandFor(seat, viewer), seat.Place, seat == _current, seat.InGame, seat.Tricks,
+        seat.Dealer, seat.Dark, seat == _opener, seat.Joined);
 
-    private Packet Reconnecting(Seat seat)
+    private ReconnectingMessage Reconnecting(Seat seat)
     {
         long left = 0;
         if (!seat.Connected)
@@ -81,9 +59,7 @@ public sealed partial class GameTable
             double seconds = (seat.ReconnectDeadline - _services.Time.GetUtcNow()).TotalSeconds;
             left = Math.Max(0, (long)Math.Ceiling(seconds));
         }
-        return About(NetworkProtocol.RpcRefreshReconnecting, seat)
-            .Set("reconnecting", !seat.Connected)
-            .Set("time", left);
+        return new ReconnectingMessage(seat.UserId, !seat.Connected, left);
     }
 
     /// <summary>Everything a player needs who sits down or comes back: 503, then every seat.</summary>
@@ -120,37 +96,32 @@ public sealed partial class GameTable
     /// <summary>A hand refresh: its owner sees the cards (unless blind), everyone else zero codes.</summary>
     private void SendHand(Seat owner)
     {
-        var hidden = About(NetworkProtocol.RpcRefreshHand, owner).Set("hand", CodeList(Enumerable.Repeat(0, owner.Hand.Count)));
+        var hidden = new HandMessage(owner.UserId, new int[owner.Hand.Count]).ToPacket();
         foreach (Seat viewer in SeatedSeats())
         {
             if (viewer == owner && !owner.Dark)
-                Deliver(viewer, About(NetworkProtocol.RpcRefreshHand, owner).Set("hand", CardList(owner.Hand)));
+                Deliver(viewer, new HandMessage(owner.UserId, Codes(owner.Hand)));
             else
                 Deliver(viewer, hidden);
         }
     }
 
-    private Packet ActiveCards(Seat seat) =>
-        About(NetworkProtocol.RpcRefreshActiveCards, seat).Set("cards", CardList(LegalFor(seat)));
+    private ActiveCardsMessage ActiveCards(Seat seat) => new(seat.UserId, Codes(LegalFor(seat)));
 
     private List<PlayingCard> LegalFor(Seat seat) =>
         TrickRules.LegalCards(seat.Hand, _trick.Count > 0 ? _trick[0].Card : null, Settings.Suit);
 
-    private void SendFlag(int id, string field, Seat seat, bool value) => Broadcast(About(id, seat).Set(field, value));
+    private void SendAction(Seat seat, SeatAction action) => Broadcast(new PlayerActionMessage(seat.UserId, (int)action));
 
-    private void SendAction(Seat seat, SeatAction action) =>
-        Broadcast(About(NetworkProtocol.RpcRefreshPlayerAction, seat).Set("action", (int)action));
+    private void SendBet(Seat seat) => Broadcast(new BetMessage(seat.UserId, seat.Bet));
 
-    private void SendBet(Seat seat) => Broadcast(About(NetworkProtocol.RpcRefreshBet, seat).Set("bet", seat.Bet));
+    private void SendPot() => Broadcast(new PotMessage(_pot));
 
-    private void SendPot() => Broadcast(new Packet(NetworkProtocol.RpcRefreshPot, "pot", _pot));
+    private void SendMinBet() => Broadcast(new MinBetMessage(_minBet));
 
-    private void SendMinBet() => Broadcast(new Packet(NetworkProtocol.RpcRefreshMinBet, "bet", _minBet));
+    private void SendStage() => Broadcast(new StateMessage((int)_stage));
 
-    private void SendStage() => Broadcast(new Packet(NetworkProtocol.RpcRefreshState, "state", (int)_stage));
+    private void SendActiveTurn() => Broadcast(new ActiveTurnMessage(_turnOpen));
 
-    private void SendActiveTurn() => Broadcast(new Packet(NetworkProtocol.RpcRefreshActiveTurn, "active_turn", _turnOpen));
-
-    private void SendTableDeck() =>
-        Broadcast(new Packet(NetworkProtocol.RpcRefreshTableDeck, "cards", CardList(_trick.Select(t => t.Card))));
+    private void SendTableDeck() => Broadcast(new TableDeckMessage(Codes(_trick.Select(t => t.Card))));
 }

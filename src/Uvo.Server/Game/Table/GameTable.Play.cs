@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 
@@ -21,7 +23,7 @@ public sealed partial class GameTable
             if (seat.Dark)
             {
                 seat.Dark = false;
-                SendFlag(NetworkProtocol.RpcRefreshDark, "dark", seat, false);
+                Broadcast(new DarkMessage(seat.UserId, false));
                 SendHand(seat);
             }
         }
@@ -51,7 +53,7 @@ public sealed partial class GameTable
     {
         seat.Hand.Remove(card);
         _trick.Add((seat, card));
-        Broadcast(new Packet(NetworkProtocol.RpcSelectCard).Set("card", card.Code).Set("index", seat.Place));
+        Broadcast(new SelectCardMessage(card.Code, seat.Place));
         SendTableDeck();
         SendHand(seat);
         EndTurn();
@@ -76,8 +78,8 @@ public sealed partial class GameTable
         Seat winner = _trick[index].Seat;
         winner.Tricks++;
         SendActiveTurn();
-        Broadcast(About(NetworkProtocol.RpcRefreshBriber, winner).Set("player_name", winner.Facts.Username));
-        Broadcast(About(NetworkProtocol.RpcRefreshBribes, winner).Set("bribes", winner.Tricks));
+        Broadcast(new BriberMessage(winner.UserId, winner.Facts.Username));
+        Broadcast(new BribesMessage(winner.UserId, winner.Tricks));
         // The finished trick stays on the table for the first part of the pause, the empty table for the rest.
         Schedule(_options.PlayPlayDelay * _options.PlayPlayRatio, () =>
         {

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Bots;
 
 namespace Uvo.Server.Game.Table;
@@ -159,7 +161,7 @@ public sealed partial class GameTable
         if (_closed)
             return;
         foreach (Seat seat in SeatedSeats())
-            Broadcast(About(NetworkProtocol.RpcDeletePlayer, seat).Set("reason", reason));
+            Broadcast(new DeletePlayerMessage(seat.UserId, reason));
         StopLocked();
         _services.Ledger.SweepToHouse(TableId);
         _pot = 0;
@@ -210,7 +212,7 @@ public sealed partial class GameTable
         if (!seat.Seated)
             return;
         _log.LogInformation("GameTable: removing {Seat} from table {TableId}: {Reason}", seat, TableId, reason);
-        Packet gone = About(NetworkProtocol.RpcDeletePlayer, seat).Set("reason", reason);
+        Packet gone = new DeletePlayerMessage(seat.UserId, reason).ToPacket();
         Broadcast(gone);
         FreeSeat(seat);
         RefreshSeatedIds();

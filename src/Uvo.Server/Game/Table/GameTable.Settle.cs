@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Rules;
 
 namespace Uvo.Server.Game.Table;
@@ -48,7 +50,7 @@ public sealed partial class GameTable
                 _log.LogInformation("GameTable: table {TableId} paid out after {Attempts} failed attempts", TableId, _payOutAttempts);
             _pot = 0;
             Seat first = winners[0];
-            Broadcast(About(NetworkProtocol.RpcRefreshWinner, first).Set("player_name", first.Facts.Username));
+            Broadcast(new WinnerMessage(first.UserId, first.Facts.Username));
         }
 
         foreach (Seat seat in _roster)
@@ -123,8 +125,8 @@ public sealed partial class GameTable
         }
         if (!seat.Seated)
             return;
-        Broadcast(About(NetworkProtocol.RpcRefreshLevel, seat).Set("level", seat.Facts.Level));
-        Broadcast(About(NetworkProtocol.RpcRefreshGames, seat).Set("games", seat.Facts.Games));
-        Broadcast(About(NetworkProtocol.RpcRefreshWinGames, seat).Set("win_games", seat.Facts.Wins));
+        Broadcast(new LevelMessage(seat.UserId, seat.Facts.Level));
+        Broadcast(new GamesMessage(seat.UserId, seat.Facts.Games));
+        Broadcast(new WinGamesMessage(seat.UserId, seat.Facts.Wins));
     }
 }

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Rules;
 
 namespace Uvo.Server.Game.Table;
@@ -37,7 +39,7 @@ public sealed partial class GameTable
         if (!seat.Dark)
             return false;
         seat.Dark = false;
-        SendFlag(NetworkProtocol.RpcRefreshDark, "dark", seat, false);
+        Broadcast(new DarkMessage(seat.UserId, false));
         SendHand(seat);
         return true;
     }
@@ -101,7 +103,7 @@ public sealed partial class GameTable
         seat.Acted = true;
         seat.Hand.Clear();
         SendAction(seat, SeatAction.fold);
-        SendFlag(NetworkProtocol.RpcRefreshInGame, "in_game", seat, false);
+        Broadcast(new InGameMessage(seat.UserId, false));
         SendHand(seat);
         EndTurn();
         if (InGame().Count <= 1)

@@ -1,5 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Rules;
 
 namespace Uvo.Server.Game.Table;
@@ -11,7 +13,7 @@ public sealed partial class GameTable
     {
         _current = seat;
         _turnOpen = true;
-        SendFlag(NetworkProtocol.RpcRefreshCurrentPlayer, "current_player", seat, true);
+        Broadcast(new CurrentPlayerMessage(seat.UserId, true));
         SendActiveTurn();
         if (_stage == TableStage.play)
             Deliver(seat, ActiveCards(seat));
@@ -29,7 +31,7 @@ public sealed partial class GameTable
         {
             _current = null;
             if (seat.Seated)
-                SendFlag(NetworkProtocol.RpcRefreshCurrentPlayer, "current_player", seat, false);
+                Broadcast(new CurrentPlayerMessage(seat.UserId, false));
         }
         _turnOpen = false;
         CancelTimer();

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table.Commands;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 
@@ -161,14 +162,18 @@ public sealed partial class GameTable : IGameTable
                 CancelJoin(seat);
                 break;
             case NetworkProtocol.CmdFold:
-            case NetworkProtocol.CmdTurn:
             case NetworkProtocol.CmdPassTurn:
-            case NetworkProtocol.CmdRaise:
             case NetworkProtocol.CmdCall:
-                TradeCommand(seat, command.GetId(), command.GetLong("bet"));
+                TradeCommand(seat, command.GetId(), 0);
+                break;
+            case NetworkProtocol.CmdTurn:
+                TradeCommand(seat, command.GetId(), TurnCommand.Read(command).Bet);
+                break;
+            case NetworkProtocol.CmdRaise:
+                TradeCommand(seat, command.GetId(), RaiseCommand.Read(command).Bet);
                 break;
             case NetworkProtocol.CmdSelectCard:
-                SelectCard(seat, command.GetInt("card"));
+                SelectCard(seat, SelectCardCommand.Read(command).Card);
                 break;
             default:
                 _log.LogWarning("GameTable: table {TableId} dropped unknown command {Command} from {Seat}", TableId, command.GetId(), seat);

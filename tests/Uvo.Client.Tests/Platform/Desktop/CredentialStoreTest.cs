@@ -9,44 +9,85 @@ public class CredentialStoreTest
 {
     private const string Secret = "pässwörd-Secret-42";
 
+    private const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode FolderMode = FileMode | UnixFileMode.UserExecute;
+
     [Fact]
-    public void FileStore_KeepsTheSecretEncryptedInOwnerOnlyFiles()
+    public void FileStore_KeepsTheSecretEncrypted_AndItsKeyOwnerOnlyOutsideTheDataFolder()
     {
-        using var temp = new TempFolder();
-        var store = new FileCredentialStore(temp.Path, new Log());
+        using var data = new TempFolder();
+        using var config = new TempFolder();
+        string keyFolder = Path.Combine(config.Path, "uvo");
+        var store = new FileCredentialStore(data.Path, keyFolder, new Log());
         store.Save("password", Secret);
 
-        Assert.Equal(Secret, new FileCredentialStore(temp.Path, new Log()).Load("password"));
-        foreach (var file in Directory.GetFiles(temp.Path))
+        Assert.Equal(Secret, new FileCredentialStore(data.Path, keyFolder, new Log()).Load("password"));
+        Assert.Equal([FileCredentialStore.SecretsFileName], Directory.GetFiles(data.Path).Select(Path.GetFileName));
+        Assert.Equal([store.KeyPath], Directory.GetFiles(keyFolder));
+        foreach (var file in Directory.GetFiles(data.Path).Concat(Directory.GetFiles(keyFolder)))
         {
             byte[] bytes = File.ReadAllBytes(file);
             Assert.DoesNotContain("Secret-42", Encoding.UTF8.GetString(bytes));
             Assert.DoesNotContain("Secret-42", Encoding.Latin1.GetString(bytes));
             if (!OperatingSystem.IsWindows())
-                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+                Assert.Equal(FileMode, File.GetUnixFileMode(file));
         }
-        Assert.True(File.Exists(temp.File(FileCredentialStore.KeyFileName)));
-        Assert.True(File.Exists(temp.File(FileCredentialStore.SecretsFileName)));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(FolderMode, File.GetUnixFileMode(keyFolder));
+
+        // The data folder copied elsewhere, or read by someone without the key, gives nothing.
+        using var copy = new TempFolder();
+        File.Copy(data.File(FileCredentialStore.SecretsFileName), copy.File(FileCredentialStore.SecretsFileName));
+        Assert.Null(new FileCredentialStore(copy.Path, keyFolder, new Log()).Load("password"));
+        Assert.NotEqual(store.KeyPath, FileCredentialStore.KeyPathFor(copy.Path, keyFolder));
 
         store.Delete("password");
         Assert.Null(store.Load("password"));
     }
 
     [Fact]
+    public void FileStore_MovesAKeyLeftBesideTheSecrets_SoTheRememberedPasswordIsKept()
+    {
+        using var data = new TempFolder();
+        using var config = new TempFolder();
+        var sink = new MemoryLogSink();
+        // The layout of earlier versions: the key beside the secrets, with a group- and world-readable data folder.
+        var earlier = new FileCredentialStore(data.Path, config.Path, new Log());
+        earlier.Save("password", Secret);
+        File.Move(earlier.KeyPath, data.File(FileCredentialStore.KeyFileName));
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(data.Path, FolderMode | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+
+        var directory = new DesktopDataDirectory(data.Path);
+        var files = new FileCredentialStore(directory.Root, config.Path, new Log(sink));
+        Assert.Equal(Secret, files.Load("password"));
+        Assert.False(File.Exists(data.File(FileCredentialStore.KeyFileName)));
+        Assert.True(File.Exists(files.KeyPath));
+        Assert.True(sink.Contains("FileCredentialStore: moved the key out of the data folder to " + files.KeyPath + "."));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(FileMode, File.GetUnixFileMode(files.KeyPath));
+            Assert.Equal(FolderMode, File.GetUnixFileMode(data.Path));
+        }
+        Assert.Equal(Secret, new FileCredentialStore(data.Path, config.Path, new Log()).Load("password"));
+    }
+
+    [Fact]
     public void FileStore_DamagedOrMissingKey_ReadsAsNoSecret()
     {
         using var temp = new TempFolder();
+        using var config = new TempFolder();
         var sink = new MemoryLogSink();
-        var store = new FileCredentialStore(temp.Path, new Log(sink));
+        var store = new FileCredentialStore(temp.Path, config.Path, new Log(sink));
         store.Save("password", Secret);
         store.Save("other", "x");
 
-        byte[] key = File.ReadAllBytes(temp.File(FileCredentialStore.KeyFileName));
+        byte[] key = File.ReadAllBytes(store.KeyPath);
         key[0] ^= 0xFF;
-        File.WriteAllBytes(temp.File(FileCredentialStore.KeyFileName), key);
+        File.WriteAllBytes(store.KeyPath, key);
         Assert.Null(store.Load("password"));
 
-        File.Delete(temp.File(FileCredentialStore.KeyFileName));
+        File.Delete(store.KeyPath);
         Assert.Null(store.Load("password"));
         Assert.Null(store.Load("never-stored"));
 
@@ -55,6 +96,16 @@ public class CredentialStoreTest
         Assert.Equal("new", store.Load("password"));
         Assert.Null(store.Load("other"));
         Assert.DoesNotContain(sink.Lines, l => l.Message.Contains(Secret, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("/x/config", "/x/config/uvo")]
+    [InlineData("relative/config", "/h/.config/uvo")]
+    [InlineData(null, "/h/.config/uvo")]
+    public void KeyFolder_IsTheUsersConfigurationFolder(string? xdg, string expected)
+    {
+        string folder = UserConfigFolder.Default(name => name == "XDG_CONFIG_HOME" ? xdg : null, "/h");
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
     }
 
     [Fact]
@@ -93,7 +144,8 @@ public class CredentialStoreTest
     public void DesktopChoice_WithoutAKeyring_FallsBackToTheFileStore()
     {
         using var temp = new TempFolder();
-        ICredentialStore store = DesktopCredentialStore.Create(new DesktopDataDirectory(temp.Path), new Log());
+        using var config = new TempFolder();
+        ICredentialStore store = DesktopCredentialStore.Create(new DesktopDataDirectory(temp.Path), new Log(), config.Path);
         store.Save("password", Secret);
         Assert.Equal(Secret, store.Load("password"));
         store.Delete("password");

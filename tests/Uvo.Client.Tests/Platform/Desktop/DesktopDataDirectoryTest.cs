@@ -1,4 +1,7 @@
+using Microsoft.Extensions.Time.Testing;
+using Uvo.Client.Core;
 using Uvo.Client.Platform.Desktop;
+using Uvo.Client.Util;
 
 namespace Uvo.Client.Tests.Platform.Desktop;
 
@@ -24,5 +27,44 @@ public class DesktopDataDirectoryTest
         Assert.Equal(temp.File("data"), directory.Root);
         Assert.True(Directory.Exists(Path.Combine(directory.Root, "Logs")));
         Assert.True(Directory.Exists(Path.Combine(directory.Root, "assets")));
+    }
+
+    [Fact]
+    public void TheFolders_AndTheLogFiles_AreTheOwnersAlone_EvenWhereAnEarlierVersionLeftThemOpen()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        const UnixFileMode open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        using var temp = new TempFolder();
+        string root = temp.File("data");
+        Directory.CreateDirectory(Path.Combine(root, "Logs"));
+        File.SetUnixFileMode(root, open);
+        File.SetUnixFileMode(Path.Combine(root, "Logs"), open);
+
+        var directory = new DesktopDataDirectory(root);
+        using (var logger = new Logger(directory, new Config(), new FakeTimeProvider(DateTimeOffset.UtcNow), new Log()))
+        {
+            logger.Start();
+            logger.Write(Uvo.Client.Platform.LogKind.Log, "a line", string.Empty);
+        }
+
+        foreach (string folder in new[] { directory.Root, directory.LogsFolder, directory.AssetsFolder })
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
+        string file = Assert.Single(Directory.GetFiles(directory.LogsFolder));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+
+        // A folder that holds other things (say --data-dir $HOME) keeps its rights, run after run; the game's folders
+        // in it are private.
+        string shared = temp.File("shared");
+        Directory.CreateDirectory(shared);
+        File.WriteAllText(Path.Combine(shared, "notes.txt"), "the user's own");
+        File.SetUnixFileMode(shared, open);
+        for (int run = 0; run < 2; run++)
+        {
+            var inShared = new DesktopDataDirectory(shared);
+            Assert.Equal(open, File.GetUnixFileMode(shared));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(inShared.LogsFolder));
+        }
     }
 }

@@ -91,6 +91,13 @@ public sealed class Packet
     /// <summary>Stores a decimal fraction with a point as separator.</summary>
     public Packet Set(string name, double value) => Set(name, value.ToString("R", CultureInfo.InvariantCulture));
 
+    /// <summary>Stores integers as a compact JSON array, <c>[1,2,3]</c>.</summary>
+    public Packet SetIntList(string name, IEnumerable<int> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        return Set(name, "[" + string.Join(",", values.Select(v => v.ToString(CultureInfo.InvariantCulture))) + "]");
+    }
+
     /// <summary>Stores an enumeration member by its name.</summary>
     public Packet SetEnum<TEnum>(string name, TEnum value) where TEnum : struct, Enum => Set(name, value.ToString());
 
@@ -134,6 +141,17 @@ public sealed class Packet
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)
             ? value
             : 0f;
+    }
+
+    /// <summary>The field as a double-precision fraction (invariant culture); 0 when missing, unparsable or not finite.</summary>
+    public double GetDouble(string name)
+    {
+        string? text = Get(name);
+        if (text is null)
+            return 0;
+        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && double.IsFinite(value)
+            ? value
+            : 0;
     }
 
     /// <summary>True only for "true" in any letter case (surrounding white space allowed).</summary>
@@ -446,9 +464,4 @@ public sealed class Packet
         }
         return false;
     }
-
-    // ---- sending ----
-
-    /// <summary>Hands the packet to the session's sender, which sends it only while connected.</summary>
-    public void Send(IPacketSender sender) => sender.Send(this);
 }

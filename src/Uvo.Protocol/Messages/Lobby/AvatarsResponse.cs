@@ -1,0 +1,19 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Lobby;
+
+/// <summary>The selectable avatars (<see cref="NetworkProtocol.ResponseAvatars"/>).</summary>
+/// <param name="Avatars">Wire field <c>avatars</c>.</param>
+public sealed record AvatarsResponse(IReadOnlyList<AvatarItem> Avatars) : IMessage<AvatarsResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseAvatars;
+
+    /// <inheritdoc />
+    public static AvatarsResponse Read(Packet packet) => new(
+        WireJson.ReadList<AvatarItem>(packet.Get("avatars")));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("avatars", WireJson.Write(Avatars));
+}

@@ -1,0 +1,19 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Lobby;
+
+/// <summary>The leader board (<see cref="NetworkProtocol.ResponseLeaders"/>).</summary>
+/// <param name="Leaders">Wire field <c>leaders</c>.</param>
+public sealed record LeadersResponse(IReadOnlyList<LeaderItem> Leaders) : IMessage<LeadersResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseLeaders;
+
+    /// <inheritdoc />
+    public static LeadersResponse Read(Packet packet) => new(
+        WireJson.ReadList<LeaderItem>(packet.Get("leaders")));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("leaders", WireJson.Write(Leaders));
+}

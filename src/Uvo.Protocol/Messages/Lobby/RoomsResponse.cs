@@ -1,0 +1,22 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Lobby;
+
+/// <summary>The room list and the number of players online (<see cref="NetworkProtocol.ResponseRooms"/>).</summary>
+/// <param name="Rooms">Wire field <c>rooms</c>.</param>
+/// <param name="Online">Wire field <c>online</c>.</param>
+public sealed record RoomsResponse(IReadOnlyList<RoomItem> Rooms, int Online) : IMessage<RoomsResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseRooms;
+
+    /// <inheritdoc />
+    public static RoomsResponse Read(Packet packet) => new(
+        WireJson.ReadList<RoomItem>(packet.Get("rooms")),
+        packet.GetInt("online"));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("rooms", WireJson.Write(Rooms))
+        .Set("online", Online);
+}

@@ -1,0 +1,22 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Social.Achievements;
+
+/// <summary>The player's achievements and those not yet announced, after a change (<see cref="NetworkProtocol.ResponseAddBonus"/>).</summary>
+/// <param name="UserAchieves">Wire field <c>user_achieves</c>.</param>
+/// <param name="Unread">Wire field <c>unread</c>.</param>
+public sealed record AddBonusResponse(IReadOnlyList<int> UserAchieves, IReadOnlyList<int> Unread) : IMessage<AddBonusResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseAddBonus;
+
+    /// <inheritdoc />
+    public static AddBonusResponse Read(Packet packet) => new(
+        packet.GetIntList("user_achieves"),
+        packet.GetIntList("unread"));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .SetIntList("user_achieves", UserAchieves)
+        .SetIntList("unread", Unread);
+}

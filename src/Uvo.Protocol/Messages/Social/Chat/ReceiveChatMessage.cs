@@ -1,0 +1,19 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Social.Chat;
+
+/// <summary>Chat messages for the player: new ones, or a history (<see cref="NetworkProtocol.ReceiveChat"/>).</summary>
+/// <param name="Messages">Wire field <c>messages</c>.</param>
+public sealed record ReceiveChatMessage(IReadOnlyList<ChatItem> Messages) : IMessage<ReceiveChatMessage>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ReceiveChat;
+
+    /// <inheritdoc />
+    public static ReceiveChatMessage Read(Packet packet) => new(
+        WireJson.ReadList<ChatItem>(packet.Get("messages")));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("messages", WireJson.Write(Messages));
+}

@@ -1,0 +1,19 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Social.Gifts;
+
+/// <summary>The gift catalogue by category (<see cref="NetworkProtocol.ResponseAllGifts"/>).</summary>
+/// <param name="Gifts">Wire field <c>gifts</c>.</param>
+public sealed record AllGiftsResponse(IReadOnlyList<GiftCategoryItem> Gifts) : IMessage<AllGiftsResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseAllGifts;
+
+    /// <inheritdoc />
+    public static AllGiftsResponse Read(Packet packet) => new(
+        WireJson.ReadList<GiftCategoryItem>(packet.Get("gifts")));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("gifts", WireJson.Write(Gifts));
+}

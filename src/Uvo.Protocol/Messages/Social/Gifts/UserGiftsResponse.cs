@@ -1,0 +1,22 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Protocol.Messages.Social.Gifts;
+
+/// <summary>The gifts a user owns (<see cref="NetworkProtocol.ResponseUserGifts"/>).</summary>
+/// <param name="UserId">Wire field <c>user_id</c>.</param>
+/// <param name="Gifts">Wire field <c>gifts</c>.</param>
+public sealed record UserGiftsResponse(int UserId, IReadOnlyList<OwnedGiftItem> Gifts) : IMessage<UserGiftsResponse>
+{
+    /// <inheritdoc />
+    public static int Id => NetworkProtocol.ResponseUserGifts;
+
+    /// <inheritdoc />
+    public static UserGiftsResponse Read(Packet packet) => new(
+        packet.GetInt("user_id"),
+        WireJson.ReadList<OwnedGiftItem>(packet.Get("gifts")));
+
+    /// <inheritdoc />
+    public Packet ToPacket() => new Packet(Id)
+        .Set("user_id", UserId)
+        .Set("gifts", WireJson.Write(Gifts));
+}
