@@ -113,9 +113,22 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
     {
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var term = Register(PosixSignal.SIGTERM);
+        using var interrupt = Register(PosixSignal.SIGINT);
         Host.Run();
+    }
+
+    private PosixSignalRegistration? Register(PosixSignal signal)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, OnStopSignal);
+        }
+        catch (PlatformNotSupportedException)
+        {
+            // The platform does not deliver this signal to programs; nothing to listen for.
+            return null;
+        }
     }
 
     /// <summary>Asks the game to end from any thread; the next frame leaves the table and stops the loop.</summary>

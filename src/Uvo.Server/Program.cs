@@ -9,6 +9,11 @@ var capacity = new Option<int>("--capacity") { Description = "Most players onlin
 var minVersion = new Option<string>("--min-version") { Description = "Lowest accepted client version", DefaultValueFactory = _ => "" };
 var storeLink = new Option<string>("--store-link") { Description = "Store address sent to clients that are too old", DefaultValueFactory = _ => "" };
 var publicUrl = new Option<string>("--public-url") { Description = "Base address of pictures as clients reach it", DefaultValueFactory = _ => "" };
+var cluster = new Option<string>("--cluster")
+{
+    Description = "PostgreSQL store, postgres://user@host:port/database or a connection string (default: the UVO_CLUSTER variable, else SQLite under --data)",
+    DefaultValueFactory = _ => Environment.GetEnvironmentVariable("UVO_CLUSTER") ?? "",
+};
 var cert = new Option<string>("--cert") { Description = "TLS certificate (.pfx/.p12 or PEM): serve wss:// and https:// only", DefaultValueFactory = _ => "" };
 var certKey = new Option<string>("--cert-key") { Description = "PEM private key of --cert, when not in the same file", DefaultValueFactory = _ => "" };
 var certPassword = new Option<string>("--cert-password")
@@ -18,13 +23,14 @@ var certPassword = new Option<string>("--cert-password")
 };
 var numberMessages = new Option<bool>("--number-messages") { Description = "Load-test mode: number every message per connection and stamp its send time" };
 
-var root = new RootCommand("Uvo reference game server") { port, data, bots, bind, capacity, minVersion, storeLink, publicUrl, cert, certKey, certPassword, numberMessages };
+var root = new RootCommand("Uvo reference game server") { port, data, cluster, bots, bind, capacity, minVersion, storeLink, publicUrl, cert, certKey, certPassword, numberMessages };
 root.SetAction(async (parse, cancellationToken) =>
 {
     var options = new UvoServerOptions
     {
         Port = parse.GetValue(port),
         DataDirectory = parse.GetValue(data)!,
+        Cluster = parse.GetValue(cluster)!,
         BotsPerRoom = parse.GetValue(bots),
         BindAddress = parse.GetValue(bind)!,
         Capacity = parse.GetValue(capacity),
@@ -50,6 +56,11 @@ root.SetAction(async (parse, cancellationToken) =>
     {
         Console.Error.WriteLine(ex.Message);
         return 3;
+    }
+    catch (Uvo.Server.Data.DatabaseUnavailableException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        return 4;
     }
     var stop = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
     Console.CancelKeyPress += (_, e) =>

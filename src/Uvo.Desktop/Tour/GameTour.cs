@@ -164,8 +164,11 @@ public sealed class GameTour
                 _problems.Add("no card was played by a click");
         });
         Shot("table-won");
-        _driver.Click("leave", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.leaveButton is { IsInteractable: true, ActiveInHierarchy: true } b ? b : null,
-            () => At(ScreenState.rooms), 60);
+        // Escape at the table asks before leaving; the tour answers by the mouse.
+        _driver.Press(Engine.Input.Key.Escape);
+        _runner.WaitUntil("the leave question", () => _driver.Named("LeaveYes") is Button { IsInteractable: true }, 10);
+        Shot("table-leave");
+        _driver.Click("LeaveYes", () => At(ScreenState.rooms), 60);
 
         Visit("RoomsProfile", ScreenState.profile, "profile", () =>
         {

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Uvo.Server.Data;
 
@@ -27,15 +27,15 @@ public sealed class AccountStore
 
     /// <summary>The account with this e-mail, if any.</summary>
     public Account? FindByEmail(string email) =>
-        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE email = $v", email));
+        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE email = @v", email));
 
     /// <summary>The account with this id, if any.</summary>
     public Account? Find(int id) =>
-        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE id = $v", id));
+        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE id = @v", id));
 
     /// <summary>The account with this name (case ignored), if any.</summary>
     public Account? FindByName(string name) =>
-        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE username = $v", name));
+        _db.Read(c => ReadOne(c, null, $"SELECT {Columns} FROM accounts WHERE username = @v", name));
 
     /// <summary>Creates an account with the starting balances and a free "Player" name.</summary>
     public Account Create(string email, string passwordHash, int avatar, bool isBot = false)
@@ -44,43 +44,42 @@ public sealed class AccountStore
         return _db.Write((c, t) =>
         {
             var name = FreeName(c, t, isBot ? "Bot" : "Player");
-            Database.Execute(c, t,
-                "INSERT INTO accounts (email, username, password_hash, chips, uvoks, avatar, is_bot, created_at) VALUES ($e, $n, $h, $c, $u, $a, $b, $now)",
-                ("$e", email), ("$n", name), ("$h", passwordHash), ("$c", StartChips), ("$u", StartUvoks), ("$a", avatar), ("$b", isBot ? 1 : 0), ("$now", now));
-            var id = Convert.ToInt32(Database.Scalar(c, t, "SELECT last_insert_rowid()"));
+            var id = Convert.ToInt32(Database.Scalar(c, t,
+                "INSERT INTO accounts (email, username, password_hash, chips, uvoks, avatar, is_bot, created_at) VALUES (@e, @n, @h, @c, @u, @a, @b, @now) RETURNING id",
+                ("@e", email), ("@n", name), ("@h", passwordHash), ("@c", StartChips), ("@u", StartUvoks), ("@a", avatar), ("@b", isBot ? 1 : 0), ("@now", now)));
             Minted(c, t, id, StartChips, "new account", now);
-            return ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = $v", id)!;
+            return ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = @v", id)!;
         });
     }
 
     /// <summary>Records the time of a successful login.</summary>
     public void TouchLogin(int id) =>
-        _db.Write((c, t) => Database.Execute(c, t, "UPDATE accounts SET last_login = $now WHERE id = $id",
-            ("$now", _time.GetUtcNow().ToUnixTimeSeconds()), ("$id", id)));
+        _db.Write((c, t) => Database.Execute(c, t, "UPDATE accounts SET last_login = @now WHERE id = @id",
+            ("@now", _time.GetUtcNow().ToUnixTimeSeconds()), ("@id", id)));
 
     /// <summary>Renames for <see cref="RenameCost"/> uvoks; returns null on success or the refusal text.</summary>
     public string? Rename(int id, string name) => _db.Write<string?>((c, t) =>
     {
-        var uvoks = Convert.ToInt64(Database.Scalar(c, t, "SELECT uvoks FROM accounts WHERE id = $id", ("$id", id)) ?? 0L);
+        var uvoks = Convert.ToInt64(Database.Scalar(c, t, "SELECT uvoks FROM accounts WHERE id = @id", ("@id", id)) ?? 0L);
         if (uvoks < RenameCost)
             return "not enough uvoks";
-        if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE username = $n AND id <> $id", ("$n", name), ("$id", id)) is not null)
+        if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE username = @n AND id <> @id", ("@n", name), ("@id", id)) is not null)
             return "name is taken";
-        Database.Execute(c, t, "UPDATE accounts SET username = $n, uvoks = uvoks - $cost WHERE id = $id",
-            ("$n", name), ("$cost", RenameCost), ("$id", id));
+        Database.Execute(c, t, "UPDATE accounts SET username = @n, uvoks = uvoks - @cost WHERE id = @id",
+            ("@n", name), ("@cost", RenameCost), ("@id", id));
         return null;
     });
 
     /// <summary>Sets the avatar number.</summary>
     public void SetAvatar(int id, int avatar) =>
-        _db.Write((c, t) => Database.Execute(c, t, "UPDATE accounts SET avatar = $a WHERE id = $id", ("$a", avatar), ("$id", id)));
+        _db.Write((c, t) => Database.Execute(c, t, "UPDATE accounts SET avatar = @a WHERE id = @id", ("@a", avatar), ("@id", id)));
 
     /// <summary>Changes the e-mail; false when another account already uses it.</summary>
     public bool SetEmail(int id, string email) => _db.Write((c, t) =>
     {
-        if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE email = $e AND id <> $id", ("$e", email), ("$id", id)) is not null)
+        if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE email = @e AND id <> @id", ("@e", email), ("@id", id)) is not null)
             return false;
-        Database.Execute(c, t, "UPDATE accounts SET email = $e WHERE id = $id", ("$e", email), ("$id", id));
+        Database.Execute(c, t, "UPDATE accounts SET email = @e WHERE id = @id", ("@e", email), ("@id", id));
         return true;
     });
 
@@ -90,8 +89,8 @@ public sealed class AccountStore
         if (uvoks <= 0 || uvoks > long.MaxValue / ChipsPerUvok)
             return false;
         var chips = uvoks * ChipsPerUvok;
-        var changed = Database.Execute(c, t, "UPDATE accounts SET uvoks = uvoks - $u, chips = chips + $c WHERE id = $id AND uvoks >= $u",
-            ("$u", uvoks), ("$c", chips), ("$id", id));
+        var changed = Database.Execute(c, t, "UPDATE accounts SET uvoks = uvoks - @u, chips = chips + @c WHERE id = @id AND uvoks >= @u",
+            ("@u", uvoks), ("@c", chips), ("@id", id));
         if (changed == 0)
             return false;
         Minted(c, t, id, chips, "exchange", _time.GetUtcNow().ToUnixTimeSeconds());
@@ -100,59 +99,59 @@ public sealed class AccountStore
 
     /// <summary>Records a requested password change; a confirmation link would make it active.</summary>
     public void RecordPasswordChange(int id, string passwordHash) =>
-        _db.Write((c, t) => Database.Execute(c, t, "INSERT INTO password_changes (account_id, password_hash, requested_at) VALUES ($id, $h, $now)",
-            ("$id", id), ("$h", passwordHash), ("$now", _time.GetUtcNow().ToUnixTimeSeconds())));
+        _db.Write((c, t) => Database.Execute(c, t, "INSERT INTO password_changes (account_id, password_hash, requested_at) VALUES (@id, @h, @now)",
+            ("@id", id), ("@h", passwordHash), ("@now", _time.GetUtcNow().ToUnixTimeSeconds())));
 
     /// <summary>Bans (until a Unix time) or unbans (0) a login.</summary>
     public bool SetBan(int id, long until, string reason) => _db.Write((c, t) =>
-        Database.Execute(c, t, "UPDATE accounts SET banned_until = $u, ban_reason = $r WHERE id = $id", ("$u", until), ("$r", reason), ("$id", id)) == 1);
+        Database.Execute(c, t, "UPDATE accounts SET banned_until = @u, ban_reason = @r WHERE id = @id", ("@u", until), ("@r", reason), ("@id", id)) == 1);
 
     /// <summary>Forbids chatting until a Unix time.</summary>
     public bool SetChatBan(int id, long until) => _db.Write((c, t) =>
-        Database.Execute(c, t, "UPDATE accounts SET chat_unban_time = $u WHERE id = $id", ("$u", until), ("$id", id)) == 1);
+        Database.Execute(c, t, "UPDATE accounts SET chat_unban_time = @u WHERE id = @id", ("@u", until), ("@id", id)) == 1);
 
     /// <summary>The richest players, at most <paramref name="count"/>, bots included.</summary>
     public IReadOnlyList<Account> Leaders(int count) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, $"SELECT {Columns} FROM accounts ORDER BY chips DESC, id ASC LIMIT $n", ("$n", count));
+        using var command = Database.Command(c, null, $"SELECT {Columns} FROM accounts ORDER BY chips DESC, id ASC LIMIT @n", ("@n", count));
         return ReadAll(command);
     });
 
     /// <summary>Counts a finished game for the player and returns the updated account.</summary>
     public Account RecordGame(int id, bool won) => _db.Write((c, t) =>
     {
-        var account = ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = $v", id)
+        var account = ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = @v", id)
             ?? throw new InvalidOperationException($"no account {id}");
         var experience = account.Experience + Game.Progression.ExperienceFor(won);
         var level = account.Level + Game.Progression.LevelsGained(account.Experience, experience);
-        Database.Execute(c, t, "UPDATE accounts SET games_count = games_count + 1, win_count = win_count + $w, experience = $e, level = $l WHERE id = $id",
-            ("$w", won ? 1 : 0), ("$e", experience), ("$l", level), ("$id", id));
-        return ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = $v", id)!;
+        Database.Execute(c, t, "UPDATE accounts SET games_count = games_count + 1, win_count = win_count + @w, experience = @e, level = @l WHERE id = @id",
+            ("@w", won ? 1 : 0), ("@e", experience), ("@l", level), ("@id", id));
+        return ReadOne(c, t, $"SELECT {Columns} FROM accounts WHERE id = @v", id)!;
     });
 
     /// <summary>Records chips created by one of the defined sources (new accounts, exchange, bonuses, rewards).</summary>
-    internal static void Minted(SqliteConnection c, SqliteTransaction t, int accountId, long amount, string source, long now) =>
-        Database.Execute(c, t, "INSERT INTO chip_minted (account_id, amount, source, at) VALUES ($a, $m, $s, $now)",
-            ("$a", accountId), ("$m", amount), ("$s", source), ("$now", now));
+    internal static void Minted(DbConnection c, DbTransaction t, int accountId, long amount, string source, long now) =>
+        Database.Execute(c, t, "INSERT INTO chip_minted (account_id, amount, source, at) VALUES (@a, @m, @s, @now)",
+            ("@a", accountId), ("@m", amount), ("@s", source), ("@now", now));
 
-    private static string FreeName(SqliteConnection c, SqliteTransaction t, string prefix)
+    private static string FreeName(DbConnection c, DbTransaction t, string prefix)
     {
         for (var attempt = 0; ; attempt++)
         {
             var digits = attempt < 50 ? Random.Shared.Next(1000, 1_000_000) : Random.Shared.Next(1_000_000, int.MaxValue);
             var name = prefix + digits;
-            if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE username = $n", ("$n", name)) is null)
+            if (Database.Scalar(c, t, "SELECT id FROM accounts WHERE username = @n", ("@n", name)) is null)
                 return name;
         }
     }
 
-    private static Account? ReadOne(SqliteConnection c, SqliteTransaction? t, string sql, object value)
+    private static Account? ReadOne(DbConnection c, DbTransaction? t, string sql, object value)
     {
-        using var command = Database.Command(c, t, sql, ("$v", value));
+        using var command = Database.Command(c, t, sql, ("@v", value));
         return ReadAll(command).FirstOrDefault();
     }
 
-    private static List<Account> ReadAll(SqliteCommand command)
+    private static List<Account> ReadAll(DbCommand command)
     {
         var list = new List<Account>();
         using var reader = command.ExecuteReader();

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Uvo.Server.Data;
 
@@ -16,10 +16,9 @@ public sealed class ChatStore
     /// <summary>Stores a message and returns it with its id and the sender's name.</summary>
     public ChatMessage Add(int mode, int sender, int recipient, string text, long now) => _db.Write((c, t) =>
     {
-        Database.Execute(c, t, "INSERT INTO chat_messages (mode, sender, recipient, text, created_at) VALUES ($m, $s, $r, $x, $now)",
-            ("$m", mode), ("$s", sender), ("$r", recipient), ("$x", text), ("$now", now));
-        var id = Convert.ToInt32(Database.Scalar(c, t, "SELECT last_insert_rowid()"));
-        using var command = Database.Command(c, t, Select + " WHERE m.id = $id", ("$id", id));
+        var id = Convert.ToInt32(Database.Scalar(c, t, "INSERT INTO chat_messages (mode, sender, recipient, text, created_at) VALUES (@m, @s, @r, @x, @now) RETURNING id",
+            ("@m", mode), ("@s", sender), ("@r", recipient), ("@x", text), ("@now", now)));
+        using var command = Database.Command(c, t, Select + " WHERE m.id = @id", ("@id", id));
         return ReadAll(command)[0];
     });
 
@@ -27,18 +26,18 @@ public sealed class ChatStore
     public IReadOnlyList<ChatMessage> Common(int count) => Recent("m.mode = 1", count);
 
     /// <summary>The newest messages of a table, oldest first.</summary>
-    public IReadOnlyList<ChatMessage> Table(int tableId, int count) => Recent("m.mode = 2 AND m.recipient = $a", count, tableId);
+    public IReadOnlyList<ChatMessage> Table(int tableId, int count) => Recent("m.mode = 2 AND m.recipient = @a", count, tableId);
 
     /// <summary>The newest messages between a player and the administrators, oldest first.</summary>
-    public IReadOnlyList<ChatMessage> Admin(int userId, int count) => Recent("m.mode = 3 AND (m.sender = $a OR (m.sender = 0 AND m.recipient = $a))", count, userId);
+    public IReadOnlyList<ChatMessage> Admin(int userId, int count) => Recent("m.mode = 3 AND (m.sender = @a OR (m.sender = 0 AND m.recipient = @a))", count, userId);
 
     /// <summary>The newest personal messages between two players, oldest first; those to <paramref name="reader"/> are marked read.</summary>
     public IReadOnlyList<ChatMessage> Personal(int reader, int other, int count) => _db.Write((c, t) =>
     {
-        Database.Execute(c, t, "UPDATE chat_messages SET readed = 1 WHERE mode = 4 AND sender = $o AND recipient = $r AND readed = 0", ("$o", other), ("$r", reader));
+        Database.Execute(c, t, "UPDATE chat_messages SET readed = 1 WHERE mode = 4 AND sender = @o AND recipient = @r AND readed = 0", ("@o", other), ("@r", reader));
         using var command = Database.Command(c, t,
-            Select + " WHERE m.mode = 4 AND ((m.sender = $a AND m.recipient = $b) OR (m.sender = $b AND m.recipient = $a)) ORDER BY m.id DESC LIMIT $n",
-            ("$a", reader), ("$b", other), ("$n", count));
+            Select + " WHERE m.mode = 4 AND ((m.sender = @a AND m.recipient = @b) OR (m.sender = @b AND m.recipient = @a)) ORDER BY m.id DESC LIMIT @n",
+            ("@a", reader), ("@b", other), ("@n", count));
         var list = ReadAll(command);
         list.Reverse();
         return list;
@@ -47,7 +46,7 @@ public sealed class ChatStore
     /// <summary>Unread personal messages of a player by sender.</summary>
     public IReadOnlyDictionary<int, int> Unread(int userId) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, "SELECT sender, COUNT(*) FROM chat_messages WHERE mode = 4 AND recipient = $u AND readed = 0 GROUP BY sender", ("$u", userId));
+        using var command = Database.Command(c, null, "SELECT sender, COUNT(*) FROM chat_messages WHERE mode = 4 AND recipient = @u AND readed = 0 GROUP BY sender", ("@u", userId));
         using var reader = command.ExecuteReader();
         var map = new Dictionary<int, int>();
         while (reader.Read())
@@ -69,13 +68,13 @@ public sealed class ChatStore
 
     private IReadOnlyList<ChatMessage> Recent(string where, int count, int a = 0) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, Select + " WHERE " + where + " ORDER BY m.id DESC LIMIT $n", ("$a", a), ("$n", count));
+        using var command = Database.Command(c, null, Select + " WHERE " + where + " ORDER BY m.id DESC LIMIT @n", ("@a", a), ("@n", count));
         var list = ReadAll(command);
         list.Reverse();
         return list;
     });
 
-    private static List<ChatMessage> ReadAll(SqliteCommand command)
+    private static List<ChatMessage> ReadAll(DbCommand command)
     {
         using var reader = command.ExecuteReader();
         var list = new List<ChatMessage>();

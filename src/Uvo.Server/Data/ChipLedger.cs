@@ -15,11 +15,11 @@ public sealed class ChipLedger : Game.IChipLedger
 
     /// <summary>An account's chips; 0 for an unknown account.</summary>
     public long GetChips(int userId) => _db.Read(c =>
-        Convert.ToInt64(Database.Scalar(c, null, "SELECT chips FROM accounts WHERE id = $id", ("$id", userId)) ?? 0L));
+        Convert.ToInt64(Database.Scalar(c, null, "SELECT chips FROM accounts WHERE id = @id", ("@id", userId)) ?? 0L));
 
     /// <summary>A table's pot.</summary>
     public long GetPot(int tableId) => _db.Read(c =>
-        Convert.ToInt64(Database.Scalar(c, null, "SELECT pot FROM game_tables WHERE id = $id", ("$id", tableId)) ?? 0L));
+        Convert.ToInt64(Database.Scalar(c, null, "SELECT pot FROM game_tables WHERE id = @id", ("@id", tableId)) ?? 0L));
 
     /// <summary>The house's takings.</summary>
     public long HouseTakings() => _db.Read(c => Convert.ToInt64(Database.Scalar(c, null, "SELECT takings FROM house WHERE id = 1")));
@@ -31,15 +31,15 @@ public sealed class ChipLedger : Game.IChipLedger
             throw new ArgumentOutOfRangeException(nameof(amount));
         return _db.Write((c, t) =>
         {
-            if (Database.Execute(c, t, "UPDATE accounts SET chips = chips - $a WHERE id = $u AND chips >= $a", ("$a", amount), ("$u", userId)) == 0)
+            if (Database.Execute(c, t, "UPDATE accounts SET chips = chips - @a WHERE id = @u AND chips >= @a", ("@a", amount), ("@u", userId)) == 0)
                 return false;
-            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot + $a WHERE id = $id", ("$a", amount), ("$id", tableId)) == 0)
+            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot + @a WHERE id = @id", ("@a", amount), ("@id", tableId)) == 0)
                 throw new InvalidOperationException($"no table {tableId}");
             if (amount > 0)
             {
                 Database.Execute(c, t,
-                    "INSERT INTO table_stakes (table_id, account_id, amount) VALUES ($id, $u, $a) ON CONFLICT (table_id, account_id) DO UPDATE SET amount = amount + excluded.amount",
-                    ("$id", tableId), ("$u", userId), ("$a", amount));
+                    "INSERT INTO table_stakes (table_id, account_id, amount) VALUES (@id, @u, @a) ON CONFLICT (table_id, account_id) DO UPDATE SET amount = table_stakes.amount + excluded.amount",
+                    ("@id", tableId), ("@u", userId), ("@a", amount));
             }
             return true;
         });
@@ -52,12 +52,12 @@ public sealed class ChipLedger : Game.IChipLedger
             throw new ArgumentOutOfRangeException(nameof(amount));
         return _db.Write((c, t) =>
         {
-            var chips = Convert.ToInt64(Database.Scalar(c, t, "SELECT chips FROM accounts WHERE id = $u", ("$u", userId)) ?? 0L);
+            var chips = Convert.ToInt64(Database.Scalar(c, t, "SELECT chips FROM accounts WHERE id = @u", ("@u", userId)) ?? 0L);
             var moved = Math.Min(chips, amount);
             if (moved == 0)
                 return 0L;
-            Database.Execute(c, t, "UPDATE accounts SET chips = chips - $a WHERE id = $u", ("$a", moved), ("$u", userId));
-            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot + $a WHERE id = $id", ("$a", moved), ("$id", tableId)) == 0)
+            Database.Execute(c, t, "UPDATE accounts SET chips = chips - @a WHERE id = @u", ("@a", moved), ("@u", userId));
+            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot + @a WHERE id = @id", ("@a", moved), ("@id", tableId)) == 0)
                 throw new InvalidOperationException($"no table {tableId}");
             return moved;
         });
@@ -71,8 +71,8 @@ public sealed class ChipLedger : Game.IChipLedger
         _db.Write((c, t) =>
         {
             Move(c, t, tableId, userId, amount);
-            Database.Execute(c, t, "UPDATE table_stakes SET amount = amount - $a WHERE table_id = $id AND account_id = $u AND amount > $a", ("$a", amount), ("$id", tableId), ("$u", userId));
-            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id AND account_id = $u AND amount <= $a", ("$a", amount), ("$id", tableId), ("$u", userId));
+            Database.Execute(c, t, "UPDATE table_stakes SET amount = amount - @a WHERE table_id = @id AND account_id = @u AND amount > @a", ("@a", amount), ("@id", tableId), ("@u", userId));
+            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = @id AND account_id = @u AND amount <= @a", ("@a", amount), ("@id", tableId), ("@u", userId));
         });
     }
 
@@ -84,16 +84,16 @@ public sealed class ChipLedger : Game.IChipLedger
         var total = payouts.Sum(p => p.Amount) + commission;
         _db.Write((c, t) =>
         {
-            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot - $a WHERE id = $id AND pot >= $a", ("$a", total), ("$id", tableId)) == 0)
+            if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot - @a WHERE id = @id AND pot >= @a", ("@a", total), ("@id", tableId)) == 0)
                 throw new InvalidOperationException($"the pot of table {tableId} holds less than {total}");
             foreach (var (userId, amount) in payouts)
             {
-                if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + $a WHERE id = $u", ("$a", amount), ("$u", userId)) == 0)
+                if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + @a WHERE id = @u", ("@a", amount), ("@u", userId)) == 0)
                     throw new InvalidOperationException($"no account {userId}");
             }
-            Database.Execute(c, t, "UPDATE house SET takings = takings + $a WHERE id = 1", ("$a", commission));
+            Database.Execute(c, t, "UPDATE house SET takings = takings + @a WHERE id = 1", ("@a", commission));
             // The game is over: its stakes are settled.
-            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", tableId));
+            Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = @id", ("@id", tableId));
         });
     }
 
@@ -116,21 +116,21 @@ public sealed class ChipLedger : Game.IChipLedger
         return stakes;
     });
 
-    private static void Move(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction t, int tableId, int userId, long amount)
+    private static void Move(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction t, int tableId, int userId, long amount)
     {
-        if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot - $a WHERE id = $id AND pot >= $a", ("$a", amount), ("$id", tableId)) == 0)
+        if (Database.Execute(c, t, "UPDATE game_tables SET pot = pot - @a WHERE id = @id AND pot >= @a", ("@a", amount), ("@id", tableId)) == 0)
             throw new InvalidOperationException($"the pot of table {tableId} holds less than {amount}");
-        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + $a WHERE id = $u", ("$a", amount), ("$u", userId)) == 0)
+        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + @a WHERE id = @u", ("@a", amount), ("@u", userId)) == 0)
             throw new InvalidOperationException($"no account {userId}");
     }
 
     /// <summary>Moves what is left in the pot to the house.</summary>
     public void SweepToHouse(int tableId) => _db.Write((c, t) =>
     {
-        var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = $id", ("$id", tableId)) ?? 0L);
-        Database.Execute(c, t, "UPDATE game_tables SET pot = 0 WHERE id = $id", ("$id", tableId));
-        Database.Execute(c, t, "UPDATE house SET takings = takings + $p WHERE id = 1", ("$p", pot));
-        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", tableId));
+        var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = @id", ("@id", tableId)) ?? 0L);
+        Database.Execute(c, t, "UPDATE game_tables SET pot = 0 WHERE id = @id", ("@id", tableId));
+        Database.Execute(c, t, "UPDATE house SET takings = takings + @p WHERE id = 1", ("@p", pot));
+        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = @id", ("@id", tableId));
     });
 
     /// <summary>All chips in accounts, pots and takings, and all chips ever minted; equal when nothing was lost.</summary>

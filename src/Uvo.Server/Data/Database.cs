@@ -1,25 +1,28 @@
-using System.Globalization;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Uvo.Server.Hosting;
 
 namespace Uvo.Server.Data;
 
 /// <summary>
-/// The server's SQLite file. Every operation opens a pooled connection; writes are serialised
-/// in process so a transaction never waits on another one.
+/// The server's SQL store: one schema and one set of queries over SQLite (one file, the default) or PostgreSQL.
+/// Every operation opens a pooled connection; every write is one transaction. SQLite's writes are serialised in
+/// process so a transaction never waits on another one; PostgreSQL's run side by side as serialisable
+/// transactions, and one that loses a race runs again.
 /// </summary>
-public sealed class Database
+public sealed class Database : IDisposable
 {
-    /// <summary>Folder beside the database that holds the copies taken before schema upgrades.</summary>
+    /// <summary>Folder beside a SQLite file that holds the copies taken before schema upgrades.</summary>
     public const string BackupFolder = "backups";
 
-    private readonly string _connectionString;
+    /// <summary>Times a PostgreSQL transaction that lost a race is run again before its error is passed on.</summary>
+    internal const int WriteAttempts = 20;
+
+    private readonly StoreDialect _dialect;
     private readonly Lock _writeGate = new();
 
     /// <summary>
-    /// Opens the database file and brings its schema up to date, or creates it when there is none. A file that
+    /// Opens the SQLite file and brings its schema up to date, or creates it when there is none. A file that
     /// is not a sound database is refused with <see cref="DatabaseDamagedException"/> and left as it is; so is
     /// an empty file when <paramref name="earlierRun"/> says the folder has served a world before, since an
     /// empty file then means a world was lost, not that none was made yet.
@@ -29,158 +32,135 @@ public sealed class Database
     /// <param name="log">Where a new database and each backup are reported.</param>
     /// <param name="earlierRun">Whether other files of an earlier run lie in the data folder.</param>
     public Database(string path, TimeProvider? time = null, ILogger? log = null, bool earlierRun = false)
+        : this(new SqliteDialect(path, time ?? TimeProvider.System, log ?? NullLogger.Instance, earlierRun), log)
     {
-        log ??= NullLogger.Instance;
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            ForeignKeys = true,
-        };
-        _connectionString = builder.ToString();
-
-        if (IsNew(path, earlierRun, log))
-        {
-            // Private from its first byte; SQLite gives its -wal and -shm files the same mode.
-            OwnerOnly.CreateNew(path).Dispose();
-        }
-        else
-        {
-            Check(path);
-        }
-        OwnerOnly.Restrict(path);
-        using (var connection = Open())
-        {
-            Execute(connection, null, "PRAGMA journal_mode=WAL;");
-            Schema.Migrate(connection, (from, to) => Backup(connection, path, from, to, time ?? TimeProvider.System, log));
-        }
-        OwnerOnly.Restrict(path + "-wal");
-        OwnerOnly.Restrict(path + "-shm");
     }
 
-    private static bool IsNew(string path, bool earlierRun, ILogger log)
+    private Database(StoreDialect dialect, ILogger? log)
     {
-        var file = new FileInfo(path);
-        if (!file.Exists)
-        {
-            log.LogWarning("Database: there is no database at {Path}; creating a new one", path);
-            return true;
-        }
-        if (file.Length > 0)
-            return false;
-        if (earlierRun)
-            throw new DatabaseDamagedException(path, "the file is empty, but the data folder holds files of an earlier run");
-        log.LogWarning("Database: the database file {Path} is empty; creating a new one in it", path);
-        File.Delete(path);
-        return true;
-    }
-
-    /// <summary>Reads the whole file's structure before anything writes to it.</summary>
-    private static void Check(string path)
-    {
-        var readOnly = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
-        var problems = new List<string>();
+        _dialect = dialect;
         try
         {
-            using var connection = new SqliteConnection(readOnly);
-            connection.Open();
-            using var command = Command(connection, null, "PRAGMA quick_check(5);");
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-                problems.Add(reader.GetString(0));
+            using (var connection = Open())
+            {
+                dialect.Prepare(connection);
+                Schema.Migrate(connection, dialect, log ?? NullLogger.Instance);
+            }
+            dialect.Started();
         }
-        catch (SqliteException e)
+        catch
         {
-            throw new DatabaseDamagedException(path, e.Message.ReplaceLineEndings(" "));
+            dialect.Dispose();
+            throw;
         }
-        if (problems is not ["ok"])
-            throw new DatabaseDamagedException(path, "quick_check: " + string.Join("; ", problems).ReplaceLineEndings(" "));
     }
 
-    private static void Backup(SqliteConnection connection, string path, int from, int to, TimeProvider time, ILogger log)
+    /// <summary>
+    /// Connects to a PostgreSQL database (an Npgsql connection string) and brings its schema up to date, or
+    /// creates it in an empty database. Refused with <see cref="DatabaseUnavailableException"/> when the server
+    /// cannot be reached, or another server already uses that database and schema.
+    /// </summary>
+    public static Database Postgres(string connectionString, ILogger? log = null)
     {
-        var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, BackupFolder);
-        OwnerOnly.Folder(folder);
-        var stamp = time.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var name = Path.GetFileNameWithoutExtension(path);
-        string copy;
-        for (var n = 0; ; n++)
+        var dialect = new PostgresDialect(connectionString, log ?? NullLogger.Instance);
+        try
         {
-            copy = Path.Combine(folder, $"{name}-schema{from}-{stamp}{(n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture))}.db");
-            try
-            {
-                OwnerOnly.CreateNew(copy).Dispose();
-                break;
-            }
-            catch (IOException) when (File.Exists(copy))
-            {
-            }
+            return new Database(dialect, log);
         }
-        using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString()))
+        catch (DbException e)
         {
-            target.Open();
-            connection.BackupDatabase(target);
+            throw new DatabaseUnavailableException(dialect.Location, e.Message.ReplaceLineEndings(" "));
         }
-        log.LogInformation("Database: copied {Path} (schema {From}) to {Copy} before upgrading it to schema {To}", path, from, copy, to);
     }
+
+    /// <summary>"SQLite" or "PostgreSQL".</summary>
+    public string BackEnd => _dialect.Name;
+
+    /// <summary>Where the data is: the file, or host:port/database.</summary>
+    public string Location => _dialect.Location;
 
     /// <summary>Opens a new connection.</summary>
-    public SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        return connection;
-    }
+    public DbConnection Open() => _dialect.Open();
+
+    /// <summary>Whether the error is a broken UNIQUE constraint (such as an e-mail taken a moment ago).</summary>
+    public bool IsUniqueViolation(DbException error) => _dialect.IsUniqueViolation(error);
 
     /// <summary>Runs a read.</summary>
-    public T Read<T>(Func<SqliteConnection, T> read)
+    public T Read<T>(Func<DbConnection, T> read)
     {
         using var connection = Open();
         return read(connection);
     }
 
-    /// <summary>Runs work in one transaction, committed when it returns and rolled back when it throws.</summary>
-    public T Write<T>(Func<SqliteConnection, SqliteTransaction, T> work)
+    /// <summary>
+    /// Runs work in one transaction, committed when it returns and rolled back when it throws. On PostgreSQL the
+    /// work runs again when its transaction lost a race with another one, so it must do nothing but its queries.
+    /// </summary>
+    public T Write<T>(Func<DbConnection, DbTransaction, T> work)
     {
-        lock (_writeGate)
+        if (_dialect.SerialisesWrites)
         {
-            using var connection = Open();
-            using var transaction = connection.BeginTransaction();
-            var result = work(connection, transaction);
-            transaction.Commit();
-            return result;
+            lock (_writeGate)
+                return WriteOnce(work);
+        }
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return WriteOnce(work);
+            }
+            catch (DbException e) when (attempt < WriteAttempts && _dialect.IsTransient(e))
+            {
+                // The rivals back off by different amounts, so the next round is unlikely to collide again.
+                Thread.Sleep(Random.Shared.Next(0, attempt * 2 + 1));
+            }
         }
     }
 
     /// <summary>Runs work in one transaction.</summary>
-    public void Write(Action<SqliteConnection, SqliteTransaction> work) =>
+    public void Write(Action<DbConnection, DbTransaction> work) =>
         Write<bool>((c, t) => { work(c, t); return true; });
 
-    /// <summary>Builds a parameterised command; parameters are given as name/value pairs.</summary>
-    public static SqliteCommand Command(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    private T WriteOnce<T>(Func<DbConnection, DbTransaction, T> work)
+    {
+        using var connection = Open();
+        using var transaction = connection.BeginTransaction(_dialect.WriteIsolation);
+        var result = work(connection, transaction);
+        transaction.Commit();
+        return result;
+    }
+
+    /// <summary>Builds a parameterised command; parameters are given as name/value pairs (@name in the SQL).</summary>
+    public static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = sql;
         foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
     /// <summary>Runs a statement and returns the number of rows changed.</summary>
-    public static int Execute(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static int Execute(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(connection, transaction, sql, parameters);
         return command.ExecuteNonQuery();
     }
 
     /// <summary>Runs a query that yields one value.</summary>
-    public static object? Scalar(SqliteConnection connection, SqliteTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    public static object? Scalar(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
     {
         using var command = Command(connection, transaction, sql, parameters);
         var value = command.ExecuteScalar();
         return value is DBNull ? null : value;
     }
+
+    /// <summary>Ends the store's hold on its database (PostgreSQL's lock on the schema; pooled connections stay).</summary>
+    public void Dispose() => _dialect.Dispose();
 }

@@ -15,7 +15,7 @@ public sealed class EconomyStore
     /// </summary>
     public bool TryAdReward(int userId, long chips, int maxCount, int window, long now) => _db.Write((c, t) =>
     {
-        using var command = Database.Command(c, t, "SELECT count, last_at FROM ad_rewards WHERE account_id = $u", ("$u", userId));
+        using var command = Database.Command(c, t, "SELECT count, last_at FROM ad_rewards WHERE account_id = @u", ("@u", userId));
         int count = 0;
         long last = 0;
         using (var reader = command.ExecuteReader())
@@ -30,8 +30,8 @@ public sealed class EconomyStore
         if (!windowOver && (maxCount <= 0 || count >= maxCount))
             return false;
         var newCount = windowOver ? 1 : count + 1;
-        Database.Execute(c, t, "INSERT INTO ad_rewards (account_id, count, last_at) VALUES ($u, $c, $now) ON CONFLICT (account_id) DO UPDATE SET count = $c, last_at = $now",
-            ("$u", userId), ("$c", newCount), ("$now", now));
+        Database.Execute(c, t, "INSERT INTO ad_rewards (account_id, count, last_at) VALUES (@u, @c, @now) ON CONFLICT (account_id) DO UPDATE SET count = @c, last_at = @now",
+            ("@u", userId), ("@c", newCount), ("@now", now));
         Credit(c, t, userId, chips, 0, "ad reward", now);
         return true;
     });
@@ -39,9 +39,9 @@ public sealed class EconomyStore
     /// <summary>Grants an achievement or bonus once, crediting its reward; false when it was granted before.</summary>
     public bool GrantOnce(int userId, int achieveId, long chips, long uvoks, long now) => _db.Write((c, t) =>
     {
-        if (Database.Scalar(c, t, "SELECT 1 FROM user_achieves WHERE account_id = $u AND achieve_id = $a", ("$u", userId), ("$a", achieveId)) is not null)
+        if (Database.Scalar(c, t, "SELECT 1 FROM user_achieves WHERE account_id = @u AND achieve_id = @a", ("@u", userId), ("@a", achieveId)) is not null)
             return false;
-        Database.Execute(c, t, "INSERT INTO user_achieves (account_id, achieve_id, granted_at, announced) VALUES ($u, $a, $now, 0)", ("$u", userId), ("$a", achieveId), ("$now", now));
+        Database.Execute(c, t, "INSERT INTO user_achieves (account_id, achieve_id, granted_at, announced) VALUES (@u, @a, @now, 0)", ("@u", userId), ("@a", achieveId), ("@now", now));
         Credit(c, t, userId, chips, uvoks, "achievement " + achieveId, now);
         return true;
     });
@@ -52,7 +52,7 @@ public sealed class EconomyStore
     /// </summary>
     public int DailyLogin(int userId, long day) => _db.Write((c, t) =>
     {
-        using var command = Database.Command(c, t, "SELECT last_day, streak FROM daily_logins WHERE account_id = $u", ("$u", userId));
+        using var command = Database.Command(c, t, "SELECT last_day, streak FROM daily_logins WHERE account_id = @u", ("@u", userId));
         long last = -10;
         int streak = 0;
         using (var reader = command.ExecuteReader())
@@ -66,23 +66,23 @@ public sealed class EconomyStore
         if (last == day)
             return 0;
         var next = last == day - 1 ? Math.Min(streak + 1, 7) : 1;
-        Database.Execute(c, t, "INSERT INTO daily_logins (account_id, last_day, streak) VALUES ($u, $d, $s) ON CONFLICT (account_id) DO UPDATE SET last_day = $d, streak = $s",
-            ("$u", userId), ("$d", day), ("$s", next));
+        Database.Execute(c, t, "INSERT INTO daily_logins (account_id, last_day, streak) VALUES (@u, @d, @s) ON CONFLICT (account_id) DO UPDATE SET last_day = @d, streak = @s",
+            ("@u", userId), ("@d", day), ("@s", next));
         return next;
     });
 
     /// <summary>Grants a repeatable bonus (the daily ones): credited and marked unread again.</summary>
     public void GrantRepeatable(int userId, int achieveId, long chips, long uvoks, long now) => _db.Write((c, t) =>
     {
-        Database.Execute(c, t, "INSERT INTO user_achieves (account_id, achieve_id, granted_at, announced) VALUES ($u, $a, $now, 0) ON CONFLICT (account_id, achieve_id) DO UPDATE SET granted_at = $now, announced = 0",
-            ("$u", userId), ("$a", achieveId), ("$now", now));
+        Database.Execute(c, t, "INSERT INTO user_achieves (account_id, achieve_id, granted_at, announced) VALUES (@u, @a, @now, 0) ON CONFLICT (account_id, achieve_id) DO UPDATE SET granted_at = @now, announced = 0",
+            ("@u", userId), ("@a", achieveId), ("@now", now));
         Credit(c, t, userId, chips, uvoks, "bonus " + achieveId, now);
     });
 
     /// <summary>The ids the account holds, and those not yet announced.</summary>
     public (IReadOnlyList<int> All, IReadOnlyList<int> Unread) Achieves(int userId) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, "SELECT achieve_id, announced FROM user_achieves WHERE account_id = $u ORDER BY granted_at, achieve_id", ("$u", userId));
+        using var command = Database.Command(c, null, "SELECT achieve_id, announced FROM user_achieves WHERE account_id = @u ORDER BY granted_at, achieve_id", ("@u", userId));
         using var reader = command.ExecuteReader();
         var all = new List<int>();
         var unread = new List<int>();
@@ -99,7 +99,7 @@ public sealed class EconomyStore
     public void MarkAnnounced(int userId, IEnumerable<int> ids) => _db.Write((c, t) =>
     {
         foreach (var id in ids)
-            Database.Execute(c, t, "UPDATE user_achieves SET announced = 1 WHERE account_id = $u AND achieve_id = $a", ("$u", userId), ("$a", id));
+            Database.Execute(c, t, "UPDATE user_achieves SET announced = 1 WHERE account_id = @u AND achieve_id = @a", ("@u", userId), ("@a", id));
     });
 
     /// <summary>
@@ -114,14 +114,14 @@ public sealed class EconomyStore
             return false;
         var totalChips = checked(chips * n);
         var totalUvoks = checked(uvoks * n);
-        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips - $c, uvoks = uvoks - $v WHERE id = $u AND chips >= $c AND uvoks >= $v",
-                ("$c", totalChips), ("$v", totalUvoks), ("$u", buyer)) == 0)
+        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips - @c, uvoks = uvoks - @v WHERE id = @u AND chips >= @c AND uvoks >= @v",
+                ("@c", totalChips), ("@v", totalUvoks), ("@u", buyer)) == 0)
             return false;
-        Database.Execute(c, t, "UPDATE house SET takings = takings + $c WHERE id = 1", ("$c", totalChips));
+        Database.Execute(c, t, "UPDATE house SET takings = takings + @c WHERE id = 1", ("@c", totalChips));
         foreach (var receiver in receivers)
         {
-            Database.Execute(c, t, "INSERT INTO user_gifts (owner_id, gift_id, from_id, expires_at) VALUES ($o, $g, $f, $e)",
-                ("$o", receiver), ("$g", giftId), ("$f", buyer), ("$e", expiresAt));
+            Database.Execute(c, t, "INSERT INTO user_gifts (owner_id, gift_id, from_id, expires_at) VALUES (@o, @g, @f, @e)",
+                ("@o", receiver), ("@g", giftId), ("@f", buyer), ("@e", expiresAt));
         }
         return true;
     });
@@ -129,8 +129,8 @@ public sealed class EconomyStore
     /// <summary>The gifts an account owns now: owned item id, catalogue id, giver, expiry.</summary>
     public IReadOnlyList<(int Id, int GiftId, int FromId, long ExpiresAt)> Gifts(int ownerId, long now) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, "SELECT id, gift_id, from_id, expires_at FROM user_gifts WHERE owner_id = $o AND expires_at > $now ORDER BY expires_at, id",
-            ("$o", ownerId), ("$now", now));
+        using var command = Database.Command(c, null, "SELECT id, gift_id, from_id, expires_at FROM user_gifts WHERE owner_id = @o AND expires_at > @now ORDER BY expires_at, id",
+            ("@o", ownerId), ("@now", now));
         using var reader = command.ExecuteReader();
         var list = new List<(int, int, int, long)>();
         while (reader.Read())
@@ -140,11 +140,11 @@ public sealed class EconomyStore
 
     /// <summary>Removes one of the owner's gifts; false when it is not theirs.</summary>
     public bool RemoveGift(int ownerId, int ownedId) => _db.Write((c, t) =>
-        Database.Execute(c, t, "DELETE FROM user_gifts WHERE id = $i AND owner_id = $o", ("$i", ownedId), ("$o", ownerId)) == 1);
+        Database.Execute(c, t, "DELETE FROM user_gifts WHERE id = @i AND owner_id = @o", ("@i", ownedId), ("@o", ownerId)) == 1);
 
-    private static void Credit(Microsoft.Data.Sqlite.SqliteConnection c, Microsoft.Data.Sqlite.SqliteTransaction t, int userId, long chips, long uvoks, string source, long now)
+    private static void Credit(System.Data.Common.DbConnection c, System.Data.Common.DbTransaction t, int userId, long chips, long uvoks, string source, long now)
     {
-        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + $c, uvoks = uvoks + $v WHERE id = $u", ("$c", chips), ("$v", uvoks), ("$u", userId)) == 0)
+        if (Database.Execute(c, t, "UPDATE accounts SET chips = chips + @c, uvoks = uvoks + @v WHERE id = @u", ("@c", chips), ("@v", uvoks), ("@u", userId)) == 0)
             throw new InvalidOperationException($"no account {userId}");
         if (chips > 0)
             AccountStore.Minted(c, t, userId, chips, source, now);

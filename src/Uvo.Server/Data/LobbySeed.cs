@@ -25,8 +25,8 @@ internal static class LobbySeed
             {
                 var (min, max, eng, rus) = Rooms[i];
                 var roomId = i + 1;
-                Database.Execute(c, t, "INSERT INTO rooms (id, name_eng, name_rus, date_create, min_bet, max_bet) VALUES ($id, $e, $r, $d, $min, $max)",
-                    ("$id", roomId), ("$e", eng), ("$r", rus), ("$d", date), ("$min", min), ("$max", max));
+                Database.Execute(c, t, "INSERT INTO rooms (id, name_eng, name_rus, date_create, min_bet, max_bet) VALUES (@id, @e, @r, @d, @min, @max)",
+                    ("@id", roomId), ("@e", eng), ("@r", rus), ("@d", date), ("@min", min), ("@max", max));
                 var tables = new (int Seats, int Suit, long Bet, bool Private)[]
                 {
                     (3, 1, min, false), (3, 2, min * 2, false), (5, 3, min, false),
@@ -36,9 +36,9 @@ internal static class LobbySeed
                 foreach (var (seats, suit, bet, priv) in tables)
                 {
                     Database.Execute(c, t,
-                        "INSERT INTO game_tables (room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded) VALUES ($r, $n, $s, $b, $m, $p, $pw, 0, $co, 1)",
-                        ("$r", roomId), ("$n", $"{eng} {n++}"), ("$s", suit), ("$b", bet), ("$m", seats),
-                        ("$p", priv ? 1 : 0), ("$pw", priv ? "uvo" + roomId : ""), ("$co", commission));
+                        "INSERT INTO game_tables (room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded) VALUES (@r, @n, @s, @b, @m, @p, @pw, 0, @co, 1)",
+                        ("@r", roomId), ("@n", $"{eng} {n++}"), ("@s", suit), ("@b", bet), ("@m", seats),
+                        ("@p", priv ? 1 : 0), ("@pw", priv ? "uvo" + roomId : ""), ("@co", commission));
                 }
             }
         });

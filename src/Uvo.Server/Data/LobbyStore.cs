@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Uvo.Server.Data;
 
@@ -29,7 +29,7 @@ public sealed class LobbyStore
     public IReadOnlyList<TableRecord> Tables(int? roomId = null) => _db.Read(c =>
     {
         using var command = roomId is { } room
-            ? Database.Command(c, null, Select + " WHERE closed = 0 AND room_id = $r ORDER BY id", ("$r", room))
+            ? Database.Command(c, null, Select + " WHERE closed = 0 AND room_id = @r ORDER BY id", ("@r", room))
             : Database.Command(c, null, Select + " WHERE closed = 0 ORDER BY id");
         return ReadTables(command);
     });
@@ -37,32 +37,32 @@ public sealed class LobbyStore
     /// <summary>An open table by id.</summary>
     public TableRecord? FindTable(int id) => _db.Read(c =>
     {
-        using var command = Database.Command(c, null, Select + " WHERE closed = 0 AND id = $id", ("$id", id));
+        using var command = Database.Command(c, null, Select + " WHERE closed = 0 AND id = @id", ("@id", id));
         return ReadTables(command).FirstOrDefault();
     });
 
     /// <summary>Stores a new table and returns it with its id.</summary>
     public TableRecord CreateTable(TableRecord table) => _db.Write((c, t) =>
     {
-        Database.Execute(c, t,
-            "INSERT INTO game_tables (room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded) VALUES ($r, $n, $s, $b, $m, $p, $pw, $cr, $co, $se)",
-            ("$r", table.RoomId), ("$n", table.Name), ("$s", table.Suit), ("$b", table.Bet), ("$m", table.MaxPlayers),
-            ("$p", table.IsPrivate ? 1 : 0), ("$pw", table.Password), ("$cr", table.CreatorId), ("$co", table.Commission), ("$se", table.Seeded ? 1 : 0));
-        return table with { Id = Convert.ToInt32(Database.Scalar(c, t, "SELECT last_insert_rowid()")) };
+        var id = Database.Scalar(c, t,
+            "INSERT INTO game_tables (room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded) VALUES (@r, @n, @s, @b, @m, @p, @pw, @cr, @co, @se) RETURNING id",
+            ("@r", table.RoomId), ("@n", table.Name), ("@s", table.Suit), ("@b", table.Bet), ("@m", table.MaxPlayers),
+            ("@p", table.IsPrivate ? 1 : 0), ("@pw", table.Password), ("@cr", table.CreatorId), ("@co", table.Commission), ("@se", table.Seeded ? 1 : 0));
+        return table with { Id = Convert.ToInt32(id) };
     });
 
     /// <summary>Marks a table closed; whatever its pot still holds goes to the house.</summary>
     public void CloseTable(int id) => _db.Write((c, t) =>
     {
-        var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = $id", ("$id", id)) ?? 0L);
-        Database.Execute(c, t, "UPDATE house SET takings = takings + $p WHERE id = 1", ("$p", pot));
-        Database.Execute(c, t, "UPDATE game_tables SET closed = 1, pot = 0 WHERE id = $id", ("$id", id));
-        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = $id", ("$id", id));
+        var pot = Convert.ToInt64(Database.Scalar(c, t, "SELECT pot FROM game_tables WHERE id = @id", ("@id", id)) ?? 0L);
+        Database.Execute(c, t, "UPDATE house SET takings = takings + @p WHERE id = 1", ("@p", pot));
+        Database.Execute(c, t, "UPDATE game_tables SET closed = 1, pot = 0 WHERE id = @id", ("@id", id));
+        Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = @id", ("@id", id));
     });
 
     private const string Select = "SELECT id, room_id, name, suit, bet, max_players, private, password, creator_id, commission, seeded FROM game_tables";
 
-    private static List<TableRecord> ReadTables(SqliteCommand command)
+    private static List<TableRecord> ReadTables(DbCommand command)
     {
         using var reader = command.ExecuteReader();
         var list = new List<TableRecord>();

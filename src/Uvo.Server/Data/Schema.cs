@@ -1,8 +1,12 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
+using Microsoft.Extensions.Logging;
 
 namespace Uvo.Server.Data;
 
-/// <summary>The database schema as a list of migrations; the file's user_version says how many have run.</summary>
+/// <summary>
+/// The database schema as a list of migrations, written in SQLite's words and translated by each back end; the
+/// store's version (SQLite's user_version, PostgreSQL's schema_version table) says how many have run.
+/// </summary>
 internal static class Schema
 {
     private static readonly string[] Migrations =
@@ -124,21 +128,26 @@ internal static class Schema
         """,
     ];
 
+    /// <summary>How many migrations there are: the version of a current schema.</summary>
+    public static int Version => Migrations.Length;
+
     /// <summary>
-    /// Runs the migrations the file has not seen yet. Before upgrading a file that already has a schema,
-    /// <paramref name="backup"/> gets its version and the target version.
+    /// Runs the migrations the store has not seen yet, each in its own transaction with the new version. Before
+    /// upgrading a store that already has a schema, the back end may copy it.
     /// </summary>
-    public static void Migrate(SqliteConnection connection, Action<int, int>? backup = null)
+    public static void Migrate(DbConnection connection, StoreDialect dialect, ILogger log)
     {
-        var version = Convert.ToInt32(Database.Scalar(connection, null, "PRAGMA user_version;"));
+        var version = dialect.ReadVersion(connection, null);
         if (version > 0 && version < Migrations.Length)
-            backup?.Invoke(version, Migrations.Length);
+            dialect.BeforeUpgrade(connection, version, Migrations.Length);
         for (var i = version; i < Migrations.Length; i++)
         {
             using var transaction = connection.BeginTransaction();
-            Database.Execute(connection, transaction, Migrations[i]);
-            Database.Execute(connection, transaction, $"PRAGMA user_version = {i + 1};");
+            Database.Execute(connection, transaction, dialect.Translate(Migrations[i]));
+            dialect.WriteVersion(connection, transaction, i + 1);
             transaction.Commit();
         }
+        if (version == 0)
+            log.LogInformation("Database: created the schema (version {Version}) in the {BackEnd} database {Location}", Migrations.Length, dialect.Name, dialect.Location);
     }
 }

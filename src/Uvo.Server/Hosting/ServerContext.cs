@@ -18,11 +18,21 @@ public sealed class ServerContext
         Loggers = loggers;
         Settings = new ServerSettings(options);
         var log = loggers.CreateLogger("ServerContext");
-        Database = new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
-        Accounts = new AccountStore(Database, time);
-        Lobby = new LobbyStore(Database, time, options.Commission);
-        Ledger = new ChipLedger(Database);
-        ReturnUnfinishedStakes(log);
+        Database = options.Cluster.Length > 0
+            ? Database.Postgres(ClusterStore.ToConnectionString(options.Cluster), loggers.CreateLogger("Database"))
+            : new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
+        try
+        {
+            Accounts = new AccountStore(Database, time);
+            Lobby = new LobbyStore(Database, time, options.Commission);
+            Ledger = new ChipLedger(Database);
+            ReturnUnfinishedStakes(log);
+        }
+        catch
+        {
+            Database.Dispose();
+            throw;
+        }
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();

@@ -28,6 +28,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Data.Database? _database;
     private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
@@ -118,6 +119,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             await app.DisposeAsync().ConfigureAwait(false);
             throw;
         }
+        _database = ctx.Database;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
@@ -184,6 +186,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _database?.Dispose();
+        _database = null;
         _loadedCertificate?.Dispose();
         _loadedCertificate = null;
     }
@@ -192,6 +196,9 @@ public sealed class UvoServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        // A start that failed after the store was opened leaves it here.
+        _database?.Dispose();
+        _database = null;
         _stopping.Dispose();
     }
 }

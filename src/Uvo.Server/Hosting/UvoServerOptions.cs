@@ -12,6 +12,12 @@ public sealed class UvoServerOptions
     /// <summary>Folder for the database, pictures, uploaded logs and the admin token.</summary>
     public string DataDirectory { get; set; } = "uvo-data";
 
+    /// <summary>
+    /// The PostgreSQL store of a cluster (postgres://user@host:port/database, or an Npgsql connection string);
+    /// empty keeps the data in the SQLite file uvo.db under <see cref="DataDirectory"/>.
+    /// </summary>
+    public string Cluster { get; set; } = "";
+
     /// <summary>Bots kept per room at most.</summary>
     public int BotsPerRoom { get; set; }
 
@@ -153,6 +159,17 @@ public sealed class UvoServerOptions
             errors.Add("CertificateKeyPath names no file: " + CertificateKeyPath + ".");
         if (PublicBaseUrl.Length > 0 && !Uri.TryCreate(PublicBaseUrl, UriKind.Absolute, out _))
             errors.Add("PublicBaseUrl must be an absolute address.");
+        if (Cluster.Length > 0)
+        {
+            try
+            {
+                ClusterStore.ToConnectionString(Cluster);
+            }
+            catch (ArgumentException ex)
+            {
+                errors.Add(ex.Message.Replace(" (Parameter 'address')", "", StringComparison.Ordinal));
+            }
+        }
         errors.AddRange(Login.Validate());
         errors.AddRange(Connections.Validate());
         errors.AddRange(Uploads.Validate());

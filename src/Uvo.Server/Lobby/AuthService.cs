@@ -113,7 +113,7 @@ public sealed class AuthService
             {
                 account = _ctx.Accounts.Create(email, hash, Random.Shared.Next(1, Pictures.PictureStore.AvatarCount + 1));
             }
-            catch (Microsoft.Data.Sqlite.SqliteException ex) when (ex.SqliteErrorCode == 19)
+            catch (System.Data.Common.DbException ex) when (_ctx.Database.IsUniqueViolation(ex))
             {
                 // Another connection created the same e-mail a moment ago: this is now a login to that account.
                 var existing = _ctx.Accounts.FindByEmail(email);

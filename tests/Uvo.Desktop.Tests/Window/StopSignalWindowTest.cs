@@ -8,18 +8,12 @@ namespace Uvo.Desktop.Tests.Window;
 /// </summary>
 public class StopSignalWindowTest
 {
-    [Theory]
+    [XvfbTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     public async Task A_stop_signal_ends_the_game_and_its_server_within_two_seconds(string signal)
     {
-        string? xvfb = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, "xvfb-run")).FirstOrDefault(File.Exists);
-        if (xvfb is null)
-        {
-            Console.WriteLine("xvfb-run is not installed: the stop-signal window test is skipped here.");
-            return;
-        }
+        string xvfb = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
         string data = Path.Combine(Path.GetTempPath(), "uvo-signal-test-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"),

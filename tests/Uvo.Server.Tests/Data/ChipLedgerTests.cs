@@ -1,20 +1,22 @@
 using Microsoft.Extensions.Time.Testing;
 using Uvo.Server.Data;
+using Uvo.Server.Tests.Support;
 
 namespace Uvo.Server.Tests.Data;
 
+/// <summary>The ledger on each back end: no overdraft, no chip lost under concurrent games, unfinished stakes given back.</summary>
 public sealed class ChipLedgerTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "uvo-ledger-tests", Guid.NewGuid().ToString("N"));
-    private readonly Database _db;
-    private readonly AccountStore _accounts;
-    private readonly ChipLedger _ledger;
-    private readonly int _tableId;
+    private TestStore? _store;
+    private Database _db = null!;
+    private AccountStore _accounts = null!;
+    private ChipLedger _ledger = null!;
+    private int _tableId;
 
-    public ChipLedgerTests()
+    private void Open(string backEnd)
     {
-        Directory.CreateDirectory(_folder);
-        _db = new Database(Path.Combine(_folder, "uvo.db"));
+        _store = TestStore.Create(backEnd);
+        _db = _store.Open();
         var time = new FakeTimeProvider();
         _accounts = new AccountStore(_db, time);
         _ledger = new ChipLedger(_db);
@@ -23,9 +25,10 @@ public sealed class ChipLedgerTests : IDisposable
 
     private int NewAccount() => _accounts.Create(Guid.NewGuid().ToString("N") + "@example.com", "x", 1).Id;
 
-    [Fact]
-    public void Stakes_NeverOverdraw_AndRefundsNeverExceedThePot()
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public void Stakes_NeverOverdraw_AndRefundsNeverExceedThePot(string backEnd)
     {
+        Open(backEnd);
         var id = NewAccount();
         Assert.False(_ledger.TryStake(_tableId, id, AccountStore.StartChips + 1));
         Assert.Equal(AccountStore.StartChips, _ledger.GetChips(id));
@@ -42,9 +45,10 @@ public sealed class ChipLedgerTests : IDisposable
         Assert.Equal(0, _ledger.GetChips(id));
     }
 
-    [Fact]
-    public async Task ConcurrentGamesOfStakesAndPayouts_ConserveEveryChip()
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public async Task ConcurrentGamesOfStakesAndPayouts_ConserveEveryChip(string backEnd)
     {
+        Open(backEnd);
         var players = Enumerable.Range(0, 6).Select(_ => NewAccount()).ToArray();
         var tables = new LobbyStore(_db, new FakeTimeProvider(), 5).Tables().Take(3).Select(t => t.Id).ToArray();
         var workers = tables.Select((table, n) => Task.Run(() =>
@@ -70,9 +74,10 @@ public sealed class ChipLedgerTests : IDisposable
         Assert.True(_ledger.HouseTakings() > 0);
     }
 
-    [Fact]
-    public void UnfinishedStakes_GoBack_WhileTheCarriedPotAndSettledGamesStay()
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public void UnfinishedStakes_GoBack_WhileTheCarriedPotAndSettledGamesStay(string backEnd)
     {
+        Open(backEnd);
         int a = NewAccount(), b = NewAccount();
         int other = new LobbyStore(_db, new FakeTimeProvider(), 5).Tables()[1].Id;
         // A settled game at the other table leaves nothing to give back.
@@ -99,13 +104,7 @@ public sealed class ChipLedgerTests : IDisposable
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        _db?.Dispose();
+        _store?.Dispose();
     }
 }

@@ -2,17 +2,32 @@ using Uvo.Server.Tests.Support;
 
 namespace Uvo.Server.Tests.Data;
 
+/// <summary>What a server keeps over a restart, on each back end.</summary>
 public sealed class PersistenceTests : IAsyncLifetime
 {
-    private readonly FakeTableServerFixture _server = new();
+    private TestStore? _store;
+    private FakeTableServerFixture _server = null!;
 
-    public Task InitializeAsync() => _server.InitializeAsync();
-
-    public Task DisposeAsync() => _server.DisposeAsync();
-
-    [Fact]
-    public async Task AccountsRoomsAndTheToken_SurviveARestart()
+    private async Task StartAsync(string backEnd)
     {
+        _store = TestStore.Create(backEnd);
+        _server = new FakeTableServerFixture { Cluster = _store.Cluster };
+        await _server.InitializeAsync();
+    }
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_server is not null)
+            await _server.DisposeAsync();
+        _store?.Dispose();
+    }
+
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public async Task AccountsRoomsAndTheToken_SurviveARestart(string backEnd)
+    {
+        await StartAsync(backEnd);
         var email = _server.NewEmail();
         var (client, created) = await RawClient.LoginAsync(_server.Address, email);
         var id = created["user_id"]!;
@@ -40,9 +55,10 @@ public sealed class PersistenceTests : IAsyncLifetime
         Assert.Equal("False", refused["answer"]);
     }
 
-    [Fact]
-    public async Task FriendsChatAndGifts_SurviveARestart()
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public async Task FriendsChatAndGifts_SurviveARestart(string backEnd)
     {
+        await StartAsync(backEnd);
         var a = await Player.LoginAsync(_server);
         var b = await Player.LoginAsync(_server);
         await a.SendAsync(("id", "54"), ("user_id", a.IdText), ("target_id", b.IdText));

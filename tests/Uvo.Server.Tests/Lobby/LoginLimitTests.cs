@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Data.Sqlite;
 using Uvo.Server.Tests.Support;
 
 namespace Uvo.Server.Tests.Lobby;
@@ -124,11 +123,7 @@ public sealed class LoginLimitTests(LoginLimitServerFixture server) : IClassFixt
         Assert.Equal("success", await Post(known, "new-pass-1"));
         Assert.Equal("success", await Post(unknown, "new-pass-1"));
         Assert.Null(server.Host.Context.Accounts.FindByEmail(unknown));
-        Assert.Equal(1L, server.Host.Context.Database.Read(c =>
-        {
-            using var command = new SqliteCommand("SELECT COUNT(*) FROM password_changes", c);
-            return (long)command.ExecuteScalar()!;
-        }));
+        Assert.Equal(1L, server.Host.Context.Database.Read(c => Uvo.Server.Data.Database.Scalar(c, null, "SELECT COUNT(*) FROM password_changes")));
         // Three requests from one address at once, then it waits: the fourth is refused without hashing.
         Assert.Equal("success", await Post(server.NewEmail(), "new-pass-1"));
         var before = Hashes;

@@ -34,10 +34,14 @@ public class ServerFixture : IAsyncLifetime
 
     public List<string> LogLines { get; } = [];
 
+    /// <summary>The PostgreSQL store to run on (<see cref="UvoServerOptions.Cluster"/>); empty for SQLite under the data folder.</summary>
+    public string Cluster { get; init; } = "";
+
     public virtual UvoServerOptions Options() => new()
     {
         Port = 0,
         DataDirectory = DataDirectory,
+        Cluster = Cluster,
         PrintAdminToken = false,
         EnableDailyBonus = false,
         // Every test of a class logs in from this one address: only the tests of the login limits keep them.

@@ -66,7 +66,7 @@ public sealed class LoadingView : ScreenView
         Show();
         _spin?.Kill();
         _spinner.Rotation = 0;
-        _spin = _spinner.RotateTo(360, 1.6, Ease.Linear).SetLoops(-1).SetUpdateRate(12);
+        _spin = _spinner.RotateTo(360, 1.6, Ease.Linear).SetLoops(-1).SetUpdateRate(8);
     }
 
     /// <inheritdoc />

@@ -88,7 +88,7 @@ public sealed class NotificationView : ScreenView
         if (_spinner.Active)
         {
             _spinner.Rotation = 0;
-            _spin = _spinner.RotateTo(360, 1.6, Ease.Linear).SetLoops(-1).SetUpdateRate(12);
+            _spin = _spinner.RotateTo(360, 1.6, Ease.Linear).SetLoops(-1).SetUpdateRate(8);
         }
         ApplyTexts();
     }

@@ -198,7 +198,7 @@ public sealed class TablesVisualizer : Node
         if (loading && _spinner.Scene is not null)
         {
             _spinner.Rotation = 0;
-            _spin = _spinner.RotateTo(360, 1.4, Ease.Linear).SetLoops(-1).SetUpdateRate(12);
+            _spin = _spinner.RotateTo(360, 1.4, Ease.Linear).SetLoops(-1).SetUpdateRate(8);
         }
         ShowEmpty();
     }

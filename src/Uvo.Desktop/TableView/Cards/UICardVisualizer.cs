@@ -48,8 +48,8 @@ public sealed class UICardVisualizer : Control
     /// <summary>Time of one bob up or down.</summary>
     public double duration { get; set; } = 1.0;
 
-    /// <summary>Times a second the bob moves the card: 16 units in a second need no more than a dozen steps.</summary>
-    public const double BobRate = 12;
+    /// <summary>Times a second the bob moves the card: 16 units in a second need no more than eight steps; the table's slow motion shares these beats.</summary>
+    public const double BobRate = 8;
 
     /// <summary>Delay before the bob starts.</summary>
     public double startTimeOffset { get; set; }

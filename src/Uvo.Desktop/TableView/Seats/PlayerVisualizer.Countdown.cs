@@ -79,5 +79,5 @@ public sealed partial class PlayerVisualizer
     }
 
     /// <summary>Times a second the countdown bar is redrawn.</summary>
-    public const double CountdownRate = 5;
+    public const double CountdownRate = 4;
 }

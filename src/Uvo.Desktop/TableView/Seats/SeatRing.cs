@@ -25,7 +25,7 @@ public sealed class SeatRing : Node
     public bool LocalCircle { get => _local; set { _local = value; Invalidate(); } }
 
     /// <summary>Times a second the glow's pulse is redrawn: a slow pulse needs no more.</summary>
-    public const double PulseRate = 10;
+    public const double PulseRate = 8;
 
     // The glow reaches this far outside the ring: its shadow's spread and blur.
     private const float GlowReach = 4 + 26 + 2;
