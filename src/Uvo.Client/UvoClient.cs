@@ -1,6 +1,7 @@
 using Uvo.Client.Ads;
 using Uvo.Client.Core;
 using Uvo.Client.Http;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
@@ -37,6 +38,7 @@ public sealed class UvoClient : IDisposable
         device = options.Device ?? new DesktopDeviceInfo(dataDirectory, log);
         version = options.Version;
 
+        scheduler = new Scheduler(log);
         delayer = new Delayer(clock, log);
         var validation = options.ServerCertificateValidation;
         clientManager = new ClientManager(clock, delayer, config, log,
@@ -99,6 +101,9 @@ public sealed class UvoClient : IDisposable
 
     /// <summary>The application's version text.</summary>
     public string version { get; }
+
+    /// <summary>The main-thread work queue: hand-offs from other threads and once-per-frame refreshes.</summary>
+    public Scheduler scheduler { get; }
 
     /// <summary>The timers.</summary>
     public Delayer delayer { get; }
@@ -189,11 +194,15 @@ public sealed class UvoClient : IDisposable
         adManager.Start();
     }
 
-    /// <summary>Runs the timers that are due and hands finished HTTP requests to their callbacks; main thread only.</summary>
+    /// <summary>
+    /// Runs the timers that are due, hands finished HTTP requests to their callbacks, then runs the work the
+    /// scheduler holds (so a refresh queued by this frame's packets runs in this frame); main thread only.
+    /// </summary>
     public void Update()
     {
         delayer.Update();
         http.Update();
+        scheduler.Update();
     }
 
     /// <summary>Stops the managers and closes the connection and the log file.</summary>

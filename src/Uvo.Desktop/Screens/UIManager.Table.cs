@@ -252,7 +252,7 @@ public sealed partial class UIManager
             // Over the bet chooser when it is shown, else just over the buttons.
             play.TurnHint.Position = new Vector2(1888 - play.TurnHint.Size.X / 2, play.BetSlider.isOn ? 850 : 936);
         }
-        ApplyMinBet(reset: false);
+        ApplyMinBet();
     }
 
     // A minimum from the server always resets the chooser, even when it is the same amount as before: a new game
@@ -260,19 +260,25 @@ public sealed partial class UIManager
     private void OnMinBetChanged(long bet)
     {
         minBet = bet;
-        ApplyMinBet(reset: true);
+        if (_session.seats.localPlayer is not null && Play is { } play)
+            play.BetSlider.min = minBet;
+        QueueControlsRefresh();
     }
+
+    // The events of one packet each change a part of what the controls show; they are drawn again once, after
+    // the frame's packets, however many of them asked.
+    private void QueueControlsRefresh() => _session.scheduler.AddOnce(RefreshButtons);
 
     // The control refresh only brings the chooser's base in line, so a refresh caused by another seat's event
     // keeps what the player is choosing.
-    private void ApplyMinBet(bool reset)
+    private void ApplyMinBet()
     {
         if (_session.seats.localPlayer is null)
         {
             _log.Info("UIManager: null localPlayer.");
             return;
         }
-        if (Play is { } play && (reset || play.BetSlider.min != minBet))
+        if (Play is { } play && play.BetSlider.min != minBet)
             play.BetSlider.min = minBet;
         RefreshTableInfo();
     }
@@ -331,8 +337,7 @@ public sealed partial class UIManager
         _log.Info("UIManager: binded local player events.");
         if (Play is { } play)
             play.TrickCounter.value = player.bribes;
-        ApplyMinBet(reset: false);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void UnbindLocal()
@@ -379,7 +384,7 @@ public sealed partial class UIManager
 
     private void OnLocalCurrentChanged(bool current)
     {
-        RefreshButtons();
+        QueueControlsRefresh();
         if (!(current && gameState == GameState.play && activeTurn))
             Play?.Hand.RefreshActiveCards(null);
     }
@@ -388,14 +393,14 @@ public sealed partial class UIManager
     {
         if (_boundLocal is { } player)
             ShowHand(player);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void OnActiveCardsChanged(IReadOnlyList<Card> cards) => Play?.Hand.RefreshActiveCards(cards);
 
-    private void OnLocalFlagChanged(bool value) => RefreshButtons();
+    private void OnLocalFlagChanged(bool value) => QueueControlsRefresh();
 
-    private void OnLocalBet(long bet) => RefreshButtons();
+    private void OnLocalBet(long bet) => QueueControlsRefresh();
 
     private void OnLocalVisualPos(int index)
     {
@@ -413,7 +418,7 @@ public sealed partial class UIManager
             play.Pot.valueBet = info.pot;
         }
         gameState = info.gameState;
-        RefreshButtons();
+        QueueControlsRefresh();
         Play?.Deck.Refresh(info.tableCards);
     }
 
@@ -432,7 +437,7 @@ public sealed partial class UIManager
                 play.Deck.Clear();
             }
         }
-        RefreshButtons();
+        QueueControlsRefresh();
         Play?.Stage.OnStageChanged(value);
     }
 
@@ -455,7 +460,7 @@ public sealed partial class UIManager
         activeTurn = active;
         if (!active)
             Play?.Hand.RefreshActiveCards(null);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void OnCardSelectedByPlayer(Card card, int index)
