@@ -184,9 +184,16 @@ public sealed partial class UIManager
     /// <summary>The player the table asked to write to (the friends screen opens that conversation), or 0.</summary>
     public int privateChatUserId { get; set; }
 
+    /// <summary>How many times the table's name and bets were written (the screen's cost per event).</summary>
+    public int tableInfoRefreshes { get; private set; }
+
+    /// <summary>How many times the table's controls were brought up to date.</summary>
+    public int buttonsRefreshes { get; private set; }
+
     /// <summary>Writes the table's name and bets again.</summary>
     public void RefreshTableInfo()
     {
+        tableInfoRefreshes++;
         if (Play is not { } play)
             return;
         var table = _session.coreManager.table;
@@ -218,6 +225,7 @@ public sealed partial class UIManager
     /// <summary>Which command controls the local player gets now.</summary>
     public void RefreshButtons()
     {
+        buttonsRefreshes++;
         var play = Play;
         var local = _session.seats.localPlayer;
         if (local is null)
