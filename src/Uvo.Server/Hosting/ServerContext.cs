@@ -21,6 +21,7 @@ public sealed class ServerContext
         Database = options.Cluster.Length > 0
             ? Database.Postgres(ClusterStore.ToConnectionString(options.Cluster), loggers.CreateLogger("Database"))
             : new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
+        log.LogInformation("ServerContext: keeping the data in the {BackEnd} database {Location}", Database.BackEnd, Database.Location);
         try
         {
             Accounts = new AccountStore(Database, time);

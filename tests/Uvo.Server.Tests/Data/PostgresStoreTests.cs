@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
 using Uvo.Server.Data;
@@ -43,6 +44,58 @@ public sealed class PostgresStoreTests
         Assert.Empty(new ChipLedger(upgraded).ReturnUnfinishedStakes());
         lock (lines)
             Assert.Single(lines, l => l.Contains("from schema 2 to schema 3; no copy is taken", StringComparison.Ordinal));
+    }
+
+    [Theory, PostgresData]
+    public async Task AServerKilledWithSigkill_LetsGoOfTheSchema_AndTheNextStartGivesTheStakesBack(string backEnd)
+    {
+        using var store = TestStore.Create(backEnd);
+        using (var db = store.Open())
+        {
+            // What a node that died mid-game left behind: a stake in a pot.
+            var id = new AccountStore(db, TimeProvider.System).Create("staked@example.com", "h", 1).Id;
+            Assert.True(new ChipLedger(db).TryStake(new LobbyStore(db, TimeProvider.System, 5).Tables()[0].Id, id, 250));
+        }
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Uvo.Server.dll"), "--data", store.Folder, "--port", "0" },
+            Environment = { ["UVO_CLUSTER"] = store.Cluster },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        var output = new List<string>();
+        var listening = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null)
+                return;
+            lock (output)
+                output.Add(e.Data);
+            if (e.Data.Contains("listening on ws://", StringComparison.Ordinal))
+                listening.TrySetResult();
+        };
+        process.BeginOutputReadLine();
+        try
+        {
+            await listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Throws<DatabaseUnavailableException>(() => store.Open().Dispose());
+        }
+        finally
+        {
+            process.Kill();
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        }
+
+        lock (output)
+            Assert.Single(output, l => l.Contains("gave back the stakes of 1 players at table", StringComparison.Ordinal));
+        // The dead process's session ends with its socket, and its lock with it.
+        using var next = store.Open();
+        var ledger = new ChipLedger(next);
+        Assert.Equal(AccountStore.StartChips, ledger.GetChips(new AccountStore(next, TimeProvider.System).FindByEmail("staked@example.com")!.Id));
+        Assert.Empty(ledger.ReturnUnfinishedStakes());
+        var (held, minted) = ledger.Audit();
+        Assert.Equal(minted, held);
     }
 
     [Fact]

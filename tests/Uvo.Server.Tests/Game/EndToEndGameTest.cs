@@ -5,8 +5,11 @@ using Uvo.Server.Tests.Support;
 namespace Uvo.Server.Tests.Game;
 
 /// <summary>The real server with bots on: a raw client plays a whole game against them.</summary>
-public sealed class EndToEndGameTest(EndToEndGameTest.BotServer server) : IClassFixture<EndToEndGameTest.BotServer>
+public sealed class EndToEndGameTest : IAsyncLifetime
 {
+    private TestStore? _store;
+    private BotServer? _server;
+
     public sealed class BotServer : ServerFixture
     {
         public override UvoServerOptions Options()
@@ -17,9 +20,21 @@ public sealed class EndToEndGameTest(EndToEndGameTest.BotServer server) : IClass
         }
     }
 
-    [Fact]
-    public async Task AHumanAloneAtATable_GetsBots_AndPlaysAWholeGameOverTheWire()
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
     {
+        if (_server is not null)
+            await _server.DisposeAsync();
+        _store?.Dispose();
+    }
+
+    [Theory, InlineData(TestStore.Sqlite), PostgresData]
+    public async Task AHumanAloneAtATable_GetsBots_AndPlaysAWholeGameOverTheWire(string backEnd)
+    {
+        _store = TestStore.Create(backEnd);
+        var server = _server = new BotServer { Cluster = _store.Cluster };
+        await server.InitializeAsync();
         var (client, auth) = await RawClient.LoginAsync(server.Address, server.NewEmail());
         await using var _ = client;
         string me = auth["user_id"]!;
@@ -105,6 +120,8 @@ public sealed class EndToEndGameTest(EndToEndGameTest.BotServer server) : IClass
 
         Assert.True(won, "the game did not end");
         Assert.Equal(3, seats.Count); // the human and two bots
+        var (held, minted) = server.Host.Context!.Ledger.Audit();
+        Assert.Equal(minted, held);
 
         async Task Trade()
         {
