@@ -126,6 +126,12 @@ public sealed partial class AdManager
     /// <summary>Whether the player sees interstitials: no ad-free account and no low-memory device.</summary>
     public bool seeAd => !_core.profile.blockAds && !_lowMemory();
 
+    /// <summary>
+    /// Whether advertisements are really shown (an advertising SDK is present). Without one, as on the desktop, a
+    /// rewarded video counts as watched at once and the screens say so.
+    /// </summary>
+    public bool showsVideos => _sdk is not null;
+
     /// <summary>Raised after <see cref="isRewardReady"/> changed.</summary>
     public event Action? onRewardReadyChanged;
 

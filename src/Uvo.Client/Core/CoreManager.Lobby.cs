@@ -176,6 +176,9 @@ public sealed partial class CoreManager
         profile.gamesCount = packet.GetLong("games_count");
         profile.winnerCount = packet.GetLong("win_count");
         profile.avatar = packet.Get("avatar");
+        // The experience moves with every game: without it the level bar would keep its login-time value.
+        if (!string.IsNullOrEmpty(packet.Get("experience")))
+            profile.experience = packet.GetLong("experience");
     }
 
     private void Preload(string link) => assets?.Load(link);

@@ -119,4 +119,40 @@ public static partial class Labels
 
     /// <summary>"Sound and language"</summary>
     public const int SoundAndLanguage = 1139;
+
+    /// <summary>"Enter your e-mail"</summary>
+    public const int LoginEmailEmpty = 1170;
+
+    /// <summary>"This is not a valid e-mail address"</summary>
+    public const int LoginEmailInvalid = 1171;
+
+    /// <summary>"Enter your password"</summary>
+    public const int LoginPasswordEmpty = 1172;
+
+    /// <summary>"The password needs at least 6 characters"</summary>
+    public const int LoginPasswordShort = 1173;
+
+    /// <summary>"Wrong e-mail or password."</summary>
+    public const int LoginWrongPassword = 1174;
+
+    /// <summary>"This is not a valid e-mail address. Check it and try again."</summary>
+    public const int LoginBadEmail = 1175;
+
+    /// <summary>"A new account needs a password of at least 6 characters."</summary>
+    public const int LoginShortPassword = 1176;
+
+    /// <summary>"The server could not read the login. Please try again."</summary>
+    public const int LoginBadRequest = 1177;
+
+    /// <summary>"This account has just logged in on another device."</summary>
+    public const int LoginElsewhere = 1178;
+
+    /// <summary>"{0} characters at most: the rest was cut."</summary>
+    public const int FieldCut = 1179;
+
+    /// <summary>"On the desktop there are no advertisements: the free chips are yours without a video."</summary>
+    public const int RewardNoVideo = 1180;
+
+    /// <summary>"Get the chips"</summary>
+    public const int CollectChips = 1181;
 }

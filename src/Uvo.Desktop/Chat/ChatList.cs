@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Uvo.Client.Social;
+using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Core;
@@ -109,7 +110,7 @@ public sealed class ChatList : Panel
 
     private void OnTemplate(ChatTemplate template)
     {
-        chat.Send(template.id.ToString(CultureInfo.InvariantCulture));
+        chat.Send(ChatPhrase.Encode(template.id));
         Hide();
     }
 }

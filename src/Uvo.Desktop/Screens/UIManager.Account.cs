@@ -94,11 +94,16 @@ public sealed partial class UIManager
             SetState(ScreenState.policy);
             return;
         }
+        // Checked here, in the reader's language, before anything is sent: the server would refuse the same.
         var messages = new List<string>();
-        if (!_loginEmail.IsValidEmail())
-            messages.Add("Email не заполнен");
+        if (string.IsNullOrWhiteSpace(_loginEmail))
+            messages.Add(_context.L(Labels.LoginEmailEmpty));
+        else if (!_loginEmail.IsValidEmail())
+            messages.Add(_context.L(Labels.LoginEmailInvalid));
         if (string.IsNullOrEmpty(_loginPassword))
-            messages.Add("Пароль не заполнен");
+            messages.Add(_context.L(Labels.LoginPasswordEmpty));
+        else if (_loginPassword.Length < MinPasswordLength)
+            messages.Add(_context.L(Labels.LoginPasswordShort));
         if (messages.Count > 0)
         {
             SetAuthResult(string.Join(". ", messages));
@@ -330,13 +335,28 @@ public sealed partial class UIManager
         }
     }
 
+    /// <summary>The shortest password a new account takes.</summary>
+    public const int MinPasswordLength = 6;
+
+    private static readonly Dictionary<string, int> RefusalLabels = new(StringComparer.Ordinal)
+    {
+        ["wrong password"] = Labels.LoginWrongPassword,
+        ["incorrect email"] = Labels.LoginBadEmail,
+        ["password is too short"] = Labels.LoginShortPassword,
+        ["incorrect request"] = Labels.LoginBadRequest,
+        ["logged in elsewhere"] = Labels.LoginElsewhere,
+    };
+
     private string LoginFailureText(AuthError error, string message)
     {
         bool withMessage = OperatingSystem.IsWindows() || OperatingSystem.IsIOS();
         switch (error.Value)
         {
             case ErrorBase.Error:
-                return _context.L(43) + " \n\n" + message;
+                // A refusal the server names gets its own words; an unknown one keeps the server's text.
+                return RefusalLabels.TryGetValue(message.Trim().ToLowerInvariant(), out int label)
+                    ? _context.L(label)
+                    : _context.L(43) + " \n\n" + message;
             case HTTPError.Time:
                 return _context.L(43);
             case HTTPError.NoConnection:

@@ -60,8 +60,8 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// Escape at the table: closes the leave question, the open chat, the player panel or a seat menu, in that
-    /// order; with none open it asks whether to leave.
+    /// Escape at the table: closes the leave question, the game's result, the table log, the open chat, the player
+    /// panel or a seat menu, in that order; with none open it asks whether to leave.
     /// </summary>
     private void BackAtTable()
     {
@@ -69,6 +69,10 @@ public sealed partial class UIManager
             return;
         if (play.LeaveDialog.Active)
             LeaveAnswer(false);
+        else if (play.Results.IsOpen)
+            play.Results.Close();
+        else if (play.LogPanel.IsOpen)
+            play.LogPanel.Close();
         else if (play.ChatPanel.IsOpen)
             SetTableChat(false);
         else if (play.PlayerPanel.Active)

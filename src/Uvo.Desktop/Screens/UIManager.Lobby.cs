@@ -79,6 +79,7 @@ public sealed partial class UIManager
         if (table.isPrivate)
         {
             tablePassword = string.Empty;
+            tablePasswordError = 0;
             SetState(ScreenState.passwordEnter);
             return;
         }
@@ -107,6 +108,7 @@ public sealed partial class UIManager
     /// <summary>Cancel on the password panel.</summary>
     public void CloseTablePassword()
     {
+        tablePasswordError = 0;
         ForgetTables();
         SetStateFromHistory();
     }
@@ -157,6 +159,7 @@ public sealed partial class UIManager
             if (table.isPrivate)
             {
                 tablePassword = string.Empty;
+                tablePasswordError = 0;
                 SetState(ScreenState.passwordEnter);
             }
             else
@@ -314,6 +317,8 @@ public sealed partial class UIManager
         }
     }
 
+    // A refused join keeps the player where they were: a wrong password asks again, anything else is a message
+    // over the screen the join started from.
     private void OnJoinResult(EnterTableError result, JoinKind kind)
     {
         if (result.isSuccess)
@@ -321,8 +326,23 @@ public sealed partial class UIManager
             SetState(ScreenState.loading);
             return;
         }
-        ShowError(JoinErrorLabel(result.Value, kind));
+        int label = JoinErrorLabel(result.Value, kind);
+        if (GetScreen(state) is { } screen)
+            screen.group.Interactable = true;
+        // The password panel went back through the history to the list: the list is where the player stays.
+        _stateHistory.Add(state);
+        if (result.Value == EnterTableError.IncorrectPassword && kind != JoinKind.click && (clickTable ?? tableToInvite) is not null)
+        {
+            tablePassword = string.Empty;
+            tablePasswordError = label;
+            SetState(ScreenState.passwordEnter);
+            return;
+        }
+        AddNotify(_context.L(label), NotifyType.std, 0, 0);
     }
+
+    /// <summary>Why the last password was refused (a label number), or 0: the password panel says it.</summary>
+    public int tablePasswordError { get; private set; }
 
     /// <summary>The error label of a failed join by how it was started.</summary>
     internal static int JoinErrorLabel(int code, JoinKind kind) => code switch

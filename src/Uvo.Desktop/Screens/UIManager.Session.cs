@@ -144,6 +144,8 @@ public sealed partial class UIManager
         HideAll();
         if (_session.coreManager.inTable)
         {
+            var table = _session.coreManager.table;
+            _tableRoomId = table is { roomId: > 0 } ? table.roomId : _session.coreManager.selectedRoom;
             ResetTableScreen();
             var local = _session.seats.localPlayer;
             if (local is null)
@@ -156,7 +158,26 @@ public sealed partial class UIManager
         {
             SetState(ScreenState.rooms);
             oldState = ScreenState.rooms;
+            ReturnToTableRoom();
         }
+    }
+
+    private int _tableRoomId;
+
+    // Leaving a table lands in the table list of its room, as long as the player's chips still fit the room.
+    private void ReturnToTableRoom()
+    {
+        var core = _session.coreManager;
+        int roomId = _tableRoomId;
+        _tableRoomId = 0;
+        if (!core.inAccount || core.rooms.FirstOrDefault(r => r.id == roomId) is not { } room)
+            return;
+        var (verdict, _) = core.CanEnterToRoom(room.minBet);
+        if (verdict != 0 && !_session.config.ignoreChipsLimit)
+            return;
+        selectedRoom = room.Clone();
+        core.selectedRoom = room.id;
+        SetState(ScreenState.tables);
     }
 
     /// <summary>A lost connection (empty reason) or the server's removal of the local player (its reason).</summary>
@@ -247,6 +268,9 @@ public sealed partial class UIManager
 
     private void AfterStateChanged(ScreenState value)
     {
+        // The board of the login is stale after a few games: every visit asks for the current one.
+        if (value == ScreenState.topPlayers && _session.coreManager.inAccount)
+            _session.clientManager.GetLeaders();
         if (value is ScreenState.friends or ScreenState.bonus)
             onScreenOpened?.Invoke(value);
     }

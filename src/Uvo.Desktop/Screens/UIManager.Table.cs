@@ -59,6 +59,7 @@ public sealed partial class UIManager
         if (Play is { } play)
             play.Hand.onCardSelected += OnCardClick;
         _session.achievmentsManager.onBuyGiftResult += OnBuyGiftResult;
+        EnableResults();
     }
 
     partial void DisableTableBindings()
@@ -81,6 +82,7 @@ public sealed partial class UIManager
         if (Play is { } play)
             play.Hand.onCardSelected -= OnCardClick;
         _session.achievmentsManager.onBuyGiftResult -= OnBuyGiftResult;
+        DisableResults();
         UnbindLocal();
     }
 
@@ -91,27 +93,45 @@ public sealed partial class UIManager
     public void CancelJoin() => _session.seats.localPlayer?.CmdCancelJoin();
 
     /// <summary>Folds.</summary>
-    public void Fold() => _session.seats.localPlayer?.CmdFold();
+    public void Fold()
+    {
+        NoteOwnMove(true);
+        _session.seats.localPlayer?.CmdFold();
+    }
 
     /// <summary>Bets the chosen amount (blind bet or the opening bet).</summary>
     public void Turn()
     {
         if (_session.seats.localPlayer is { } local && Play is { } play)
+        {
+            NoteOwnMove(true);
             local.CmdTurn(play.BetSlider.intValue);
+        }
     }
 
     /// <summary>Looks at the cards.</summary>
-    public void PassTurn() => _session.seats.localPlayer?.CmdPassTurn();
+    public void PassTurn()
+    {
+        NoteOwnMove(false);
+        _session.seats.localPlayer?.CmdPassTurn();
+    }
 
     /// <summary>Raises to the chosen amount.</summary>
     public void Raise()
     {
         if (_session.seats.localPlayer is { } local && Play is { } play)
+        {
+            NoteOwnMove(true);
             local.CmdRaise(play.BetSlider.intValue);
+        }
     }
 
     /// <summary>Calls.</summary>
-    public void Call() => _session.seats.localPlayer?.CmdCall();
+    public void Call()
+    {
+        NoteOwnMove(true);
+        _session.seats.localPlayer?.CmdCall();
+    }
 
     /// <summary>A playable card of the hand was clicked: sent only on the player's open turn in the tricks.</summary>
     public void OnCardClick(Card card)
@@ -119,12 +139,19 @@ public sealed partial class UIManager
         var local = _session.seats.localPlayer;
         if (local is null || !local.currentPlayer || gameState != GameState.play || !activeTurn)
             return;
+        NoteOwnMove(true);
         local.CmdSelectCard(card);
         Play?.Hand.RefreshActiveCards(null);
     }
 
     /// <summary>Opens or closes the table chat.</summary>
-    public void SwitchChat() => SetTableChat(!(Play?.ChatPanel.IsOpen ?? false));
+    public void SwitchChat()
+    {
+        bool open = !(Play?.ChatPanel.IsOpen ?? false);
+        if (open)
+            Play?.LogPanel.Close();
+        SetTableChat(open);
+    }
 
     /// <summary>A press on the table surface: the seats close their menus.</summary>
     public void OnTableClickCollider() => Play?.Table.RaiseTableClick();
@@ -197,7 +224,7 @@ public sealed partial class UIManager
         if (Play is not { } play)
             return;
         var table = _session.coreManager.table;
-        play.TableName.Text = (table?.tableName ?? string.Empty).CropString(18);
+        play.TableName.Text = Ui.TextCut.Ellipsize(table?.tableName, 18);
         play.TableInfoText.Text = _context.L(Labels.TableBet) + ": " + StringExtensions.LongToStr(table?.bet ?? 0)
             + "   " + _context.L(Labels.TableMinBet) + ": " + StringExtensions.LongToStr(minBet);
         play.FitTableInfo();
@@ -260,6 +287,7 @@ public sealed partial class UIManager
             // Over the bet chooser when it is shown, else just over the buttons.
             play.TurnHint.Position = new Vector2(1888 - play.TurnHint.Size.X / 2, play.BetSlider.isOn ? 850 : 936);
         }
+        TrackLocalTurn();
         ApplyMinBet();
     }
 
@@ -274,8 +302,13 @@ public sealed partial class UIManager
     }
 
     // The events of one packet each change a part of what the controls show; they are drawn again once, after
-    // the frame's packets, however many of them asked.
-    private void QueueControlsRefresh() => _session.scheduler.AddOnce(RefreshButtons);
+    // the frame's packets, however many of them asked. The turn is followed at each event, since a turn may open
+    // and close within one frame.
+    private void QueueControlsRefresh()
+    {
+        TrackLocalTurn();
+        _session.scheduler.AddOnce(RefreshButtons);
+    }
 
     // The control refresh only brings the chooser's base in line, so a refresh caused by another seat's event
     // keeps what the player is choosing.
@@ -319,6 +352,7 @@ public sealed partial class UIManager
             play.PlayerPanel.Close();
         }
         SetTableChat(false);
+        ResetResults();
         RefreshTableInfo();
         HeaderRefresh();
     }
@@ -342,6 +376,8 @@ public sealed partial class UIManager
         player.onDestroy += OnLocalDestroy;
         player.onPlayerInGameChanged += OnLocalFlagChanged;
         player.onBetChanged += OnLocalBet;
+        player.onPlayerAction += OnLocalAction;
+        player.onGamesChanged += OnLocalGamesChanged;
         _log.Info("UIManager: binded local player events.");
         if (Play is { } play)
             play.TrickCounter.value = player.bribes;
@@ -363,6 +399,8 @@ public sealed partial class UIManager
         player.onDestroy -= OnLocalDestroy;
         player.onPlayerInGameChanged -= OnLocalFlagChanged;
         player.onBetChanged -= OnLocalBet;
+        player.onPlayerAction -= OnLocalAction;
+        player.onGamesChanged -= OnLocalGamesChanged;
         _boundLocal = null;
     }
 
@@ -410,6 +448,19 @@ public sealed partial class UIManager
 
     private void OnLocalBet(long bet) => QueueControlsRefresh();
 
+    // The table counted a game for the player: the account's level, experience and chips have moved with it.
+    private void OnLocalGamesChanged(long games)
+    {
+        if (_session.coreManager.inTable)
+            _session.coreManager.UpdateProfile();
+    }
+
+    private void OnLocalAction(PlayerAction action)
+    {
+        if (action == PlayerAction.fold)
+            OnLocalMoveShown();
+    }
+
     private void OnLocalVisualPos(int index)
     {
         if (state != ScreenState.play)
@@ -446,6 +497,7 @@ public sealed partial class UIManager
             }
         }
         QueueControlsRefresh();
+        OnStageForResults(value);
         Play?.Stage.OnStageChanged(value);
     }
 
@@ -482,7 +534,10 @@ public sealed partial class UIManager
         if (Play is not { } play)
             return;
         if (index == local.posIndex)
+        {
+            OnLocalMoveShown();
             play.Deck.AddCard(card, play.Hand.GetCardPos(card), true);
+        }
         else
             play.Deck.AddCard(card, play.Table.SeatPosition(index), false);
     }

@@ -164,6 +164,9 @@ public sealed class GameTour
                 _problems.Add("no card was played by a click");
         });
         Shot("table-won");
+        // The game's result may still be up: any key closes it, then Escape asks before leaving.
+        _driver.Press(Engine.Input.Key.Space);
+        _runner.WaitUntil("the result closed", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.Results.IsOpen != true, 10);
         // The table chat lies over the trump card: it must hide what is behind it. Escape closes it.
         _driver.Click("the table chat", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.chatButton, () => _game.UI.tableChatOpen, 10);
         Shot("table-chat");
@@ -173,7 +176,10 @@ public sealed class GameTour
         _driver.Press(Engine.Input.Key.Escape);
         _runner.WaitUntil("the leave question", () => _driver.Named("LeaveYes") is Button { IsInteractable: true }, 10);
         Shot("table-leave");
-        _driver.Click("LeaveYes", () => At(ScreenState.rooms), 60);
+        _driver.Click("LeaveYes", () => At(ScreenState.rooms) || At(ScreenState.tables), 60);
+        // Leaving lands in the room's table list; the lobby's own buttons are one step back.
+        _driver.Click("TablesBack", () => At(ScreenState.tables) ? _driver.Named("TablesBack") : null,
+            () => At(ScreenState.rooms), 30, skip: () => At(ScreenState.rooms));
 
         Visit("RoomsProfile", ScreenState.profile, "profile", () =>
         {
@@ -191,16 +197,16 @@ public sealed class GameTour
         Visit("RoomsRules", ScreenState.rules, "rules");
         Shot("chat");
 
-        // A private table with a wrong password ends on the error screen.
+        // A private table with a wrong password asks again, saying why.
         _driver.Click("a room", () => At(ScreenState.rooms)
             ? _driver.Visible<Screens.Rooms.RoomButton>().FirstOrDefault(r => r.Room is not null && r.Fits) : null,
             () => At(ScreenState.tables), 30);
         _driver.Click("a private table", () => _driver.Visible<Screens.Tables.TableButton>().FirstOrDefault(t => t.Table is { isPrivate: true }),
             () => At(ScreenState.passwordEnter), 30);
         _driver.TypeInto("table password", () => _driver.Visible<TextField>().LastOrDefault(), "wrong password");
-        _driver.Click("PasswordEnter", () => At(ScreenState.error), 30);
-        Shot("error");
-        _driver.Click("ErrorOk", () => !At(ScreenState.error), 30);
+        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.UI.tablePasswordError != 0, 30);
+        Shot("password-refused");
+        _driver.Click("PasswordCancel", () => At(ScreenState.tables), 30);
     }
 
     private void Visit(string button, ScreenState state, string shot, Action? more = null)

@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     private readonly WindowOptions _options;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    private bool _exactCopy;
     private const int PollSliceMs = 10;
     private bool _disposed;
     private bool _focused = true;
@@ -137,6 +138,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         var dpi = Rl.GetWindowScaleDPI();
         var pw = Math.Max(1, (int)MathF.Round(area.Width * dpi.X));
         var ph = Math.Max(1, (int)MathF.Round(area.Height * dpi.Y));
+        var windowPixels = (pw, ph);
         if (_qualityLevel <= DisplayQuality.Reduced && pw > viewport.DesignSize.X)
         {
             // Fewer pixels to fill and a smaller target to keep: the window shows the frame scaled up.
@@ -172,7 +174,18 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         Rl.ClearBackground(new Color(lb.R, lb.G, lb.B, (byte)255));
         var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
         var dst = new Rectangle(area.X, area.Y, area.Width, area.Height);
+        // A frame drawn at the window's own pixel size is copied pixel for pixel: no filtering and no blending
+        // (the frame is opaque), which a software rasteriser otherwise pays for every pixel of the window.
+        var exact = windowPixels == (_frame.Texture.Width, _frame.Texture.Height);
+        if (exact != _exactCopy)
+        {
+            _exactCopy = exact;
+            Rl.SetTextureFilter(_frame.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        Rlgl.DisableColorBlend();
         Rl.DrawTexturePro(_frame.Texture, src, dst, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (_capturePath is { } path)
         {
             _capturePath = null;
@@ -294,6 +307,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             Rl.UnloadRenderTexture(_frame);
         _frame = Rl.LoadRenderTexture(w, h);
         Rl.SetTextureFilter(_frame.Texture, TextureFilter.Bilinear);
+        _exactCopy = false;
         _hasFrame = true;
         return false;
     }

@@ -6,6 +6,7 @@ using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
+using ChatPhrase = Uvo.Protocol.Messages.Social.Chat.ChatPhrase;
 
 namespace Uvo.Server.Social;
 
@@ -94,7 +95,7 @@ public sealed class ChatService
     {
         var userId = connection.UserId;
         var mode = packet.GetInt("mode");
-        var text = Cut(packet.GetString("text"));
+        var text = Phrase(Cut(packet.GetString("text")));
         if (text.Trim().Length == 0 || mode is < 1 or > 4)
             return;
         if (!Allowed(userId))
@@ -145,6 +146,11 @@ public sealed class ChatService
                 break;
         }
     }
+
+    // Only a phrase this server offers keeps the phrase mark; in any other text the mark is removed, so what a player
+    // types can never read as a phrase.
+    private static string Phrase(string text) =>
+        ChatPhrase.TryDecode(text, out int id) && ChatTemplates.All.Any(t => t.Id == id) ? text : ChatPhrase.Unmark(text);
 
     private static string Cut(string text) => text.Length > MaxLength ? text[..MaxLength] : text;
 

@@ -1,6 +1,6 @@
 namespace Uvo.Server.Social;
 
-/// <summary>The ready-made chat phrases; a chat text equal to a phrase's id shows that phrase in the reader's language.</summary>
+/// <summary>The ready-made chat phrases; a chat text in a phrase's wire form (<c>ChatPhrase</c>) shows that phrase in the reader's language.</summary>
 public static class ChatTemplates
 {
     /// <summary>The phrases by id, English and Russian.</summary>

@@ -68,8 +68,13 @@ public class CoreManagerLobbyTest
         _f.Push(new Packet(NetworkProtocol.ResponseStatus).Set("message", "no user").Set("user_id", 42).Set("chips", 1L));
         Assert.Equal(150000, _f.Core.profile.chips);
         _f.Push(new Packet(NetworkProtocol.ResponseStatus).Set("message", "  ").Set("user_id", 42).Set("username", "Ivan").Set("chips", 7L)
-            .Set("level", 3).Set("uvoks", 12L).Set("games_count", 10L).Set("win_count", 4L).Set("avatar", "http://h/avatars/1.png"));
+            .Set("level", 3).Set("uvoks", 12L).Set("games_count", 10L).Set("win_count", 4L).Set("avatar", "http://h/avatars/1.png")
+            .Set("experience", 6L));
         Assert.Equal(7, _f.Core.profile.chips);
+        Assert.Equal(6, _f.Core.profile.experience);
+        // An answer without the experience leaves it as it was.
+        _f.Push(new Packet(NetworkProtocol.ResponseStatus).Set("user_id", 42).Set("chips", 8L));
+        Assert.Equal(6, _f.Core.profile.experience);
     }
 
     [Fact]

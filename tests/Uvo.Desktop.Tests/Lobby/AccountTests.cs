@@ -56,6 +56,29 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
     }
 
     [Fact]
+    public async Task A_pasted_name_longer_than_twenty_is_cut_and_the_dialog_says_so()
+    {
+        await using var game = LobbyGame.Start(_server.Port);
+        game.LogIn(LobbyGame.NewEmail());
+        game.Click(game.View<RoomsView>().ChangeNameButton);
+        var view = game.View<ChangeNameView>();
+        game.Click(view.NewName.Field);
+        view.NewName.Field.SelectAll();
+        game.Game.Host.Scene.Clipboard.SetText(new string('n', 300));
+        game.Backend.ScriptedInput.KeyDown(Uvo.Engine.Input.Key.LeftControl);
+        game.Press(Uvo.Engine.Input.Key.V);
+        game.Backend.ScriptedInput.KeyUp(Uvo.Engine.Input.Key.LeftControl);
+        game.Step();
+
+        Assert.Equal(new string('n', 20), view.NewName.Text);
+        Assert.Equal(new string('n', 20), game.UI.newName);
+        Assert.True(view.NameLimit.Note.ActiveInHierarchy);
+        Assert.Equal("20 characters at most: the rest was cut.", view.NameLimit.Note.Text);
+        game.Press(Uvo.Engine.Input.Key.Backspace);
+        Assert.False(view.NameLimit.Note.ActiveInHierarchy);
+    }
+
+    [Fact]
     public async Task With_nine_uvoks_the_rename_opens_the_message_box()
     {
         await using var game = LobbyGame.Start(_server.Port);

@@ -20,16 +20,19 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
     [InlineData("max missed turns", 113)]
     [InlineData("close_table", 227)]
     [InlineData("kicked", 228)]
-    public async Task Removal_from_the_table_shows_its_error_and_ok_returns_to_the_rooms(string reason, int label)
+    public async Task Removal_from_the_table_says_why_and_ok_returns_to_the_rooms_table_list(string reason, int label)
     {
         await using var game = LobbyGame.Start(_server.Port);
         game.LogIn(LobbyGame.NewEmail());
         game.SitDown();
+        int room = game.Game.Session.coreManager.selectedRoom;
         game.UI.OnDisconnectFromServer(reason);
         Assert.Equal(ScreenState.error, game.UI.state);
         Assert.True(game.Shows(game.Game.Context.L(label)));
+        Assert.Equal(game.Game.Context.L(Uvo.Client.Localization.Labels.RemovedTitle), game.View<ErrorView>().Dialog.Heading.Text);
         game.Click(game.View<ErrorView>().OkButton);
-        game.RunUntil(() => !game.Game.Session.coreManager.inTable && game.UI.state == ScreenState.rooms, what: "the rooms");
+        game.RunUntil(() => !game.Game.Session.coreManager.inTable && game.UI.state == ScreenState.tables, what: "the room's tables");
+        Assert.Equal(room, game.Game.Session.coreManager.selectedRoom);
         Assert.True(game.Game.Session.coreManager.inAccount);
     }
 
@@ -48,7 +51,7 @@ public sealed class ConnectionTests : IClassFixture<QuietLobbyServer>
         Assert.False(core.inTable);
         Assert.Equal(ScreenState.notification, first.UI.state);
         Assert.Equal(ScreenState.auth, first.UI.oldState);
-        Assert.Equal(first.Game.Context.L(43) + " \n\nlogged in elsewhere", first.UI.currentNotify!.msg);
+        Assert.Equal(first.Game.Context.L(Uvo.Client.Localization.Labels.LoginElsewhere), first.UI.currentNotify!.msg);
     }
 }
 

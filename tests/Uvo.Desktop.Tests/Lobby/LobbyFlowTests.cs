@@ -89,7 +89,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
     }
 
     [Fact]
-    public async Task A_private_table_asks_its_password_a_wrong_one_fails_and_the_right_one_seats_the_player()
+    public async Task A_private_table_asks_its_password_a_wrong_one_asks_again_and_the_right_one_seats_the_player()
     {
         await using var game = LobbyGame.Start(_server.Port);
         game.LogIn(LobbyGame.NewEmail());
@@ -103,18 +103,43 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         var password = game.View<PasswordEnterView>();
         game.TypeInto(password.Password.Field, "nope");
         game.Press(Uvo.Engine.Input.Key.Enter);
-        game.RunUntil(() => game.UI.state == ScreenState.error, what: "the wrong password error");
-        Assert.Equal(104, game.UI.errorLabel);
-        game.Click(game.View<Screens.Error.ErrorView>().OkButton);
-        Assert.Equal(ScreenState.rooms, game.UI.state);
+        // The refusal is said in the password panel over the room's tables: no error screen, no way back to the rooms.
+        game.RunUntil(() => game.UI.state == ScreenState.passwordEnter && game.UI.tablePasswordError != 0, what: "the password asked again");
+        Assert.Equal(game.Game.Context.L(104), password.Dialog.Text.Text);
+        Assert.Equal(ScreenState.tables, game.UI.oldState);
+        Assert.Equal(string.Empty, password.Password.Text);
+        game.Click(password.CancelButton);
+        Assert.Equal(ScreenState.tables, game.UI.state);
 
-        game.Click(Room(game, 5));
-        game.RunUntil(() => list.sortedTables.Count >= 6, what: "the tables again");
+        game.RunUntil(() => list.Buttons.Any(b => b.Table?.priv == 1), what: "the tables again");
         game.Click(list.Buttons.First(b => b.Table!.priv == 1));
+        Assert.Equal(game.Game.Context.L(Uvo.Client.Localization.Labels.PasswordEnterHint), password.Dialog.Text.Text);
         game.TypeInto(password.Password.Field, "uvo" + core.selectedRoom);
         game.Click(password.EnterButton);
         game.RunUntil(() => core.inTable, what: "the seat at the private table");
         Assert.True(core.table!.isPrivate);
+    }
+
+    [Fact]
+    public async Task Leaving_a_table_lands_in_the_table_list_of_its_room()
+    {
+        await using var game = LobbyGame.Start(_server.Port);
+        game.LogIn(LobbyGame.NewEmail());
+        var core = game.Game.Session.coreManager;
+        game.Click(Room(game, 50));
+        int roomId = core.selectedRoom;
+        var list = game.View<TablesView>().List;
+        game.RunUntil(() => list.sortedTables.Count >= 6, what: "the tables");
+        game.Click(list.Buttons.First(b => b.Table!.priv == 0 && b.Table.maxPlayers == 5));
+        game.RunUntil(() => core.inTable && game.UI.state == ScreenState.play, what: "the table");
+        game.Click(game.View<Screens.Play.PlayScreen>().leaveButton);
+        game.RunUntil(() => !core.inTable && game.UI.state != ScreenState.loading, what: "the way back");
+        game.CloseNotifications();
+        Assert.Equal(ScreenState.tables, game.UI.state);
+        Assert.Equal(roomId, core.selectedRoom);
+        game.RunUntil(() => list.sortedTables.Count >= 6, what: "the room's tables");
+        game.Press(Uvo.Engine.Input.Key.Escape);
+        Assert.Equal(ScreenState.rooms, game.UI.state);
     }
 
     [Fact]

@@ -29,6 +29,23 @@ public sealed class LoginResultTests
         Assert.Equal(game.Game.Context.L(int.Parse(label, System.Globalization.CultureInfo.InvariantCulture)) + tail, text);
     }
 
+    [Theory]
+    [InlineData("english", "wrong password", "Wrong e-mail or password.")]
+    [InlineData("russian", "wrong password", "Неверный e-mail или пароль.")]
+    [InlineData("english", "incorrect email", "This is not a valid e-mail address. Check it and try again.")]
+    [InlineData("russian", "incorrect email", "Это не адрес электронной почты. Проверьте его и попробуйте снова.")]
+    [InlineData("english", "password is too short", "A new account needs a password of at least 6 characters.")]
+    [InlineData("russian", "password is too short", "Для нового аккаунта нужен пароль не короче 6 символов.")]
+    [InlineData("english", "incorrect request", "The server could not read the login. Please try again.")]
+    [InlineData("russian", "incorrect request", "Сервер не смог прочитать данные входа. Попробуйте снова.")]
+    [InlineData("english", "logged in elsewhere", "This account has just logged in on another device.")]
+    [InlineData("russian", "logged in elsewhere", "В этот аккаунт только что вошли с другого устройства.")]
+    public async Task Each_refusal_the_server_names_has_its_own_text_in_the_readers_language(string language, string message, string expected)
+    {
+        await using var game = LobbyGame.Start(language: language);
+        Assert.Equal(expected, NoticeFor(game, AuthError.Error, message));
+    }
+
     [Fact]
     public async Task Maintenance_shows_one_of_ten_labels()
     {

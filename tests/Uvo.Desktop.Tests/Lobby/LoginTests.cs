@@ -16,13 +16,16 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
     public LoginTests(QuietLobbyServer server) => _server = server;
 
     [Theory]
-    [InlineData("", "", "Email не заполнен. Пароль не заполнен")]
-    [InlineData("not an address", "secret1", "Email не заполнен")]
-    [InlineData(" name@example.com", "secret1", "Email не заполнен")]
-    [InlineData("name@example.com", "", "Пароль не заполнен")]
-    public async Task Validation_messages_fill_the_box_and_nothing_connects(string email, string password, string expected)
+    [InlineData("english", "", "", "Enter your e-mail. Enter your password")]
+    [InlineData("english", "not an address", "secret1", "This is not a valid e-mail address")]
+    [InlineData("english", " name@example.com", "secret1", "This is not a valid e-mail address")]
+    [InlineData("english", "name@example.com", "", "Enter your password")]
+    [InlineData("english", "name@example.com", "12345", "The password needs at least 6 characters")]
+    [InlineData("russian", "", "", "Введите e-mail. Введите пароль")]
+    [InlineData("russian", "not an address", "12345", "Это не адрес электронной почты. В пароле должно быть не меньше 6 символов")]
+    public async Task Validation_messages_fill_the_box_and_nothing_connects(string language, string email, string password, string expected)
     {
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         var auth = game.View<AuthView>();
         Assert.False(auth.ResultBox.ActiveInHierarchy);
         if (email.Length > 0)
@@ -136,20 +139,22 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         game.RunUntil(() => game.Game.Session.coreManager.inAccount, what: "the login");
     }
 
-    [Fact]
-    public async Task A_wrong_password_returns_to_the_login_with_a_notice()
+    [Theory]
+    [InlineData("english", "Wrong e-mail or password.")]
+    [InlineData("russian", "Неверный e-mail или пароль.")]
+    public async Task A_wrong_password_returns_to_the_login_with_its_own_notice(string language, string expected)
     {
         string email = LobbyGame.NewEmail();
         await using (var first = LobbyGame.Start(_server.Port))
             first.LogIn(email);
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         var auth = game.View<AuthView>();
         game.TypeInto(auth.Email.Field, email);
         game.TypeInto(auth.Password.Field, "wrong-password");
         game.Click(auth.LoginButton);
         game.RunUntil(() => game.UI.state == ScreenState.notification, what: "the failure notice");
         Assert.Equal(ScreenState.auth, game.UI.oldState);
-        Assert.StartsWith(game.Game.Context.L(43), game.UI.currentNotify!.msg);
+        Assert.Equal(expected, game.UI.currentNotify!.msg);
         game.Click(game.View<Screens.Notification.NotificationView>().OkButton);
         Assert.Equal(ScreenState.auth, game.UI.state);
         Assert.False(game.UI.enterOnProcess);

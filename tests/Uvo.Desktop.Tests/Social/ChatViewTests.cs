@@ -92,7 +92,7 @@ public sealed class ChatViewTests : IClassFixture<LobbyServer>
     }
 
     [Fact]
-    public async Task A_phrase_travels_as_its_id_and_reads_in_each_readers_language()
+    public async Task A_phrase_reads_in_each_readers_language_and_typed_digits_stay_digits()
     {
         await using var a = SocialGame.LoggedIn(_server);
         await using var b = SocialGame.LoggedIn(_server, language: "russian");
@@ -109,7 +109,16 @@ public sealed class ChatViewTests : IClassFixture<LobbyServer>
         Assert.False(panelA.Phrases.InView);
         SocialGame.RunAll(games, () => panelB.commonHistory.Contains(template.rus, StringComparison.Ordinal)
             && panelA.commonHistory.Contains(template.eng, StringComparison.Ordinal), what: "the phrase");
+
+        // The phrase's number typed by hand is a number, for everyone.
+        string digits = template.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        a.TypeInto(panelA.input, digits);
+        a.Press(Key.Enter);
+        SocialGame.RunAll(games, () => panelB.commonHistory.EndsWith(": " + digits, StringComparison.Ordinal), what: "the typed digits");
+        Assert.Equal(1, CountOf(panelB.commonHistory, template.rus));
     }
+
+    private static int CountOf(string text, string part) => (text.Length - text.Replace(part, string.Empty, StringComparison.Ordinal).Length) / part.Length;
 
     [Fact]
     public async Task While_banned_the_common_tab_tells_the_time_left_and_sends_nothing_but_the_administrators_still_hear()

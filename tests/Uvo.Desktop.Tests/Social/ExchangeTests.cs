@@ -1,5 +1,6 @@
 using Uvo.Client.Localization;
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.Screens.Bonus;
 using Uvo.Desktop.Screens.Notification;
 using Uvo.Desktop.Screens.Shop;
 using Uvo.Desktop.Tests.Lobby;
@@ -88,7 +89,7 @@ public sealed class ExchangeTests : IClassFixture<LobbyServer>
     }
 
     [Fact]
-    public async Task The_free_video_on_the_desktop_pays_at_once()
+    public async Task The_free_chips_on_the_desktop_say_they_need_no_video_and_pay_at_once()
     {
         await using var game = SocialGame.LoggedIn(_server);
         var session = game.Game.Session;
@@ -97,6 +98,14 @@ public sealed class ExchangeTests : IClassFixture<LobbyServer>
         var video = game.View<ShopScreen>().Video;
         game.RunUntil(() => session.adManager.isRewardReady, what: "a rewarded video");
         Assert.True(video.adButton.ActiveInHierarchy);
+        Assert.False(session.adManager.showsVideos);
+        Assert.Equal("Get the chips", video.adButton.Text);
+        Assert.Equal("On the desktop there are no advertisements: the free chips are yours without a video.", video.hintText);
+        Assert.False(video.Children.OfType<PlayBadge>().Single().ActiveInHierarchy);
+        game.UI.OpenBonusScreen();
+        var bonuses = game.View<BonusScreen>().Bonuses;
+        Assert.Equal("Get the chips", bonuses.adButton.Text);
+        game.UI.AddUvoki();
         game.Click(video.adButton);
         game.RunUntil(() => game.UI.state == ScreenState.notification, what: "the reward notice");
         Assert.Equal(game.Game.Context.L(Labels.AdRewardReceived), game.UI.currentNotify?.msg);

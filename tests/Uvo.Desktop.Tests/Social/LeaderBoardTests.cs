@@ -42,6 +42,23 @@ public sealed class LeaderBoardTests : IClassFixture<LobbyServer>
     }
 
     [Fact]
+    public async Task Every_visit_shows_the_chips_of_now_not_those_of_the_login()
+    {
+        await using var game = SocialGame.LoggedIn(_server);
+        var core = game.Game.Session.coreManager;
+        game.RunUntil(() => core.topPlayers.Count > 0, what: "the board of the login");
+        // One uvok: richer than a fresh account, poorer than the leader of the other test.
+        long uvoks = core.profile.uvoks;
+        game.Game.Session.clientManager.Exchange(core.profile.id, 1);
+        game.RunUntil(() => core.profile.uvoks == uvoks - 1, what: "the exchange");
+        long chips = core.profile.chips;
+
+        game.UI.OpenTopPlayersScreen();
+        var board = game.View<TopPlayersScreen>().Board;
+        game.RunUntil(() => board.spawned.Any(r => r.IsOwn && r.item!.chips == chips), what: "the own row with the chips of now");
+    }
+
+    [Fact]
     public async Task An_empty_board_hides_the_leader_frame_and_shows_no_rows()
     {
         await using var game = LobbyGame.Start();

@@ -187,16 +187,35 @@ public sealed class SeatViewTest
         Assert.Empty(t.Play.Gifts.flying);
     }
     [Fact]
-    public void A_fresh_table_message_shows_as_a_bubble_at_its_sender()
+    public void Names_cut_at_the_table_end_with_an_ellipsis()
     {
         using var t = new TableFixture();
         t.SeatBoth();
+        t.PushFor(18, NetworkProtocol.RpcRefreshUserInfo, "username", "Bartholomew the Great");
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshUserInfo, "username", "Fifteen letters");
+        Assert.Equal("Bartholomew th…", t.Play.SeatOf(18)!.nameText);
+        Assert.Equal("Fifteen letters", t.Play.SeatOf(TableFixture.LocalId)!.nameText);
+
+        t.Game.Session.coreManager.table!.tableName = "The longest evening table";
+        t.UI.RefreshTableInfo();
+        Assert.Equal("The longest eveni…", t.Play.TableName.Text);
+    }
+
+    [Theory]
+    [InlineData("Good luck!", "Good luck!")]
+    [InlineData("\\u00013", "Well played!")]
+    [InlineData("3", "3")]
+    public void A_fresh_table_message_shows_as_a_bubble_at_its_sender_with_a_phrase_in_words(string wireText, string shown)
+    {
+        using var t = new TableFixture();
+        t.Push(NetworkProtocol.ResponseChatTemplates, ("chat_templates", "[{\"id\":3,\"eng\":\"Well played!\",\"rus\":\"Хорошая игра!\"}]"));
+        t.SeatBoth();
         long now = t.Game.Session.coreManager.GetUnixTime();
-        string messages = "[{\"id\":5,\"mode\":2,\"sender\":18,\"recipient\":0,\"text\":\"Good luck!\",\"date_create_unix\":" + now + ",\"sender_name\":\"Bob\"}]";
+        string messages = "[{\"id\":5,\"mode\":2,\"sender\":18,\"recipient\":0,\"text\":\"" + wireText + "\",\"date_create_unix\":" + now + ",\"sender_name\":\"Bob\"}]";
         t.Push(NetworkProtocol.ReceiveChat, ("messages", messages));
         var seat = t.Play.SeatOf(18)!;
         Assert.True(seat.bubble.Active);
-        Assert.Equal("Good luck!", seat.bubble.Text);
+        Assert.Equal(shown, seat.bubble.Text);
         Assert.False(t.Play.SeatOf(TableFixture.LocalId)!.bubble.Active);
     }
     [Fact]

@@ -71,6 +71,7 @@ public sealed class TableScreenshotRun
             var ui = game.UI;
             var play = ui.GetView<PlayScreen>()!;
             var shot = new HashSet<GameState>();
+            bool resultShot = false;
             Until(() =>
             {
                 var local = game.Session.seats.localPlayer;
@@ -112,8 +113,23 @@ public sealed class TableScreenshotRun
                         slot.Click();
                     Until(() => false, 0.6);
                 }
-                return shot.Count == 3;
-            }, 150);
+                if (play.Results.IsOpen && !resultShot)
+                {
+                    // An achievement of the first game may be queued over the table: the picture is of the panel.
+                    Until(() => false, 0.3);
+                    for (int i = 0; i < 5 && ui.state == ScreenState.notification; i++)
+                        ui.OkNotify();
+                    Until(() => false, 0.8);
+                    game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-result{Suffix}.png"));
+                    play.Results.Close();
+                    ui.SwitchTableLog();
+                    Until(() => false, 0.8);
+                    game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-log{Suffix}.png"));
+                    ui.SwitchTableLog();
+                    resultShot = true;
+                }
+                return shot.Count == 3 && resultShot;
+            }, 240);
             if (game.Session.seats.localPlayer is { } me)
             {
                 play.PlayerPanel.Open(me, true, true, false);

@@ -36,7 +36,7 @@ public class GameTourWindowTest
         File.WriteAllText(logFile, log);
         Assert.True(process.ExitCode == 0, "Tour exit code " + process.ExitCode + " (whole log in " + logFile + "):\n" + Tail(log));
         foreach (var shot in new[] { "login", "rooms", "tables", "create-table", "table", "table-trade", "table-play", "table-chat", "table-leave",
-                     "profile", "avatars", "gift-shop", "friends", "chat", "shop", "bonus", "leaders", "notification", "error" })
+                     "profile", "avatars", "gift-shop", "friends", "chat", "shop", "bonus", "leaders", "notification", "password-refused" })
             Assert.True(File.Exists(Path.Combine(folder, shot + ".png")), shot + ".png is missing");
         Directory.Delete(folder, recursive: true);
     }

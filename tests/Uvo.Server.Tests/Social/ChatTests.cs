@@ -62,6 +62,27 @@ public sealed class ChatTests(FakeTableServerFixture server) : IClassFixture<Fak
     }
 
     [Fact]
+    public async Task Only_a_known_phrase_keeps_the_phrase_mark_so_typed_digits_stay_digits()
+    {
+        await using var a = await Player.LoginAsync(server);
+        await using var b = await Player.LoginAsync(server);
+        await b.Client.NothingAsync(43, TimeSpan.FromMilliseconds(200));
+        // Raw JSON: \u0001 is the phrase mark of the wire form.
+        (string Sent, string Delivered)[] cases =
+        [
+            ("3", "3"),
+            ("\\u00013", "\u00013"),
+            ("\\u000199", "99"),
+            ("a\\u0001b", "ab"),
+        ];
+        foreach (var (sent, delivered) in cases)
+        {
+            await a.Client.SendTextAsync("{\"fields\":{\"id\":\"42\",\"user_id\":\"" + a.IdText + "\",\"text\":\"" + sent + "\",\"recipient\":\"0\",\"mode\":\"1\"}}");
+            Assert.Equal(delivered, (await NextChat(b, 1)).GetProperty("text").GetString());
+        }
+    }
+
+    [Fact]
     public async Task ChatBan_And_RateLimit_DropMessagesSilently()
     {
         await using var a = await Player.LoginAsync(server);

@@ -3,6 +3,7 @@ using Uvo.Client.Platform;
 using Uvo.Client.Social;
 using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Shop;
+using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
@@ -34,7 +35,11 @@ public sealed class BonusVisualizer : Node
         List = new VerticalLayout("BonusList") { FitContent = true, Spacing = 20, Padding = new Thickness(0, 0, 20, 0) };
         Scroll.Content = List;
 
-        AdRow = List.Add(new BonusRow(context, new PlayBadge { Scale = new Vector2(0.55f), Position = new Vector2(85, 75) }, "AdRow"));
+        // Without advertisements there is no video to play: the row shows the chips it gives.
+        Node adIcon = context.Session.adManager.showsVideos
+            ? new PlayBadge { Scale = new Vector2(0.55f), Position = new Vector2(85, 75) }
+            : new CoinIcon(false, 96) { Size = new Vector2(96), Position = new Vector2(37, 27) };
+        AdRow = List.Add(new BonusRow(context, adIcon, "AdRow"));
         adButton = AdRow.Action;
         adButton.Clicked += () => _context.UI.WatchRewardVideo();
         EmailRow = List.Add(new EmailForm(context));
@@ -98,8 +103,9 @@ public sealed class BonusVisualizer : Node
     public void RefreshTexts()
     {
         AdRow.Title.Text = _context.L(Labels.FreeChips);
-        AdRow.Text.Text = _context.L(Labels.WatchVideoHint);
-        adButton.Text = _context.L(Labels.WatchVideo);
+        bool videos = _context.Session.adManager.showsVideos;
+        AdRow.Text.Text = _context.L(videos ? Labels.WatchVideoHint : Labels.RewardNoVideo);
+        adButton.Text = _context.L(videos ? Labels.WatchVideo : Labels.CollectChips);
         EmailRow.RefreshTexts();
         _empty.Text = _context.L(Labels.NoBonuses);
         foreach (var item in _items)

@@ -17,6 +17,9 @@ public sealed class ChangeNameView : ScreenView
     /// <summary>The new-name field.</summary>
     public LabelledField NewName { get; private set; } = null!;
 
+    /// <summary>The name's length limit and its note.</summary>
+    public FieldLimit NameLimit { get; private set; } = null!;
+
     /// <summary>Confirms the name.</summary>
     public Button OkButton { get; private set; } = null!;
 
@@ -31,8 +34,8 @@ public sealed class ChangeNameView : ScreenView
         Dialog = Root.Add(new Dialog(theme, 820, "ChangeNameDialog"));
         Dialog.Content.Size = new Vector2(724, 106);
         NewName = Dialog.Content.Add(new LabelledField(theme, "", 724, name: "NewName"));
-        NewName.Field.MaxLength = 20;
-        NewName.Field.ValueChanged += t => ui.newName = t;
+        NameLimit = new FieldLimit(Context, NewName, 20);
+        NameLimit.Changed += t => ui.newName = t;
         NewName.Field.Submitted += _ => ui.ChangeName();
         CancelButton = Dialog.AddButton(Look.Secondary(theme, ""));
         CancelButton.Name = "ChangeNameCancel";
@@ -51,6 +54,7 @@ public sealed class ChangeNameView : ScreenView
     /// <inheritdoc />
     public override void OnEnter()
     {
+        NameLimit.Reset();
         ShowName();
         Context.Scene.Focus(NewName.Field);
     }

@@ -33,7 +33,7 @@ public sealed class TableCreateController : Node
         var theme = context.Theme;
         Size = new Vector2(900, 600);
         NameField = Add(new LabelledField(theme, "", 900, name: "CreateName"));
-        NameField.Field.MaxLength = 24;
+        NameLimit = new FieldLimit(context, NameField, 24);
         NameField.Field.EditEnded += _ => OnEndEditName();
 
         _betCaption = Add(Look.Muted(theme, "", 22));
@@ -62,6 +62,9 @@ public sealed class TableCreateController : Node
 
     /// <summary>The name field.</summary>
     public LabelledField NameField { get; }
+
+    /// <summary>The name's length limit and its note.</summary>
+    public FieldLimit NameLimit { get; }
 
     /// <summary>The bet slider: the index of the chosen bet among the choices.</summary>
     public Slider betSlider { get; }

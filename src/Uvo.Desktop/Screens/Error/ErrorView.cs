@@ -22,13 +22,11 @@ public sealed class ErrorView : ScreenView
         var theme = Context.Theme;
         Root.Add(new FeltBackground(Context.UI.kit));
         Dialog = Root.Add(new Dialog(theme, 900, "ErrorDialog"));
-        Dialog.Heading.Color = Look.ErrorText;
         Dialog.TopSpace = 100;
         Dialog.Panel.Add(new AlertMark(96, new Uvo.Engine.Core.Rgba(206, 56, 48)) { Position = new System.Numerics.Vector2(450 - 48, 34) });
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
         OkButton.Name = "ErrorOk";
         OkButton.Clicked += Context.UI.Back;
-        Context.Bind(Dialog.Heading, Labels.ErrorTitle);
         Context.Bind(OkButton, Labels.Ok);
         Context.UI.onErrorTextChanged += ApplyTexts;
         ApplyTexts();
@@ -40,7 +38,13 @@ public sealed class ErrorView : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged() => ApplyTexts();
 
-    // The error's own text changes with the error, so it is written here rather than bound once.
-    private void ApplyTexts() =>
+    // The error's own text changes with the error, so it is written here rather than bound once. A removal from the
+    // table is not a fault: its heading says where the player is, the text says why.
+    private void ApplyTexts()
+    {
+        bool removed = Context.UI.disconnect;
+        Dialog.Heading.Text = Context.L(removed ? Labels.RemovedTitle : Labels.ErrorTitle);
+        Dialog.Heading.Color = removed ? Context.Theme.Accent : Look.ErrorText;
         Dialog.Text.Text = Context.UI.errorLabel == 0 ? string.Empty : Context.L(Context.UI.errorLabel);
+    }
 }

@@ -46,6 +46,7 @@ public sealed class PasswordEnterView : ScreenView
     /// <inheritdoc />
     public override void OnEnter()
     {
+        ApplyTexts();
         Password.Text = Context.UI.tablePassword;
         Context.Scene.Focus(Password.Field);
     }
@@ -59,7 +60,9 @@ public sealed class PasswordEnterView : ScreenView
     private void ApplyTexts()
     {
         Dialog.Heading.Text = Context.L(Labels.TablePassword);
-        Dialog.Text.Text = Context.L(Labels.PasswordEnterHint);
+        int refused = Context.UI.tablePasswordError;
+        Dialog.Text.Text = Context.L(refused != 0 ? refused : Labels.PasswordEnterHint);
+        Dialog.Text.Color = refused != 0 ? Look.ErrorText : Context.Theme.Text;
         Password.Caption.Text = Context.L(Labels.Password);
         EnterButton.Text = Context.L(Labels.EnterTable);
         CancelButton.Text = Context.L(Labels.Cancel);

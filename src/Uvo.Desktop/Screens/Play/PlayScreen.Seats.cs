@@ -53,6 +53,6 @@ public sealed partial class PlayScreen
     private void OnTableMessage(int senderId, string text)
     {
         if (SeatOf(senderId) is { } seat)
-            seat.QueueNotice(new PlayerNotify(text, PlayerNotifyType.chat));
+            seat.QueueNotice(new PlayerNotify(Chat.ChatText.Display(Context.Session.chatManager, text), PlayerNotifyType.chat));
     }
 }

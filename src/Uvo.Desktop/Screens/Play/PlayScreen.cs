@@ -5,6 +5,7 @@ using Uvo.Desktop.TableView.Betting;
 using Uvo.Desktop.TableView.Cards;
 using Uvo.Desktop.TableView.Chips;
 using Uvo.Desktop.TableView.Gifts;
+using Uvo.Desktop.TableView.Results;
 using Uvo.Desktop.TableView.Seats;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
@@ -145,6 +146,18 @@ public sealed partial class PlayScreen : ScreenView
     /// <summary>The table chat.</summary>
     public Chat.TableChatPanel ChatPanel { get; private set; } = null!;
 
+    /// <summary>The table log, in the chat's place.</summary>
+    public TableLogPanel LogPanel { get; private set; } = null!;
+
+    /// <summary>Opens or closes the table log.</summary>
+    public Button logButton { get; private set; } = null!;
+
+    /// <summary>The result of the game that just ended.</summary>
+    public ResultPanel Results { get; private set; } = null!;
+
+    /// <summary>"One more missed turn and you leave the table."</summary>
+    public SeatPill MissedTurnWarning { get; private set; } = null!;
+
     /// <summary>The waiting hint shown while nobody plays.</summary>
     public SeatPill Hint { get; private set; } = null!;
 
@@ -189,6 +202,7 @@ public sealed partial class PlayScreen : ScreenView
         Context.Bind(raiseButton, Labels.Raise);
         Context.Bind(leaveButton, Labels.LeaveTable, text => "← " + text);
         Context.Bind(chatButton, Labels.Chat);
+        Context.Bind(logButton, Labels.TableLog);
         Context.Bind(_trumpCaption, Labels.Trump);
         Context.Bind(_potCaption, Labels.TablePot);
     }
@@ -196,6 +210,9 @@ public sealed partial class PlayScreen : ScreenView
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {
+        LogPanel.RefreshTexts();
+        Results.RefreshTexts();
+        MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
         TrickCounter.Caption = Context.L(Labels.TableTricks);
         Hint.Text = Context.L(Labels.TableWaiting);
         JoinHint.Text = Context.L(Labels.TableJoinHint);
@@ -265,6 +282,15 @@ public sealed partial class PlayScreen : ScreenView
         Stage = layer.Add(new StageMessager { Position = TableCentre });
         Hint = layer.Add(new SeatPill(new Rgba(10, 16, 14, 190), new Rgba(220, 232, 224), 26, "WaitingHint") { Position = TableCentre });
         Hint.Text = Context.L(Labels.TableWaiting);
+        Results = layer.Add(new ResultPanel(theme, Context.L) { Position = TableCentre });
+        // Along the top edge, between the leave button and the table's name: no seat sits there at any table size.
+        MissedTurnWarning = layer.Add(new SeatPill(new Rgba(200, 60, 44, 245), new Rgba(255, 244, 236), 22, "MissedTurnWarning")
+        {
+            Position = new Vector2(940, 40),
+            DrawOrder = 21,
+            Active = false,
+        });
+        MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
     }
 
     private void BuildHeader(Theme theme)
@@ -292,6 +318,12 @@ public sealed partial class PlayScreen : ScreenView
         var badge = chatButton.Add(new Badge(26) { Position = new Vector2(150, -8) });
         badge.SetCount(0);
         ChatPanel.HasNewChanged += fresh => badge.SetCount(fresh ? 1 : 0);
+        LogPanel = ChatSlot.Add(new TableLogPanel(Context, Context.UI.journal));
+        logButton = Root.Add(Look.Secondary(theme, Context.L(Labels.TableLog), new Vector2(190, 64)));
+        logButton.Name = "TableLogButton";
+        logButton.Caption.FontSize = 24;
+        logButton.Position = new Vector2(212, 990);
+        logButton.Clicked += () => Context.UI.SwitchTableLog();
     }
 
     private void BuildControls(Theme theme)

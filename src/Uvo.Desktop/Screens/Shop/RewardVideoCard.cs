@@ -8,13 +8,14 @@ namespace Uvo.Desktop.Screens.Shop;
 
 /// <summary>
 /// The free-chips card: a rewarded video offered exactly while the advertising manager has one ready. On the desktop
-/// there is no video to sit through, so the press asks for the reward at once.
+/// there is no video to sit through: the card says so, drops the play mark, and the press asks for the reward at once.
 /// </summary>
 public sealed class RewardVideoCard : Panel
 {
     private readonly DesktopContext _context;
     private readonly Label _heading;
     private readonly Label _text;
+    private readonly PlayBadge _badge;
 
     /// <summary>The card over the window's session.</summary>
     public RewardVideoCard(DesktopContext context) : base(nameof(RewardVideoCard))
@@ -27,7 +28,7 @@ public sealed class RewardVideoCard : Panel
         BorderColor = theme.PanelBorder;
         BorderWidth = 1.5f;
         _heading = Add(new Label(string.Empty, 40) { Bold = true, Color = theme.Accent, Position = new Vector2(44, 40) });
-        Add(new PlayBadge { Position = new Vector2(290, 290) });
+        _badge = Add(new PlayBadge { Position = new Vector2(290, 290) });
         _text = Add(new Label(string.Empty, 28)
         {
             Color = theme.Text,
@@ -45,6 +46,9 @@ public sealed class RewardVideoCard : Panel
         RefreshTexts();
     }
 
+    /// <summary>The card's explanation under the picture.</summary>
+    public string hintText => _text.Text;
+
     /// <summary>Watches a rewarded video; shown only while one is ready.</summary>
     public Button adButton { get; }
 
@@ -52,14 +56,16 @@ public sealed class RewardVideoCard : Panel
     public void RefreshTexts()
     {
         _heading.Text = _context.L(Labels.FreeChips);
-        adButton.Text = _context.L(Labels.WatchVideo);
+        adButton.Text = _context.L(_context.Session.adManager.showsVideos ? Labels.WatchVideo : Labels.CollectChips);
         Refresh();
     }
 
     private void Refresh()
     {
         bool ready = _context.Session.adManager.isRewardReady;
+        bool videos = _context.Session.adManager.showsVideos;
         adButton.Active = ready;
-        _text.Text = _context.L(ready ? Labels.WatchVideoHint : Labels.NoVideoNow);
+        _badge.Active = videos;
+        _text.Text = _context.L(!ready ? Labels.NoVideoNow : videos ? Labels.WatchVideoHint : Labels.RewardNoVideo);
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class PlayerVisualizer
 
     private void OnName(string name)
     {
-        string cut = (name ?? string.Empty).CropString(maxPlayerNameLength);
+        string cut = Ui.TextCut.Ellipsize(name, maxPlayerNameLength);
         _name.Text = cut;
         _avatar.SetName(cut);
         _infoName.Text = cut;
