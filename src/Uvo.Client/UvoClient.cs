@@ -39,11 +39,11 @@ public sealed class UvoClient : IDisposable
         version = options.Version;
 
         scheduler = new Scheduler(log);
-        delayer = new Delayer(clock, log);
+        delayer = new Delayer(clock, log, scheduler);
         var validation = options.ServerCertificateValidation;
         clientManager = new ClientManager(clock, delayer, config, log,
             options.Sockets ?? (() => new ClientWebSocketAdapter(log, certificateValidation: validation)));
-        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation);
+        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation, scheduler);
         assetManager = new AssetManager(dataDirectory, http, options.Sprites, log);
         logger = options.WriteLogFiles ? new Logger(dataDirectory, config, options.Time, log) : null;
         techManager = new TechManager(device, options.Display, options.Time, log);
@@ -195,13 +195,14 @@ public sealed class UvoClient : IDisposable
     }
 
     /// <summary>
-    /// Runs the timers that are due, hands finished HTTP requests to their callbacks, then runs the work the
-    /// scheduler holds (so a refresh queued by this frame's packets runs in this frame); main thread only.
+    /// Runs the timers that are due, then the work the scheduler holds: finished HTTP requests and what other
+    /// threads handed over, and the refreshes queued by this frame's packets, so they run in this frame. Main
+    /// thread only.
     /// </summary>
     public void Update()
     {
+        scheduler.EnterFrame();
         delayer.Update();
-        http.Update();
         scheduler.Update();
     }
 

@@ -65,14 +65,20 @@ public sealed class Scheduler
     }
 
     /// <summary>
-    /// Runs the actions queued before this call. The thread that calls it is the main thread from then on
-    /// (a test may move the session to another thread between frames). An action that calls it again runs nothing.
+    /// Makes the calling thread the main thread, at the start of a frame (a test may move the session to another
+    /// thread between frames).
+    /// </summary>
+    public void EnterFrame() => Volatile.Write(ref _mainThread, Environment.CurrentManagedThreadId);
+
+    /// <summary>
+    /// Runs the actions queued before this call; the calling thread is the main thread from then on. An action
+    /// that calls it again runs nothing.
     /// </summary>
     public void Update()
     {
         if (_updating)
             return;
-        Volatile.Write(ref _mainThread, Environment.CurrentManagedThreadId);
+        EnterFrame();
         lock (_gate)
         {
             if (_queued.Count == 0)

@@ -1,3 +1,4 @@
+using Uvo.Client.Core;
 using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
@@ -115,6 +116,18 @@ public sealed class SchedulerTest
         _scheduler.AssertMainThread();
 
         var e = await Task.Run(() => Record.Exception(() => _scheduler.AssertMainThread()));
+
+        Assert.IsType<InvalidOperationException>(e);
+    }
+
+    [Fact]
+    public async Task The_sessions_timers_run_from_another_thread_throw_in_debug_builds()
+    {
+        var delayer = new Delayer(new ManualClock(), new Log(), _scheduler);
+        _scheduler.EnterFrame();
+        delayer.Update();
+
+        var e = await Task.Run(() => Record.Exception(delayer.Update));
 
         Assert.IsType<InvalidOperationException>(e);
     }
