@@ -1,6 +1,7 @@
 using Uvo.Client.Ads;
 using Uvo.Client.Core;
 using Uvo.Client.Http;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
@@ -37,11 +38,12 @@ public sealed class UvoClient : IDisposable
         device = options.Device ?? new DesktopDeviceInfo(dataDirectory, log);
         version = options.Version;
 
-        delayer = new Delayer(clock, log);
+        scheduler = new Scheduler(log);
+        delayer = new Delayer(clock, log, scheduler);
         var validation = options.ServerCertificateValidation;
         clientManager = new ClientManager(clock, delayer, config, log,
             options.Sockets ?? (() => new ClientWebSocketAdapter(log, certificateValidation: validation)));
-        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation);
+        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation, scheduler);
         assetManager = new AssetManager(dataDirectory, http, options.Sprites, log);
         logger = options.WriteLogFiles ? new Logger(dataDirectory, config, options.Time, log) : null;
         techManager = new TechManager(device, options.Display, options.Time, log);
@@ -99,6 +101,9 @@ public sealed class UvoClient : IDisposable
 
     /// <summary>The application's version text.</summary>
     public string version { get; }
+
+    /// <summary>The main-thread work queue: hand-offs from other threads and once-per-frame refreshes.</summary>
+    public Scheduler scheduler { get; }
 
     /// <summary>The timers.</summary>
     public Delayer delayer { get; }
@@ -189,11 +194,16 @@ public sealed class UvoClient : IDisposable
         adManager.Start();
     }
 
-    /// <summary>Runs the timers that are due and hands finished HTTP requests to their callbacks; main thread only.</summary>
+    /// <summary>
+    /// Runs the timers that are due, then the work the scheduler holds: finished HTTP requests and what other
+    /// threads handed over, and the refreshes queued by this frame's packets, so they run in this frame. Main
+    /// thread only.
+    /// </summary>
     public void Update()
     {
+        scheduler.EnterFrame();
         delayer.Update();
-        http.Update();
+        scheduler.Update();
     }
 
     /// <summary>Stops the managers and closes the connection and the log file.</summary>

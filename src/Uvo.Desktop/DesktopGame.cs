@@ -54,7 +54,7 @@ public sealed class DesktopGame : IAsyncDisposable
         if (config.embeddedServer && !options.NoEmbeddedServer && !options.Secure)
         {
             string serverData = Path.Combine(_session.dataDirectory.Root, "server");
-            Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, address =>
+            Context.Server = EmbeddedServer.Create(config.port, serverData, options.Bots, _session.log.Info, _session.scheduler, address =>
             {
                 _session.config.port = address.Port;
                 _session.config.webPort = address.Port;
@@ -156,8 +156,6 @@ public sealed class DesktopGame : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
             UI.Quit();
-        // Seeing the embedded server ready points the client at its address.
-        _ = Context.Server?.Ready;
         _session.Update();
         UI.Update();
     }

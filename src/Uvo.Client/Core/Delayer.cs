@@ -1,4 +1,5 @@
 using System.Globalization;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
@@ -17,15 +18,20 @@ public sealed class Delayer
 
     private readonly IClock _clock;
     private readonly Log _log;
+    private readonly Scheduler? _mainThread;
     private readonly List<DelayerHandle> _timers = new();
     private readonly List<DelayerHandle> _firing = new();
     private bool _updating;
 
-    /// <summary>Timers on the given game clock, logging to the session's log.</summary>
-    public Delayer(IClock clock, Log log)
+    /// <summary>
+    /// Timers on the given game clock, logging to the session's log; with the session's scheduler, debug builds
+    /// check that the timers run on its main thread.
+    /// </summary>
+    public Delayer(IClock clock, Log log, Scheduler? mainThread = null)
     {
         _clock = clock;
         _log = log;
+        _mainThread = mainThread;
     }
 
     /// <summary>The game clock the timers run on.</summary>
@@ -58,6 +64,7 @@ public sealed class Delayer
     {
         if (_updating)
             return;
+        _mainThread?.AssertMainThread();
         _updating = true;
         try
         {

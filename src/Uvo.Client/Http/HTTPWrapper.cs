@@ -1,10 +1,10 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Security;
 using Uvo.Client.Core;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
@@ -12,7 +12,8 @@ namespace Uvo.Client.Http;
 
 /// <summary>
 /// The session's thin layer over the HTTP client: text GETs, form POSTs and picture GETs, each sent once and
-/// completed once through its callback on the session's main thread (the frame loop calls <see cref="Update"/>).
+/// completed once through its callback on the session's main thread: the reply is handed over through the
+/// session's scheduler (or, for a wrapper outside a session, through <see cref="Update"/>).
 /// It refuses a second copy of a request its caller marked unique, logs every request and reply, and checks
 /// a downloaded picture before decoding it. Every reply is read as a stream up to <see cref="Config.maxDownloadBytes"/>
 /// (after decompression), and at most <see cref="Config.maxDownloadsInFlight"/> requests are on the wire at once;
@@ -25,25 +26,30 @@ public sealed class HTTPWrapper : IDisposable
     private readonly Log _log;
     private readonly HttpClient _client;
     private readonly List<HTTPRequest> _requestsOnProcess = new();
-    private readonly ConcurrentQueue<HTTPCompletion> _completions = new();
+    private readonly Scheduler _scheduler;
+    private readonly bool _ownScheduler;
     private readonly Queue<HTTPRequest> _waiting = new();
     private readonly CancellationTokenSource _shutdown = new();
     private readonly TimeSpan _timeout;
     private int _inFlight;
+    private bool _disposed;
 
     /// <summary>
     /// A wrapper with its own HTTP client set from the configuration (connections per server, time-out,
     /// no response cache), or over <paramref name="handler"/> when given, which the wrapper does not dispose
     /// (so many sessions can share one, or tests can script it). <paramref name="certificateValidation"/> replaces
     /// the system's check of a server certificate on the wrapper's own client; only tests set it, to trust a
-    /// certificate they made.
+    /// certificate they made. Replies reach the main thread through <paramref name="scheduler"/>, the session's;
+    /// without one the wrapper keeps its own, which <see cref="Update"/> runs.
     /// </summary>
     public HTTPWrapper(Config config, IClock clock, Log log, HttpMessageHandler? handler = null,
-        RemoteCertificateValidationCallback? certificateValidation = null)
+        RemoteCertificateValidationCallback? certificateValidation = null, Scheduler? scheduler = null)
     {
         _config = config;
         _clock = clock;
         _log = log;
+        _ownScheduler = scheduler is null;
+        _scheduler = scheduler ?? new Scheduler(log);
         _client = handler is null
             ? new HttpClient(CreateHandler(config, certificateValidation), disposeHandler: true)
             : new HttpClient(handler, disposeHandler: false);
@@ -95,21 +101,30 @@ public sealed class HTTPWrapper : IDisposable
     public void RequestNew(string url, Action<HTTPResponse>? onFinish, HTTPRequestKind kind, WWWField[] fields, bool checkUnique) =>
         Request(new HTTPRequestPOST(url, onFinish, kind, fields, checkUnique));
 
-    /// <summary>Hands the completions that arrived since the last call to their requests; main thread only.</summary>
+    /// <summary>
+    /// A wrapper with its own queue: hands the replies that arrived since the last call to their requests. A
+    /// session's wrapper does nothing here, since the session's scheduler hands them over. Main thread only.
+    /// </summary>
     public void Update()
     {
-        while (_completions.TryDequeue(out var completion))
-        {
-            _inFlight--;
-            Complete(completion);
-            while (_inFlight < MaxInFlight && _waiting.TryDequeue(out var next))
-                Send(next);
-        }
+        if (_ownScheduler)
+            _scheduler.Update();
+    }
+
+    private void OnCompleted(HTTPCompletion completion)
+    {
+        if (_disposed)
+            return;
+        _inFlight--;
+        Complete(completion);
+        while (_inFlight < MaxInFlight && _waiting.TryDequeue(out var next))
+            Send(next);
     }
 
     /// <summary>Cancels the requests in progress and drops those waiting; their callbacks are not called.</summary>
     public void Dispose()
     {
+        _disposed = true;
         _waiting.Clear();
         _shutdown.Cancel();
         _client.Dispose();
@@ -181,7 +196,7 @@ public sealed class HTTPWrapper : IDisposable
             // Every request gets its one completion whatever went wrong.
             completion = new HTTPCompletion(request, false, 0, string.Empty, Array.Empty<byte>());
         }
-        _completions.Enqueue(completion);
+        _scheduler.Add(() => OnCompleted(completion));
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Microsoft.Extensions.Logging;
+using Uvo.Client.Infrastructure;
 using Uvo.Server.Hosting;
 
 namespace Uvo.Desktop.Hosting;
@@ -15,25 +16,29 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private readonly TaskCompletionSource<Uri> _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task<Uri> _start;
     private readonly Action<Uri> _onReady;
+    private readonly Scheduler _scheduler;
     private readonly Func<UvoServerHost, Task<Uri>> _run;
     private UvoServerHost? _host;
     private int _launched;
     private bool _announced;
+    private Uri? _address;
 
-    private EmbeddedServer(Func<UvoServerHost, Task<Uri>> run, Action<Uri> onReady)
+    private EmbeddedServer(Func<UvoServerHost, Task<Uri>> run, Scheduler scheduler, Action<Uri> onReady)
     {
         _run = run;
+        _scheduler = scheduler;
         _onReady = onReady;
         _start = _started.Task;
     }
 
     /// <summary>A server with its data under <paramref name="dataFolder"/>, not started until <see cref="Launch"/>.</summary>
     /// <remarks>
-    /// <paramref name="onReady"/> runs on the thread that first sees the server listening through
-    /// <see cref="IsSettled"/>, <see cref="Ready"/> or <see cref="Address"/> (the main thread), before that
-    /// property answers, so the client's address is right before any login uses it.
+    /// Once the server listens, <paramref name="onReady"/> runs on the session's main thread through
+    /// <paramref name="scheduler"/>; <see cref="Ready"/>, <see cref="IsSettled"/> and <see cref="Address"/> answer
+    /// only after it ran, so the client's address is right before any login uses it.
     /// </remarks>
-    public static EmbeddedServer Create(int port, string dataFolder, int botsPerRoom, Action<string> log, Action<Uri> onReady) =>
+    public static EmbeddedServer Create(int port, string dataFolder, int botsPerRoom, Action<string> log, Scheduler scheduler,
+        Action<Uri> onReady) =>
         new(async host =>
         {
             var options = new UvoServerOptions
@@ -53,12 +58,13 @@ public sealed class EmbeddedServer : IAsyncDisposable
                 options.Port = 0;
                 return await host.StartAsync(options).ConfigureAwait(false);
             }
-        }, onReady);
+        }, scheduler, onReady);
 
     /// <summary>A server that starts at once in the background (tests and tools).</summary>
-    public static EmbeddedServer Start(int port, string dataFolder, int botsPerRoom, Action<string> log, Action<Uri> onReady)
+    public static EmbeddedServer Start(int port, string dataFolder, int botsPerRoom, Action<string> log, Scheduler scheduler,
+        Action<Uri> onReady)
     {
-        var server = Create(port, dataFolder, botsPerRoom, log, onReady);
+        var server = Create(port, dataFolder, botsPerRoom, log, scheduler, onReady);
         server.Launch();
         return server;
     }
@@ -77,7 +83,10 @@ public sealed class EmbeddedServer : IAsyncDisposable
             {
                 var host = new UvoServerHost(logging: builder => builder.SetMinimumLevel(LogLevel.Warning));
                 Volatile.Write(ref _host, host);
-                _started.TrySetResult(_run(host).GetAwaiter().GetResult());
+                var address = _run(host).GetAwaiter().GetResult();
+                // Queued first, so whoever sees the start finished finds the announcement waiting for the next frame.
+                _scheduler.Add(() => Announce(address));
+                _started.TrySetResult(address);
             }
             catch (Exception e)
             {
@@ -92,28 +101,24 @@ public sealed class EmbeddedServer : IAsyncDisposable
         thread.Start();
     }
 
-    /// <summary>True once the server listens (or failed to start).</summary>
-    public bool IsSettled => Announce() || _start.IsCompleted;
+    /// <summary>True once the server listens and the client knows its address, or once it failed to start.</summary>
+    public bool IsSettled => _announced || _start.IsFaulted;
 
-    /// <summary>True once the server listens.</summary>
-    public bool Ready => Announce();
+    /// <summary>True once the server listens and the client knows its address.</summary>
+    public bool Ready => _announced;
 
     /// <summary>The failure, when the server could not start.</summary>
     public Exception? Failure => _start.IsFaulted ? _start.Exception?.GetBaseException() : null;
 
     /// <summary>The WebSocket address the server listens on, once ready.</summary>
-    public Uri? Address => Announce() ? _start.Result : null;
+    public Uri? Address => _address;
 
-    private bool Announce()
+    // Main thread: the flag the main thread reads is set after the client took the address.
+    private void Announce(Uri address)
     {
-        if (!_start.IsCompletedSuccessfully)
-            return false;
-        if (!_announced)
-        {
-            _announced = true;
-            _onReady(_start.Result);
-        }
-        return true;
+        _onReady(address);
+        _address = address;
+        _announced = true;
     }
 
     /// <summary>Waits for the start (tests and tools).</summary>

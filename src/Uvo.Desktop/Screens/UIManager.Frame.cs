@@ -9,6 +9,7 @@ public sealed partial class UIManager
     /// <summary>Runs once per frame, after the session's update.</summary>
     public void Update()
     {
+        _session.scheduler.AssertMainThread();
         onFrame?.Invoke();
     }
 }

@@ -211,9 +211,16 @@ public sealed partial class UIManager
     /// <summary>The player the table asked to write to (the friends screen opens that conversation), or 0.</summary>
     public int privateChatUserId { get; set; }
 
+    /// <summary>How many times the table's name and bets were written (the screen's cost per event).</summary>
+    public int tableInfoRefreshes { get; private set; }
+
+    /// <summary>How many times the table's controls were brought up to date.</summary>
+    public int buttonsRefreshes { get; private set; }
+
     /// <summary>Writes the table's name and bets again.</summary>
     public void RefreshTableInfo()
     {
+        tableInfoRefreshes++;
         if (Play is not { } play)
             return;
         var table = _session.coreManager.table;
@@ -245,6 +252,7 @@ public sealed partial class UIManager
     /// <summary>Which command controls the local player gets now.</summary>
     public void RefreshButtons()
     {
+        buttonsRefreshes++;
         var play = Play;
         var local = _session.seats.localPlayer;
         if (local is null)
@@ -280,7 +288,7 @@ public sealed partial class UIManager
             play.TurnHint.Position = new Vector2(1888 - play.TurnHint.Size.X / 2, play.BetSlider.isOn ? 850 : 936);
         }
         TrackLocalTurn();
-        ApplyMinBet(reset: false);
+        ApplyMinBet();
     }
 
     // A minimum from the server always resets the chooser, even when it is the same amount as before: a new game
@@ -288,19 +296,30 @@ public sealed partial class UIManager
     private void OnMinBetChanged(long bet)
     {
         minBet = bet;
-        ApplyMinBet(reset: true);
+        if (_session.seats.localPlayer is not null && Play is { } play)
+            play.BetSlider.min = minBet;
+        QueueControlsRefresh();
+    }
+
+    // The events of one packet each change a part of what the controls show; they are drawn again once, after
+    // the frame's packets, however many of them asked. The turn is followed at each event, since a turn may open
+    // and close within one frame.
+    private void QueueControlsRefresh()
+    {
+        TrackLocalTurn();
+        _session.scheduler.AddOnce(RefreshButtons);
     }
 
     // The control refresh only brings the chooser's base in line, so a refresh caused by another seat's event
     // keeps what the player is choosing.
-    private void ApplyMinBet(bool reset)
+    private void ApplyMinBet()
     {
         if (_session.seats.localPlayer is null)
         {
             _log.Info("UIManager: null localPlayer.");
             return;
         }
-        if (Play is { } play && (reset || play.BetSlider.min != minBet))
+        if (Play is { } play && play.BetSlider.min != minBet)
             play.BetSlider.min = minBet;
         RefreshTableInfo();
     }
@@ -362,8 +381,7 @@ public sealed partial class UIManager
         _log.Info("UIManager: binded local player events.");
         if (Play is { } play)
             play.TrickCounter.value = player.bribes;
-        ApplyMinBet(reset: false);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void UnbindLocal()
@@ -412,7 +430,7 @@ public sealed partial class UIManager
 
     private void OnLocalCurrentChanged(bool current)
     {
-        RefreshButtons();
+        QueueControlsRefresh();
         if (!(current && gameState == GameState.play && activeTurn))
             Play?.Hand.RefreshActiveCards(null);
     }
@@ -421,14 +439,14 @@ public sealed partial class UIManager
     {
         if (_boundLocal is { } player)
             ShowHand(player);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void OnActiveCardsChanged(IReadOnlyList<Card> cards) => Play?.Hand.RefreshActiveCards(cards);
 
-    private void OnLocalFlagChanged(bool value) => RefreshButtons();
+    private void OnLocalFlagChanged(bool value) => QueueControlsRefresh();
 
-    private void OnLocalBet(long bet) => RefreshButtons();
+    private void OnLocalBet(long bet) => QueueControlsRefresh();
 
     // The table counted a game for the player: the account's level, experience and chips have moved with it.
     private void OnLocalGamesChanged(long games)
@@ -459,7 +477,7 @@ public sealed partial class UIManager
             play.Pot.valueBet = info.pot;
         }
         gameState = info.gameState;
-        RefreshButtons();
+        QueueControlsRefresh();
         Play?.Deck.Refresh(info.tableCards);
     }
 
@@ -478,7 +496,7 @@ public sealed partial class UIManager
                 play.Deck.Clear();
             }
         }
-        RefreshButtons();
+        QueueControlsRefresh();
         OnStageForResults(value);
         Play?.Stage.OnStageChanged(value);
     }
@@ -502,7 +520,7 @@ public sealed partial class UIManager
         activeTurn = active;
         if (!active)
             Play?.Hand.RefreshActiveCards(null);
-        RefreshButtons();
+        QueueControlsRefresh();
     }
 
     private void OnCardSelectedByPlayer(Card card, int index)

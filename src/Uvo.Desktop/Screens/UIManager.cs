@@ -118,6 +118,7 @@ public sealed partial class UIManager
     /// <summary>Switches the state; <paramref name="back"/> when the switch goes back through the history.</summary>
     public void SetState(ScreenState value, bool back = false)
     {
+        _session.scheduler.AssertMainThread();
         StopTablesRefresh();
         if (_notifyQueue.Count > 0 && !ScreenStates.IsNoticeExempt(value)
             && state != ScreenState.auth && state != ScreenState.loading)

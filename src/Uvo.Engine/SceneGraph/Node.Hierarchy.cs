@@ -185,6 +185,7 @@ public partial class Node
         if (Scene == scene)
             return;
         Scene?.NodeLeaving(this);
+        CancelDelays();
         Scene = scene;
         foreach (var c in _children)
             c.SetScene(scene);

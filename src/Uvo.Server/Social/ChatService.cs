@@ -6,7 +6,6 @@ using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 using Uvo.Server.Net;
-using ChatPhrase = Uvo.Protocol.Messages.Social.Chat.ChatPhrase;
 
 namespace Uvo.Server.Social;
 
@@ -94,8 +93,9 @@ public sealed class ChatService
     private void Handle(ClientConnection connection, Packet packet)
     {
         var userId = connection.UserId;
-        var mode = packet.GetInt("mode");
-        var text = Phrase(Cut(packet.GetString("text")));
+        var message = SendChatMessage.Read(packet);
+        var mode = message.Mode;
+        var text = Phrase(Cut(message.Text));
         if (text.Trim().Length == 0 || mode is < 1 or > 4)
             return;
         if (!Allowed(userId))
@@ -119,7 +119,7 @@ public sealed class ChatService
                 break;
             case 2:
                 var table = _lobby.TableOf(userId);
-                if (table is null || packet.GetInt("recipient") != table.TableId)
+                if (table is null || message.Recipient != table.TableId)
                 {
                     _log.LogInformation("ChatService: table message of account {Id} for a table it does not sit at, dropped", userId);
                     return;
@@ -133,7 +133,7 @@ public sealed class ChatService
                 _log.LogInformation("ChatService: account {Id} wrote to the administrators", userId);
                 break;
             default:
-                var to = packet.GetInt("recipient");
+                var to = message.Recipient;
                 if (!_friends.AreFriends(userId, to))
                 {
                     _log.LogInformation("ChatService: personal message of account {Id} to {To}, who is not a friend, dropped", userId, to);

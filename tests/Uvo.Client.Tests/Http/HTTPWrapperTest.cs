@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Uvo.Client.Core;
 using Uvo.Client.Http;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
@@ -171,6 +172,27 @@ public class HTTPWrapperTest
         Assert.Equal("(a: 1, password: , c: x)", new[] { new WWWField("a", 1), new WWWField("password", "p"), new WWWField("c", (object)"x") }.FieldsToString());
 
     /// <summary>Hands completions over until the condition holds; the HTTP client answers on its own threads.</summary>
+    [Fact]
+    public async Task A_sessions_wrapper_hands_replies_over_through_the_sessions_scheduler()
+    {
+        var scheduler = new Scheduler(new Log(_sink));
+        using var wrapper = new HTTPWrapper(_config, _clock, new Log(_sink),
+            ScriptedHttpHandler.Always(HttpStatusCode.OK, Encoding.UTF8.GetBytes("ok")), scheduler: scheduler);
+        HTTPResponse? result = null;
+        wrapper.RequestNew("http://h/s", r => result = r, HTTPRequestKind.GET, false);
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (scheduler.Count == 0 && DateTime.UtcNow < deadline)
+            await Task.Delay(5);
+        wrapper.Update();
+        Assert.Null(result);
+        Assert.Equal(1, wrapper.InFlight);
+
+        scheduler.Update();
+        Assert.Equal("ok", result!.response);
+        Assert.Equal(0, wrapper.InFlight);
+    }
+
     internal static async Task PumpUntil(HTTPWrapper wrapper, Func<bool> condition)
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);

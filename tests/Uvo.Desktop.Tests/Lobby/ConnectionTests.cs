@@ -136,6 +136,27 @@ public sealed class EmbeddedServerTests
     }
 
     [Fact]
+    public async Task The_servers_address_reaches_the_client_in_a_frame_not_on_the_servers_thread()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "uvo-embedded-" + Guid.NewGuid().ToString("N"));
+        await using var game = StartEmbedded(data);
+        var server = game.Game.Context.Server!;
+        server.Launch();
+        var address = await server.WhenReady.WaitAsync(TimeSpan.FromSeconds(30));
+        int configured = game.Game.Session.config.port;
+
+        Assert.False(server.IsSettled);
+        Assert.Null(server.Address);
+        Assert.Equal(configured, game.Game.Session.config.port);
+
+        game.Step();
+
+        Assert.True(server.Ready);
+        Assert.Equal(address, server.Address);
+        Assert.Equal(address.Port, game.Game.Session.config.port);
+    }
+
+    [Fact]
     public async Task A_server_that_cannot_start_gives_the_no_connection_notice()
     {
         string data = Path.Combine(Path.GetTempPath(), "uvo-embedded-" + Guid.NewGuid().ToString("N"));

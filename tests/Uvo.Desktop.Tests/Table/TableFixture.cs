@@ -62,16 +62,27 @@ internal sealed class TableFixture : IDisposable
     /// <summary>Sent packets with this id.</summary>
     public List<Packet> SentWith(int id) => Sent.Where(p => p.GetId() == id).ToList();
 
-    /// <summary>Delivers one server message through the codec to the session's handler.</summary>
+    /// <summary>Delivers one server message through the codec to the session's handler and runs a frame.</summary>
     public void Push(int id, params (string Name, string Value)[] fields)
+    {
+        Handler(id)(Decode(id, fields));
+        Step();
+    }
+
+    /// <summary>A server message written to its wire text and read back by the codec.</summary>
+    public Packet Decode(int id, params (string Name, string Value)[] fields)
     {
         var packet = new Packet(id);
         foreach (var (name, value) in fields)
             packet.Set(name, value);
-        var decoded = Packet.Deserialize(packet.Serialize()) ?? throw new InvalidOperationException("codec");
+        return Packet.Deserialize(packet.Serialize()) ?? throw new InvalidOperationException("codec");
+    }
+
+    /// <summary>The handler the session registered for a message id.</summary>
+    public Action<Packet> Handler(int id)
+    {
         Assert.True(_handlers.TryGetValue(id, out var handler), "no handler for " + id);
-        handler!(decoded);
-        Step();
+        return handler!;
     }
 
     /// <summary>A seat event for one player.</summary>

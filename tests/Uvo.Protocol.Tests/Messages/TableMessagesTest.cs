@@ -26,6 +26,7 @@ public class TableMessagesTest
         MessageCase.Of(new AddPlayerMessage(5, 2)),
         MessageCase.Of(new DeletePlayerMessage(5, "leave")),
         MessageCase.Of(new AddFriendMessage(5, 6)),
+        MessageCase.Of(new CommonMessage("Table closes", "Стол закрывается")),
         MessageCase.Of(new UserInfoMessage(5, "ann", 4, 30, 12, "http://h/a.png", "[1]", 2)),
         MessageCase.Of(new PlayerInfoMessage(5, 40, [0, 0, 0], 2, true, true, 1, true, true, true, true)),
         MessageCase.Of(new LevelMessage(5, 9)),
@@ -104,7 +105,7 @@ public class TableMessagesTest
             .ToList();
         Assert.All(ids, m => Assert.True(NetworkProtocol.IsKnown(m.Id), $"{m.Type.Name}: {m.Id} is not in the catalogue"));
         Assert.Empty(ids.GroupBy(m => m.Id).Where(g => g.Count() > 1).Select(g => string.Join(", ", g.Select(m => m.Type.Name))));
-        var table = Enumerable.Range(501, 16).Concat(Enumerable.Range(701, 19)).Concat(Enumerable.Range(801, 9));
+        var table = Enumerable.Range(501, 17).Concat(Enumerable.Range(701, 19)).Concat(Enumerable.Range(801, 9));
         Assert.Empty(table.Except(ids.Select(m => m.Id)));
     }
 }

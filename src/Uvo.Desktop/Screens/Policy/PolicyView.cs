@@ -107,7 +107,7 @@ public sealed class PolicyView : ScreenView
             PolicyWindow.Active = false;
             AdvioWindow.Active = false;
             // Finishing switches the screen; let the switch that opened this panel complete first.
-            Context.Scene.Tweens.Delay(0, () => onFinish?.Invoke());
+            Context.Session.scheduler.Add(() => onFinish?.Invoke());
             return;
         }
         PolicyWindow.Active = !answers.acceptedPrivacy;

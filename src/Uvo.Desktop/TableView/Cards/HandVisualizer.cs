@@ -113,13 +113,13 @@ public sealed class HandVisualizer : Node
     /// <summary>Sweeps the trick to a point (parent coordinates) after a short look, then clears it.</summary>
     public void SweepTo(Vector2 target, double wait = 0.9)
     {
-        if (_shown.Count == 0 || Scene is not { } scene)
+        if (_shown.Count == 0 || Scene is null)
             return;
         _sweeping = true;
         sweepTarget = target;
         var nodes = _shown.ToList();
         var local = _row.ToLocal(Parent is { } p ? p.ToWorld(target) : target);
-        scene.Tweens.Delay(wait, () =>
+        Delay(wait, () =>
         {
             foreach (var node in nodes)
             {
@@ -127,7 +127,7 @@ public sealed class HandVisualizer : Node
                 node.ScaleTo(0.45f, 0.55, Ease.InCubic);
                 node.FadeTo(0, 0.55, Ease.InCubic);
             }
-            scene.Tweens.Delay(0.6, () =>
+            Delay(0.6, () =>
             {
                 _sweeping = false;
                 bool same = nodes.SequenceEqual(_shown);

@@ -64,7 +64,7 @@ public sealed class ChipAnimator
             chips.ScaleTo(targetScale, betDuration, Ease.OutQuad);
         chips.MoveTo(potPos, betDuration, Ease.InOutCubic);
         int flight = ++_betFlight;
-        scene.Tweens.Delay(betDuration, () =>
+        chips.Delay(betDuration, () =>
         {
             if (flight == _betFlight)
                 chips.Active = false;
@@ -85,7 +85,7 @@ public sealed class ChipAnimator
         chips.SetAsLastSibling();
         chips.MoveTo(_seat(), potDuration, Ease.InOutCubic);
         int flight = ++_potFlight;
-        scene.Tweens.Delay(potDuration, () =>
+        chips.Delay(potDuration, () =>
         {
             if (flight == _potFlight)
                 chips.Active = false;

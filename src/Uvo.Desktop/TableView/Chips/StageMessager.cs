@@ -82,7 +82,7 @@ public sealed class StageMessager : Node
         _hide?.Kill();
         if (Scene is not { } scene)
             return;
-        _hide = scene.Tweens.Delay(4, () => _commonMsg.FadeTo(0, 0.35));
+        _hide = Delay(4, () => _commonMsg.FadeTo(0, 0.35));
         scene.Tweens.Kill(_commonMsg);
         _commonMsg.FadeTo(1, 0.25);
     }

@@ -232,7 +232,7 @@ public sealed partial class PlayerVisualizer
         _bubble.TextColor = next.type == PlayerNotifyType.chat ? chatMsgColor : inviteMsgColor;
         _bubble.Active = true;
         _bubble.SetAsLastSibling();
-        if (Scene is { } scene)
-            _bubbleTimer = scene.Tweens.Delay(2, ShowNextNotice);
+        if (Scene is not null)
+            _bubbleTimer = Delay(2, ShowNextNotice);
     }
 }

@@ -232,10 +232,8 @@ public sealed partial class PlayerVisualizer
         };
         FitAnnouncement();
         currentAction = action;
-        if (Scene is { } scene)
-        {
-            _actionHide = scene.Tweens.Delay(effectsHideDelay, HideAction);
-        }
+        if (Scene is not null)
+            _actionHide = Delay(effectsHideDelay, HideAction);
     }
 
     /// <summary>The action whose marks are showing, or null.</summary>
@@ -291,8 +289,8 @@ public sealed partial class PlayerVisualizer
         _announce.Fill = new Engine.Core.Rgba(236, 176, 40, 250);
         _announce.Active = true;
         FitAnnouncement();
-        if (Scene is { } scene)
-            _actionHide = scene.Tweens.Delay(effectsHideDelay * 2, HideAction);
+        if (Scene is not null)
+            _actionHide = Delay(effectsHideDelay * 2, HideAction);
     }
 
     private void OnReconnecting(bool reconnecting, int seconds)

@@ -4,7 +4,7 @@ namespace Uvo.Protocol.Messages.Table.Commands;
 
 /// <summary>Raise to a bet (<see cref="NetworkProtocol.CmdRaise"/>).</summary>
 /// <param name="UserId">Wire field <c>user_id</c>.</param>
-/// <param name="TableId">Wire field <c>table_id</c>.</param>
+/// <param name="TableId">Wire field <c>table_id</c>; absent when null.</param>
 /// <param name="Bet">Wire field <c>bet</c>.</param>
 public sealed record RaiseCommand(int UserId, int? TableId, long Bet) : IMessage<RaiseCommand>
 {
@@ -12,19 +12,8 @@ public sealed record RaiseCommand(int UserId, int? TableId, long Bet) : IMessage
     public static int Id => NetworkProtocol.CmdRaise;
 
     /// <inheritdoc />
-    public static RaiseCommand Read(Packet packet) => new(
-        packet.GetInt("user_id"),
-        packet.Contains("table_id") ? packet.GetInt("table_id") : null,
-        packet.GetLong("bet"));
+    public static RaiseCommand Read(Packet packet) => new(TableCommand.UserIdOf(packet), TableCommand.TableIdOf(packet), packet.GetLong("bet"));
 
     /// <inheritdoc />
-    public Packet ToPacket()
-    {
-        var packet = new Packet(Id);
-        packet.Set("user_id", UserId);
-        if (TableId is not null)
-            packet.Set("table_id", TableId.Value);
-        packet.Set("bet", Bet);
-        return packet;
-    }
+    public Packet ToPacket() => TableCommand.Start(Id, UserId, TableId).Set("bet", Bet);
 }
