@@ -192,8 +192,9 @@ public sealed class HeldBackRefusalTests(HeldBackLoginServerFixture server) : IC
     }
 
     /// <summary>
-    /// Waits until the failure has locked the account (the server holds the answer back from then on), then
-    /// advances the clock in half seconds until the answer comes; returns the time it took.
+    /// Waits until the failure has locked the account (the server holds the answer back from then on), moves the
+    /// clock to half a second before the lock-out ends (no answer yet), then on in half seconds, each step given
+    /// ample real time to deliver, until the answer comes; returns the clock time it took.
     /// </summary>
     private async Task<TimeSpan> AnsweredAfter(Task<Dictionary<string, string?>> pending, string key, TimeSpan lockout)
     {
@@ -202,14 +203,17 @@ public sealed class HeldBackRefusalTests(HeldBackLoginServerFixture server) : IC
         while (throttle.LockedFor(key) < lockout && DateTime.UtcNow < deadline)
             await Task.Delay(10);
         Assert.Equal(lockout, throttle.LockedFor(key));
-        await Task.Delay(50);
+        var step = TimeSpan.FromMilliseconds(500);
+        var advanced = lockout - step;
+        server.Time.Advance(advanced);
+        await Task.WhenAny(pending, Task.Delay(200));
         Assert.False(pending.IsCompleted);
-        var advanced = TimeSpan.Zero;
+        // Real time per step is generous so a busy machine cannot make the answer look late on the clock.
         while (!pending.IsCompleted && advanced < TimeSpan.FromMinutes(1))
         {
-            server.Time.Advance(TimeSpan.FromMilliseconds(500));
-            advanced += TimeSpan.FromMilliseconds(500);
-            await Task.WhenAny(pending, Task.Delay(50));
+            server.Time.Advance(step);
+            advanced += step;
+            await Task.WhenAny(pending, Task.Delay(TimeSpan.FromSeconds(5)));
         }
         return advanced;
     }
