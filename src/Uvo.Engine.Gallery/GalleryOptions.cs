@@ -24,6 +24,9 @@ internal sealed record GalleryOptions
     /// <summary>Taps a button this many times through the X server and reports whether each counted.</summary>
     public int TapCheck { get; init; }
 
+    /// <summary>A word to type through the X server into a field, counting the characters that arrive.</summary>
+    public string? TypeCheck { get; init; }
+
     /// <summary>Sends the window a close request through the X server and reports whether it was seen.</summary>
     public bool CloseCheck { get; init; }
 
@@ -63,6 +66,9 @@ internal sealed record GalleryOptions
                 case "--tap-check" when i + 1 < args.Length && int.TryParse(args[i + 1], out var taps) && taps > 0:
                     o = o with { TapCheck = taps };
                     i++;
+                    break;
+                case "--type-check" when i + 1 < args.Length:
+                    o = o with { TypeCheck = args[++i] };
                     break;
                 case "--close-check":
                     o = o with { CloseCheck = true };

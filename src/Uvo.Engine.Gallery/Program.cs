@@ -6,7 +6,7 @@ var options = GalleryOptions.Parse(args);
 if (options.Error is { } error)
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine("Usage: Uvo.Engine.Gallery [--screenshot PATH] [--frames N] [--still] [--dialog] [--fullscreen] [--size WxH] [--window-shot PATH] [--tap-check N] [--close-check]");
+    Console.Error.WriteLine("Usage: Uvo.Engine.Gallery [--screenshot PATH] [--frames N] [--still] [--dialog] [--fullscreen] [--size WxH] [--window-shot PATH] [--tap-check N] [--type-check WORD] [--close-check]");
     return 2;
 }
 
@@ -16,11 +16,13 @@ var backend = new RaylibBackend(new WindowOptions
     Width = options.WindowSize.W,
     Height = options.WindowSize.H,
     Fullscreen = options.Fullscreen,
-    Audio = options.ScreenshotPath is null && options.TapCheck == 0 && !options.CloseCheck,
+    Audio = options.ScreenshotPath is null && options.TapCheck == 0 && options.TypeCheck is null && !options.CloseCheck,
 });
 using var host = new GameHost(backend);
 if (options.TapCheck > 0)
     return TapCheck.Run(host, options.TapCheck);
+if (options.TypeCheck is { } word)
+    return TapCheck.RunTyping(host, word);
 if (options.CloseCheck)
     return TapCheck.RunClose(host, "Uvo Engine Gallery");
 var gallery = new GalleryScene(host, animate: !options.Still);

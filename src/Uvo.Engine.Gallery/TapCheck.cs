@@ -95,6 +95,46 @@ internal static partial class TapCheck
         return host.Quitting ? 0 : 3;
     }
 
+    /// <summary>
+    /// Types a word into a focused field one key at a time through the X server, each key arriving while the
+    /// frame ends and read only after the idle wait has polled the window again, as typing on a still screen
+    /// does; exit code 0 when the field holds the whole word, 3 when characters were lost, 4 without XTest.
+    /// </summary>
+    public static int RunTyping(GameHost host, string word)
+    {
+        var field = host.Scene.Root.Add(new TextField("TypeTarget") { Position = new Vector2(100, 100), Size = new Vector2(800, 80) });
+        var display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero)
+            return 4;
+        try
+        {
+            for (int i = 0; i < 10; i++)
+                host.Step(1 / 60.0);
+            host.Scene.Focus(field);
+            host.Step(1 / 60.0);
+            foreach (var c in word)
+            {
+                var code = XKeysymToKeycode(display, c);
+                XTestFakeKeyEvent(display, code, 1, 0);
+                XTestFakeKeyEvent(display, code, 0, 0);
+                XFlush(display);
+                Thread.Sleep(30);
+                // A frame that draws (as the field's change makes the next one) takes the key in with its own
+                // poll at its end; the idle wait then polls again before the next frame reads the input.
+                host.Scene.Invalidate();
+                host.Step(1 / 60.0);
+                host.Backend.Idle(0.03);
+                host.Step(1 / 60.0);
+            }
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+        Console.WriteLine($"TypeCheck: typed \"{word}\", the field holds \"{field.Text}\"");
+        return field.Text == word ? 0 : 3;
+    }
+
     private static ulong FindWindow(IntPtr display, ulong window, string title)
     {
         if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
@@ -148,6 +188,12 @@ internal static partial class TapCheck
 
     [LibraryImport("libX11.so.6")]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
+    [LibraryImport("libXtst.so.6")]
+    private static partial int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);

@@ -205,6 +205,9 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             var left = until - Environment.TickCount64;
             if (left > 0)
                 Thread.Sleep((int)Math.Min(left, PollSliceMs));
+            // A poll empties raylib's key and character queues: keep what the previous poll (this loop's or the
+            // frame's own) queued first, or typed text arriving on a still screen is lost.
+            _input.Keep();
             Rl.PollInputEvents();
             TakeWindowEvents();
             if (_closeRequests > 0 || _input.HasActivity())

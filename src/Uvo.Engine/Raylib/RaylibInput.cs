@@ -19,6 +19,7 @@ internal sealed class RaylibInput : IInputSource
     private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private static readonly HashSet<int> KnownKeys = Keys.Select(k => (int)k).ToHashSet();
     private readonly List<Key> _queued = new();
+    private readonly List<int> _typed = new();
     private readonly ButtonEdges _edges = new();
     private Vector2 _last = new(float.NaN);
     private GlfwButtonHook? _hook;
@@ -65,8 +66,25 @@ internal sealed class RaylibInput : IInputSource
                 frame.AddKeyReleased(k);
         }
         _queued.Clear();
-        for (var cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
+        DrainCharQueue();
+        foreach (var cp in _typed)
             frame.AddTyped(cp);
+        _typed.Clear();
+    }
+
+    /// <summary>
+    /// Keeps what the last poll of the window queued (keys pressed, characters typed) before the next poll
+    /// empties raylib's queues; the idle loop calls it before each of its polls.
+    /// </summary>
+    public void Keep()
+    {
+        DrainKeyQueue();
+        foreach (var k in Keys)
+        {
+            if (Rl.IsKeyPressed((KeyboardKey)(int)k) && !_queued.Contains(k))
+                _queued.Add(k);
+        }
+        DrainCharQueue();
     }
 
     /// <summary>True when the last poll of the window saw any input (the idle loop then stops waiting).</summary>
@@ -76,7 +94,8 @@ internal sealed class RaylibInput : IInputSource
             || Rl.GetMouseDelta() != Vector2.Zero || Rl.GetMouseWheelMoveV() != Vector2.Zero)
             return true;
         DrainKeyQueue();
-        if (_queued.Count > 0)
+        DrainCharQueue();
+        if (_queued.Count > 0 || _typed.Count > 0)
             return true;
         foreach (var k in Keys)
         {
@@ -84,6 +103,12 @@ internal sealed class RaylibInput : IInputSource
                 return true;
         }
         return false;
+    }
+
+    private void DrainCharQueue()
+    {
+        for (var cp = Rl.GetCharPressed(); cp != 0; cp = Rl.GetCharPressed())
+            _typed.Add(cp);
     }
 
     private void DrainKeyQueue()

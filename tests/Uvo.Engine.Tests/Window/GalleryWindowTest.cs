@@ -57,6 +57,7 @@ public class GalleryWindowTest
     [Theory]
     [InlineData("--tap-check", "5", "5 clicks of 5 taps")]
     [InlineData("--close-check", null, "the close request was seen")]
+    [InlineData("--type-check", "abcdefghij", "the field holds \"abcdefghij\"")]
     public async Task Window_events_that_arrive_between_two_frames_are_not_lost(string check, string? count, string expected)
     {
         // A touchpad's tap sends press and release together; a close request (the close button, Alt+F4) comes
