@@ -122,7 +122,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         _database = ctx.Database;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
-            Console.WriteLine($"Uvo admin token (stored in {options.DataDirectory}): {token.Value}");
+            // The token itself stays out of the console, which service managers keep in their logs.
+            Console.WriteLine("Uvo admin token created: read it from " + Path.GetFullPath(Path.Combine(options.DataDirectory, Admin.AdminToken.FileName)) + " (owner-only).");
         var directory = new AccountPlayerDirectory(ctx);
         var services = new GameServices(new SessionTableClients(ctx.Sessions), ctx.Ledger, directory, _time, loggers,
             options.Game with { BotsPerRoom = options.BotsPerRoom });

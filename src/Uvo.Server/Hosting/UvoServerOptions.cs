@@ -88,7 +88,7 @@ public sealed class UvoServerOptions
     /// <summary>House commission of seeded tables, per cent.</summary>
     public int Commission { get; set; } = 5;
 
-    /// <summary>Write the admin token to the console when it is first generated.</summary>
+    /// <summary>Say on the console where the admin token was written when it is first generated (never the token).</summary>
     public bool PrintAdminToken { get; set; } = true;
 
     /// <summary>Advertising on or off for clients.</summary>
