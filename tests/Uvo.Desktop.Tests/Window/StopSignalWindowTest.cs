@@ -47,12 +47,13 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
             while (Directory.Exists("/proc/" + game) && watch.Elapsed < TimeSpan.FromSeconds(20))
                 await Task.Delay(20);
             watch.Stop();
+            // Waiting for the wrapper also waits for the end of its output, so the game's last lines are in.
+            await wrapper.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
             string log;
             lock (output)
                 log = output.ToString();
             _output.WriteLine($"SIG{signal}: the game ended {watch.Elapsed.TotalSeconds:0.00} s after the signal");
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), $"The game took {watch.Elapsed.TotalSeconds:0.00} s to end:\n{log}");
-            await wrapper.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
             Assert.Contains("UIManager: quitting.", log, StringComparison.Ordinal);
             Assert.Equal(0, wrapper.ExitCode);
         }
