@@ -175,4 +175,21 @@ public static partial class Labels
 
     /// <summary>"uvoks", after other counts.</summary>
     public const int UvokMany = 1505;
+
+    // ---- short marks: 1520 to 1529 ----
+
+    /// <summary>"TOP {0}" (the leader board tier over a seat).</summary>
+    public const int TopTier = 1520;
+
+    /// <summary>"{0}K" (a short amount in thousands).</summary>
+    public const int ThousandsShort = 1521;
+
+    /// <summary>"{0}M" (a short amount in millions).</summary>
+    public const int MillionsShort = 1522;
+
+    /// <summary>"{0}B" (a short amount in billions).</summary>
+    public const int BillionsShort = 1523;
+
+    /// <summary>"{0} U" (an uvok price).</summary>
+    public const int UvokPriceShort = 1524;
 }

@@ -39,5 +39,24 @@ public sealed class TableLayoutTest
         }
     }
 
+    [Theory]
+    [InlineData("english", "TOP 10", "1.5K", "2 U", "1.5K x3")]
+    [InlineData("russian", "ТОП 10", "1.5 тыс.", "2 ув.", "1.5 тыс. x3")]
+    public void The_top_badge_and_short_prices_read_in_the_players_language(string language, string top, string chips, string uvoks, string three)
+    {
+        using var t = new TableFixture(language: language);
+        var core = t.Game.Session.coreManager;
+        typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(core, new List<Uvo.Client.Core.TopPlayer> { new(1, "Lead", 90_000, 18) });
+        t.SeatBoth();
+        Assert.Equal(top, t.Play.SeatOf(18)!.crown.Text);
+        var gift = new Uvo.Client.Social.Gift { price = 1500, priceUvoks = 2 };
+        var l = t.Game.Context.L;
+        Assert.Equal(chips, Uvo.Desktop.Ui.GiftPrices.Chips(gift, 1, l));
+        Assert.Equal(uvoks, Uvo.Desktop.Ui.GiftPrices.Uvoks(gift, 1, l));
+        Assert.Equal(three, Uvo.Desktop.Ui.GiftPrices.Chips(gift, 3, l));
+        Assert.Equal(string.Empty, Uvo.Desktop.Ui.GiftPrices.Chips(new Uvo.Client.Social.Gift { priceUvoks = 2 }, 1, l));
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 }
