@@ -155,4 +155,41 @@ public static partial class Labels
 
     /// <summary>"Get the chips"</summary>
     public const int CollectChips = 1181;
+
+    // ---- counted nouns, each as its form for one, for a few and for many: 1500 to 1519 ----
+
+    /// <summary>"chip", after 1 (21 in Russian).</summary>
+    public const int ChipOne = 1500;
+
+    /// <summary>"chips", after 2 to 4 (22 to 24 in Russian).</summary>
+    public const int ChipFew = 1501;
+
+    /// <summary>"chips", after other counts.</summary>
+    public const int ChipMany = 1502;
+
+    /// <summary>"uvok", after 1 (21 in Russian).</summary>
+    public const int UvokOne = 1503;
+
+    /// <summary>"uvoks", after 2 to 4 (22 to 24 in Russian).</summary>
+    public const int UvokFew = 1504;
+
+    /// <summary>"uvoks", after other counts.</summary>
+    public const int UvokMany = 1505;
+
+    // ---- short marks: 1520 to 1529 ----
+
+    /// <summary>"TOP {0}" (the leader board tier over a seat).</summary>
+    public const int TopTier = 1520;
+
+    /// <summary>"{0}K" (a short amount in thousands).</summary>
+    public const int ThousandsShort = 1521;
+
+    /// <summary>"{0}M" (a short amount in millions).</summary>
+    public const int MillionsShort = 1522;
+
+    /// <summary>"{0}B" (a short amount in billions).</summary>
+    public const int BillionsShort = 1523;
+
+    /// <summary>"{0} U" (an uvok price).</summary>
+    public const int UvokPriceShort = 1524;
 }

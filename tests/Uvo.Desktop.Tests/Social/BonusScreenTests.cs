@@ -82,15 +82,22 @@ public sealed class BonusScreenTests : IClassFixture<LobbyServer>
     }
 
     [Theory]
-    [InlineData(500, 2, "Bonus: 500 chips and 2 uvoks")]
-    [InlineData(1500, 0, "Bonus: 1500 chips")]
-    [InlineData(0, 3, "Bonus: 3 uvoks")]
-    [InlineData(0, 0, "")]
-    public async Task A_site_bonus_describes_its_reward_in_plain_numbers(long chips, long uvoks, string expected)
+    [InlineData(500, 2, "Bonus: 500 chips and 2 uvoks", "Бонус: 500 фишек и 2 увока")]
+    [InlineData(2000, 1, "Bonus: 2000 chips and 1 uvok", "Бонус: 2000 фишек и 1 увок")]
+    [InlineData(1, 5, "Bonus: 1 chip and 5 uvoks", "Бонус: 1 фишка и 5 увоков")]
+    [InlineData(21, 21, "Bonus: 21 chips and 21 uvoks", "Бонус: 21 фишка и 21 увок")]
+    [InlineData(22, 11, "Bonus: 22 chips and 11 uvoks", "Бонус: 22 фишки и 11 увоков")]
+    [InlineData(1500, 0, "Bonus: 1500 chips", "Бонус: 1500 фишек")]
+    [InlineData(0, 3, "Bonus: 3 uvoks", "Бонус: 3 увока")]
+    [InlineData(0, 112, "Bonus: 112 uvoks", "Бонус: 112 увоков")]
+    [InlineData(0, 0, "", "")]
+    public async Task A_site_bonus_names_its_reward_in_the_form_each_count_takes(long chips, long uvoks, string english, string russian)
     {
         await using var game = LobbyGame.Start();
         var site = new Achieve(201) { chips = chips, uvoks = uvoks, type = AchieveType.site };
-        Assert.Equal(expected, SiteItem.RewardText(site, game.Game.Context.L));
+        Assert.Equal(english, SiteItem.RewardText(site, Language.english, game.Game.Context.L));
+        game.Game.Session.languageManager.SelectLanguage(Language.russian);
+        Assert.Equal(russian, SiteItem.RewardText(site, Language.russian, game.Game.Context.L));
     }
 
     private sealed class RecordingOpener : IUrlOpener

@@ -24,7 +24,7 @@ internal sealed class TableFixture : IDisposable
     private readonly string _data;
     private readonly Dictionary<int, Action<Packet>> _handlers;
 
-    public TableFixture(long chips = 1000, int maxPlayers = 5, long tableBet = 10)
+    public TableFixture(long chips = 1000, int maxPlayers = 5, long tableBet = 10, string language = "english")
     {
         _data = Path.Combine(Path.GetTempPath(), "uvo-table-test-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend();
@@ -32,7 +32,7 @@ internal sealed class TableFixture : IDisposable
         {
             NoEmbeddedServer = true,
             DataDirectory = _data,
-            Language = "english",
+            Language = language,
             Config = new Config { embeddedServer = false },
         });
         var core = Game.Session.coreManager;

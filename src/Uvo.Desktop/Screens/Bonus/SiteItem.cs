@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Uvo.Client.Localization;
 using Uvo.Client.Social;
 using Uvo.Desktop.Ui;
 using Labels = Uvo.Client.Localization.Labels;
@@ -36,17 +36,17 @@ public sealed class SiteItem : BonusRow
         Title.Text = _context.IsRussian ? value.descriptionRus : value.descriptionEng;
         if (Title.Text.Length == 0)
             Title.Text = _context.L(Labels.SiteBonusHint);
-        Text.Text = RewardText(value, _context.L);
+        Text.Text = RewardText(value, _context.Session.languageManager.currentLanguage, _context.L);
         Action.Text = _context.L(Labels.Collect);
     }
 
     /// <summary>The reward of a site bonus: chips and uvoks, chips only, uvoks only, or nothing.</summary>
-    public static string RewardText(Achieve value, Func<int, string> getString)
+    public static string RewardText(Achieve value, Language language, Func<int, string> getString)
     {
         ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(getString);
-        string chips = value.chips.ToString(CultureInfo.InvariantCulture);
-        string uvoks = value.uvoks.ToString(CultureInfo.InvariantCulture);
+        string chips = CountWords.Counted(value.chips, CountWords.Chip, language, getString);
+        string uvoks = CountWords.Counted(value.uvoks, CountWords.Uvok, language, getString);
         if (value.uvoks > 0 && value.chips > 0)
             return getString(Labels.SiteBonusChipsAndUvoks).Replace("{0}", chips, StringComparison.Ordinal).Replace("{1}", uvoks, StringComparison.Ordinal);
         if (value.uvoks > 0)

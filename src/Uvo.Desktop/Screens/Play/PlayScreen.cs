@@ -215,7 +215,7 @@ public sealed partial class PlayScreen : ScreenView
         MissedTurnWarning.Text = Context.L(Labels.MissedTurnWarning);
         TrickCounter.Caption = Context.L(Labels.TableTricks);
         Hint.Text = Context.L(Labels.TableWaiting);
-        JoinHint.Text = Context.L(Labels.TableJoinHint);
+        WriteJoinHint();
         TurnHint.Text = Context.L(Labels.YourTurn);
         Context.UI.RefreshTableInfo();
         foreach (var seat in Seats)
@@ -326,6 +326,14 @@ public sealed partial class PlayScreen : ScreenView
         logButton.Clicked += () => Context.UI.SwitchTableLog();
     }
 
+    /// <summary>
+    /// Where the join hint may lie, in the join button's space: above the button, ending at its right edge and
+    /// reaching left as far as the local player's name, which it must not cover.
+    /// </summary>
+    public static readonly Rect JoinHintArea = new(424 - 730, -52, 730, 36);
+
+    private void WriteJoinHint() => JoinHint.Text = Context.L(Labels.TableJoinHint);
+
     private void BuildControls(Theme theme)
     {
         BetSlider = Root.Add(new IntSlider(theme) { Position = new Vector2(1276, 890) });
@@ -337,8 +345,8 @@ public sealed partial class PlayScreen : ScreenView
         joinButtons = Root.Add(new PanelGroup("joinButtons") { Position = new Vector2(1470, 976), Size = new Vector2(424, 80) });
         joinButton = joinButtons.Add(new ShortcutButton(Context.L(Labels.JoinGame), primary, Key.J, new Vector2(424, 78)));
         joinButton.Clicked += () => Context.UI.Join();
-        JoinHint = joinButtons.Add(new SeatPill(new Rgba(10, 16, 14, 200), new Rgba(255, 226, 150), 21, "JoinHint") { Position = new Vector2(212, -34) });
-        JoinHint.Text = Context.L(Labels.TableJoinHint);
+        JoinHint = joinButtons.Add(new SeatPill(new Rgba(10, 16, 14, 200), new Rgba(255, 226, 150), 21, "JoinHint") { Pivot = new Vector2(1, 0.5f), Position = new Vector2(JoinHintArea.Right, JoinHintArea.Center.Y), MaxWidth = JoinHintArea.Width });
+        WriteJoinHint();
         cancelJoinButton = Root.Add(new ShortcutButton(Context.L(Labels.CancelJoin), secondary, Key.X, new Vector2(424, 78)));
         cancelJoinButton.Position = new Vector2(1470, 976);
         cancelJoinButton.Clicked += () => Context.UI.CancelJoin();

@@ -79,8 +79,8 @@ public sealed class GiftShopItem : Panel
     {
         if (gift is null)
             return;
-        chipPrice.Text = GiftShopRules.ChipPriceText(gift, count);
-        uvokPrice.Text = GiftShopRules.UvokPriceText(gift, count);
+        chipPrice.Text = GiftPrices.Chips(gift, count, _context.L);
+        uvokPrice.Text = GiftPrices.Uvoks(gift, count, _context.L);
         bool both = chipPrice.Text.Length > 0 && uvokPrice.Text.Length > 0;
         _chipRow.Active = chipPrice.Text.Length > 0;
         _uvokRow.Active = uvokPrice.Text.Length > 0;

@@ -242,9 +242,9 @@ public sealed class PlayScreenProfileController : PanelGroup
         {
             if (row.buyButton is not { } buy)
                 continue;
-            string price = GiftShopRules.ChipPriceText(row.gift, Math.Max(1, count));
+            string price = GiftPrices.Chips(row.gift, Math.Max(1, count), _table.Context.L);
             if (row.gift.priceUvoks > 0)
-                price = GiftShopRules.UvokPriceText(row.gift, Math.Max(1, count));
+                price = GiftPrices.Uvoks(row.gift, Math.Max(1, count), _table.Context.L);
             buy.Text = price;
             buy.Interactable = count > 0 && GiftShopRules.CanBuy(row.gift, profile, count);
             row.detail = local ? _table.Context.L(Labels.TableGiftForAll) : _table.Context.L(Labels.TableGiveGift);

@@ -123,7 +123,11 @@ public sealed partial class PlayerVisualizer
     private float MenuHeight() => 24 + _menuButtons.Children.Count(c => c.Active) * 58 - 8;
 
     /// <summary>Writes the level line again in the current language (the buttons and the games line follow by themselves).</summary>
-    public void RefreshTexts() => WriteGames();
+    public void RefreshTexts()
+    {
+        WriteGames();
+        ApplyTop(player.top);
+    }
 
     /// <summary>A click on the avatar: opens the short menu and tells the other seats to close theirs.</summary>
     public void OnIconClick()

@@ -154,7 +154,7 @@ public sealed partial class PlayerVisualizer
         if (!_crown.Active)
             return;
         int tier = top <= 10 ? 10 : top <= 20 ? 20 : 30;
-        _crown.Text = "TOP " + tier.ToString(CultureInfo.InvariantCulture);
+        _crown.Text = _table.Context.L(Labels.TopTier).Replace("{0}", tier.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         _crown.Fill = tier switch
         {
             10 => new Engine.Core.Rgba(244, 190, 50),

@@ -10,12 +10,15 @@ namespace Uvo.Desktop.TableView.Seats;
 public sealed class SeatPill : Node
 {
     private readonly Label _label;
+    private readonly float _fontSize;
     private Rgba _fill;
+    private float _maxWidth = float.PositiveInfinity;
 
     /// <summary>A pill with the given colours, centred on its position.</summary>
     public SeatPill(Rgba fill, Rgba text, float fontSize = 22, string? name = null) : base(name ?? "Pill")
     {
         _fill = fill;
+        _fontSize = fontSize;
         Pivot = new Vector2(0.5f);
         _label = Add(new Label(string.Empty, fontSize) { Bold = true, Color = text });
         Size = new Vector2(40, fontSize * 1.6f);
@@ -31,6 +34,23 @@ public sealed class SeatPill : Node
             Fit();
         }
     }
+
+    /// <summary>
+    /// The widest the pill may grow: a longer text is drawn smaller until it fits, and so does not run past the
+    /// area the pill was given.
+    /// </summary>
+    public float MaxWidth
+    {
+        get => _maxWidth;
+        set
+        {
+            _maxWidth = value;
+            Fit();
+        }
+    }
+
+    /// <summary>The size the text is drawn at: the pill's font size, or less when the text is too wide for <see cref="MaxWidth"/>.</summary>
+    public float TextSize => _label.FontSize;
 
     /// <summary>The text colour.</summary>
     public Rgba TextColor { get => _label.Color; set => _label.Color = value; }
@@ -62,9 +82,20 @@ public sealed class SeatPill : Node
 
     private void Fit()
     {
-        float h = _label.FontSize * 1.6f;
-        float w = (_label.EffectiveFont?.Measure(_label.Text, _label.FontSize) ?? _label.Text.Length * _label.FontSize * 0.55f) + h * 0.9f;
+        float h = _fontSize * 1.6f;
+        float pad = h * 0.9f;
+        float text = TextWidth(_fontSize);
+        float size = _fontSize;
+        if (text + pad > _maxWidth && text > 0)
+        {
+            size = _fontSize * MathF.Max(1, _maxWidth - pad) / text;
+            text = TextWidth(size);
+        }
+        _label.FontSize = size;
+        float w = text + pad;
         Size = new Vector2(MathF.Max(w, h), h);
-        _label.Position = new Vector2(-w / 2 + h * 0.45f, -_label.FontSize * 0.6f);
+        _label.Position = new Vector2(LocalBounds.X + (Size.X - w) / 2 + pad / 2, -size * 0.6f);
     }
+
+    private float TextWidth(float size) => _label.EffectiveFont?.Measure(_label.Text, size) ?? _label.Text.Length * size * 0.55f;
 }
