@@ -19,6 +19,7 @@ public sealed class DesktopGame : IAsyncDisposable
 {
     private readonly UvoClient _session;
     private bool _disposed;
+    private bool _preparing;
 
     private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console)
     {
@@ -150,6 +151,31 @@ public sealed class DesktopGame : IAsyncDisposable
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
+        _preparing = true;
+        Host.RequestFrame();
+    }
+
+    /// <summary>
+    /// One step of what the start screen did not need, a step a frame after the first frame: the screens not
+    /// built yet, one a frame; then, once the player is logged in, the card pictures one a frame. A screen or
+    /// a card asked for earlier is made on the spot.
+    /// </summary>
+    private void PrepareNext()
+    {
+        if (!_preparing)
+            return;
+        if (UI.BuildNextScreen())
+        {
+            Host.RequestFrame();
+            return;
+        }
+        // The start screen shows no cards: their textures wait for the lobby.
+        if (!_session.coreManager.inAccount)
+            return;
+        if (UI.GetView<Screens.Play.PlayScreen>()?.Table.Cards.PaintNext() == true)
+            Host.RequestFrame();
+        else
+            _preparing = false;
     }
 
     private void OnFrame()
@@ -158,6 +184,7 @@ public sealed class DesktopGame : IAsyncDisposable
             UI.Quit();
         _session.Update();
         UI.Update();
+        PrepareNext();
     }
 
     /// <inheritdoc />

@@ -18,6 +18,7 @@ public sealed class SoundManager
     private readonly UvoClient _session;
     private readonly IPreferences _prefs;
     private readonly Node _host;
+    private readonly SoundBank _bank;
     private readonly AudioSource[] _effects;
     private bool _enabled;
     private int _generation;
@@ -28,13 +29,14 @@ public sealed class SoundManager
         _session = session;
         _prefs = session.preferences;
         _host = host;
+        _bank = bank;
         tableDeckRefreshSound = host.Add(new AudioSource(bank.Card, "CardSound"));
         onPotRefreshSound = host.Add(new AudioSource(bank.Pot, "PotSound"));
         onBribeWinSound = host.Add(new AudioSource(bank.TrickWon, "TrickSound"));
         onPlayWinSound = host.Add(new AudioSource(bank.GameWon, "WinSound"));
         onChatMessageReceivedSound = host.Add(new AudioSource(bank.Chat, "ChatSound"));
         turnSound = host.Add(new AudioSource(bank.Turn, "TurnSound"));
-        playAmbientMusic = host.Add(new MusicSource(bank.Music, "Music"));
+        playAmbientMusic = host.Add(new MusicSource(null, "Music"));
         playAmbientMusic.IsEnabled = false;
         _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };
     }
@@ -153,7 +155,7 @@ public sealed class SoundManager
                 ambientTime = playAmbientMusic.PlaybackPosition;
             playAmbientMusic.IsEnabled = musicOn;
             if (musicOn && ambientOnPlay)
-                playAmbientMusic.PlayFrom(ambientTime);
+                PlayMusicFrom(ambientTime);
         }
 
         bool soundOn = sound == 1;
@@ -196,12 +198,19 @@ public sealed class SoundManager
         if (atTable && playAmbientMusic.IsEnabled)
         {
             ambientTime = 0;
-            playAmbientMusic.PlayFrom(0);
+            PlayMusicFrom(0);
         }
         else if (!atTable && playAmbientMusic.IsEnabled)
         {
             playAmbientMusic.Stop();
         }
+    }
+
+    // The track is loaded the first time it plays: until then nothing of it is in the audio device.
+    private void PlayMusicFrom(double seconds)
+    {
+        playAmbientMusic.Track ??= _bank.Music;
+        playAmbientMusic.PlayFrom(seconds);
     }
 
     private void OnAccountChanged()

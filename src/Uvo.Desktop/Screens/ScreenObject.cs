@@ -12,8 +12,20 @@ public sealed class ScreenObject
         View = view;
     }
 
-    /// <summary>The view.</summary>
+    /// <summary>The view; it may not be built yet (see <see cref="EnsureBuilt"/>).</summary>
     public ScreenView View { get; }
+
+    /// <summary>The view's nodes exist.</summary>
+    public bool IsBuilt { get; private set; }
+
+    /// <summary>Builds the view's nodes the first time it is called; later calls do nothing.</summary>
+    public void EnsureBuilt()
+    {
+        if (IsBuilt)
+            return;
+        IsBuilt = true;
+        View.Build();
+    }
 
     /// <summary>The state the panel shows.</summary>
     public ScreenState state => View.State;
@@ -24,7 +36,7 @@ public sealed class ScreenObject
     /// <summary>The panel's root object.</summary>
     public Node obj => View.Root;
 
-    /// <summary>Activates the root and switches the group on (opacity 1, accepting and blocking input).</summary>
+    /// <summary>Activates the root (the screen manager builds it first) and switches the group on (opacity 1, accepting and blocking input).</summary>
     public void Show()
     {
         group.Active = true;

@@ -5,7 +5,7 @@ public sealed partial class UIManager
     private bool _quitAfterLeave;
 
     /// <summary>True while the question before leaving the table is on screen.</summary>
-    public bool leaveQuestionOpen => Play?.LeaveDialog.Active ?? false;
+    public bool leaveQuestionOpen => BuiltPlay?.LeaveDialog.Active ?? false;
 
     /// <summary>True while the local player takes part in the game at the table (joined or playing).</summary>
     public bool inGameAtTable =>

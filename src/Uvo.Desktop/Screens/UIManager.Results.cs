@@ -82,7 +82,7 @@ public sealed partial class UIManager
 
     private void CloseResultsByKey(InputFrame input)
     {
-        if (Play is not { } play || !play.Results.IsOpen || state != ScreenState.play)
+        if (BuiltPlay is not { } play || !play.Results.IsOpen || state != ScreenState.play)
             return;
         // Escape goes the way of every panel at the table (closed on its release, without the leave question).
         var pressed = input.KeysDown.Where(k => k != Key.Escape && input.IsKeyPressed(k)).ToList();
@@ -96,7 +96,7 @@ public sealed partial class UIManager
     private void OnStageForResults(GameState stage)
     {
         if (stage == GameState.join)
-            Play?.Results.Close();
+            BuiltPlay?.Results.Close();
     }
 
     // The local player's open turn: a move of the player's own ends the run of missed turns; the table moving

@@ -255,7 +255,8 @@ public sealed partial class UIManager
 
     private void OnLanguageChanged(Language language)
     {
-        foreach (var screen in _screens)
+        // A panel not built yet takes the new language's texts when it is built.
+        foreach (var screen in _screens.Where(s => s.IsBuilt))
             SafeCall(screen.View.OnLanguageChanged, screen.View);
         HeaderRefresh();
     }

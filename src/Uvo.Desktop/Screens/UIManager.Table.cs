@@ -32,12 +32,21 @@ public sealed partial class UIManager
     public int turnSignals { get; private set; }
 
     /// <summary>Whether the table chat is open.</summary>
-    public bool tableChatOpen => Play?.ChatPanel.IsOpen ?? _chatOpen;
+    public bool tableChatOpen => BuiltPlay?.ChatPanel.IsOpen ?? _chatOpen;
 
     /// <summary>The table's sounds and music.</summary>
     public SoundManager soundManager => _soundManager ??= new SoundManager(_session, _context.Sounds, _context.Scene.Root);
 
     private PlayScreen? Play => GetView<PlayScreen>();
+
+    // The table screen when it is built already: what only reads or wires it does not build it.
+    private PlayScreen? BuiltPlay => _screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
+
+    partial void OnScreenBuilt(ScreenView view)
+    {
+        if (_enabled && view is PlayScreen play)
+            play.Hand.onCardSelected += OnCardClick;
+    }
 
     partial void EnableTableBindings()
     {
@@ -56,7 +65,7 @@ public sealed partial class UIManager
         events.onBribeWin += OnBribeWin;
         _session.seats.onLocalPlayer += OnLocalPlayer;
         onTableScreenReset += EnterTable;
-        if (Play is { } play)
+        if (BuiltPlay is { } play)
             play.Hand.onCardSelected += OnCardClick;
         _session.achievmentsManager.onBuyGiftResult += OnBuyGiftResult;
         EnableResults();
@@ -79,7 +88,7 @@ public sealed partial class UIManager
         events.onBribeWin -= OnBribeWin;
         _session.seats.onLocalPlayer -= OnLocalPlayer;
         onTableScreenReset -= EnterTable;
-        if (Play is { } play)
+        if (BuiltPlay is { } play)
             play.Hand.onCardSelected -= OnCardClick;
         _session.achievmentsManager.onBuyGiftResult -= OnBuyGiftResult;
         DisableResults();

@@ -92,10 +92,12 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>Adds a panel; the first panel registered for a state is the one shown.</summary>
+    /// <summary>
+    /// Adds a panel; the first panel registered for a state is the one shown. Its nodes are built when it is
+    /// first shown or asked for, or by <see cref="BuildNextScreen"/> in a frame after the first.
+    /// </summary>
     public void AddScreen(ScreenView view)
     {
-        view.Build();
         view.Root.Active = false;
         // A dialog over a dimmed screen also covers the lobby chat floating over that screen.
         if (ScreenStates.IsDimming(view.State))
@@ -103,11 +105,42 @@ public sealed partial class UIManager
         _screens.Add(new ScreenObject(view));
     }
 
-    /// <summary>The panel of a state, or null when the state has none.</summary>
-    public ScreenObject? GetScreen(ScreenState value) => _screens.FirstOrDefault(s => s.state == value);
+    /// <summary>The panel of a state, built, or null when the state has none.</summary>
+    public ScreenObject? GetScreen(ScreenState value)
+    {
+        var screen = _screens.FirstOrDefault(s => s.state == value);
+        Build(screen);
+        return screen;
+    }
 
-    /// <summary>The view of a state, cast to its type, or null.</summary>
-    public T? GetView<T>() where T : ScreenView => _screens.Select(s => s.View).OfType<T>().FirstOrDefault();
+    /// <summary>The view of a state, cast to its type and built, or null.</summary>
+    public T? GetView<T>() where T : ScreenView
+    {
+        var screen = _screens.FirstOrDefault(s => s.View is T);
+        Build(screen);
+        return screen?.View as T;
+    }
+
+    /// <summary>Builds the first panel not built yet, in registration order; false when every panel is built.</summary>
+    public bool BuildNextScreen()
+    {
+        var next = _screens.FirstOrDefault(s => !s.IsBuilt);
+        if (next is null)
+            return false;
+        Build(next);
+        return true;
+    }
+
+    private void Build(ScreenObject? screen)
+    {
+        if (screen is null || screen.IsBuilt)
+            return;
+        screen.EnsureBuilt();
+        OnScreenBuilt(screen.View);
+    }
+
+    /// <summary>A panel's nodes were just built: the manager wires what it listens to on them.</summary>
+    partial void OnScreenBuilt(ScreenView view);
 
     /// <summary><see cref="ScreenState.auth"/> logged out; <see cref="ScreenState.play"/> at a table; otherwise rooms.</summary>
     public ScreenState GetDefaultState()
@@ -122,6 +155,8 @@ public sealed partial class UIManager
     public void SetState(ScreenState value, bool back = false)
     {
         _session.scheduler.AssertMainThread();
+        // Built before anything below raises the events the panel listens to.
+        GetScreen(value);
         StopTablesRefresh();
         if (_notifyQueue.Count > 0 && !ScreenStates.IsNoticeExempt(value)
             && state != ScreenState.auth && state != ScreenState.loading)

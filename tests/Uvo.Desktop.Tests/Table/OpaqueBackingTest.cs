@@ -12,6 +12,10 @@ public sealed class OpaqueBackingTest
     {
         using var t = new TableFixture();
         t.SeatBoth();
+        // Every panel, also those the game would build in later frames.
+        while (t.Game.UI.BuildNextScreen())
+        {
+        }
         var panels = t.Game.Host.Scene.Root.Descendants<Dialog>().Select(d => (d.Name, d.Panel)).ToList();
         Assert.Contains(panels, p => p.Name == "NotificationDialog");
         Assert.Contains(panels, p => p.Name == "LeaveDialog");

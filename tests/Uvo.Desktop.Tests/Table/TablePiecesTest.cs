@@ -46,13 +46,23 @@ public sealed class TablePiecesTest
     }
 
     [Fact]
-    public void Every_card_and_the_back_are_painted_at_high_resolution()
+    public void Every_card_and_the_back_are_painted_at_high_resolution_each_when_first_needed()
     {
         using var d = new HeadlessDriver();
         using var library = CardPainter.Paint(d.Host.Graphics, d.Scene.Theme);
+        Assert.Equal(0, library.paintedCount);
+        var first = library.GetCardSprite(new Card(CardSuit.hearts, CardValue.queen));
+        Assert.Equal(1, library.paintedCount);
+        Assert.Same(first, library.GetCardSprite(new Card(CardSuit.hearts, CardValue.queen)));
+        int steps = 0;
+        while (library.PaintNext())
+            steps++;
+        Assert.Equal(36, steps);
+        Assert.Equal(37, library.paintedCount);
         Assert.Equal(36, library.cards.Length);
-        Assert.All(library.cards, c => Assert.NotNull(c.sprite));
-        Assert.Equal(36, library.cards.Select(c => c.sprite).Distinct().Count());
+        var faces = library.cards.Select(c => library.GetCardSprite(new Card(c.suit, c.value))).ToList();
+        Assert.All(faces, Assert.NotNull);
+        Assert.Equal(36, faces.Distinct().Count());
         Assert.NotNull(library.shirt);
         Assert.True(library.shirt!.Width >= 2 * CardLook.Width);
         Assert.Same(library.cards[9 + 8].sprite, library.GetCardSprite(new Card(CardSuit.diamonds, CardValue.ace)));

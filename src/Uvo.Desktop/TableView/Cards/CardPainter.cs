@@ -9,37 +9,50 @@ namespace Uvo.Desktop.TableView.Cards;
 
 /// <summary>
 /// Draws the 36 faces and the back into render targets at a resolution well above their size on screen, so the
-/// cards stay crisp at every window size; the result is the table's <see cref="CardSpriteLibrary"/>.
+/// cards stay crisp at every window size. A picture is painted when it is first asked for, or ahead of that by
+/// <see cref="CardSpriteLibrary.PaintNext"/> while the window is idle.
 /// </summary>
-public static class CardPainter
+public sealed class CardPainter
 {
-    /// <summary>A library with every face and the back painted on the device.</summary>
-    public static CardSpriteLibrary Paint(IGraphicsDevice graphics, Theme theme)
+    private readonly IGraphicsDevice _graphics;
+    private readonly Theme _theme;
+
+    private CardPainter(IGraphicsDevice graphics, Theme theme)
     {
-        var library = new CardSpriteLibrary();
-        foreach (var info in library.cards)
+        _graphics = graphics;
+        _theme = theme;
+    }
+
+    /// <summary>A library whose faces and back are painted on the device as they are needed.</summary>
+    public static CardSpriteLibrary Paint(IGraphicsDevice graphics, Theme theme) => new(new CardPainter(graphics, theme));
+
+    /// <summary>Paints one face; the resources it makes are handed to <paramref name="library"/>.</summary>
+    internal Texture PaintFace(CardSpriteLibrary library, CardInfo info)
+    {
+        var target = _graphics.CreateRenderTarget(CardLook.TextureWidth, CardLook.TextureHeight);
+        library.Own(target);
+        Texture? figure = null;
+        if (info.value is CardValue.jack or CardValue.queen or CardValue.king)
         {
-            var target = graphics.CreateRenderTarget(CardLook.TextureWidth, CardLook.TextureHeight);
-            library.Own(target);
-            Texture? figure = null;
-            if (info.value is CardValue.jack or CardValue.queen or CardValue.king)
-            {
-                var frame = CardFacePainting.CourtFrame;
-                int fw = (int)frame.Width, fh = (int)frame.Height;
-                figure = graphics.CreateTexture(fw, fh, CourtFigure.Pixels(info.value, info.suit, fw, fh));
-                library.Own(figure);
-            }
-            Scene.RenderToTarget(graphics, target, new CardFacePainting(new Card(info.suit, info.value), theme.Regular, theme.Bold, figure),
-                Vector2.Zero, Rgba.Transparent);
-            info.sprite = target.Texture;
+            var frame = CardFacePainting.CourtFrame;
+            int fw = (int)frame.Width, fh = (int)frame.Height;
+            figure = _graphics.CreateTexture(fw, fh, CourtFigure.Pixels(info.value, info.suit, fw, fh));
+            library.Own(figure);
         }
+        Scene.RenderToTarget(_graphics, target, new CardFacePainting(new Card(info.suit, info.value), _theme.Regular, _theme.Bold, figure),
+            Vector2.Zero, Rgba.Transparent);
+        return target.Texture;
+    }
+
+    /// <summary>Paints the back; the resources it makes are handed to <paramref name="library"/>.</summary>
+    internal Texture PaintBack(CardSpriteLibrary library)
+    {
         int pw = CardLook.TextureWidth - 32, ph = CardLook.TextureHeight - 32;
-        var pattern = graphics.CreateTexture(pw, ph, CardBackPainting.PatternPixels(pw, ph, 16));
+        var pattern = _graphics.CreateTexture(pw, ph, CardBackPainting.PatternPixels(pw, ph, 16));
         library.Own(pattern);
-        var back = graphics.CreateRenderTarget(CardLook.TextureWidth, CardLook.TextureHeight);
+        var back = _graphics.CreateRenderTarget(CardLook.TextureWidth, CardLook.TextureHeight);
         library.Own(back);
-        Scene.RenderToTarget(graphics, back, new CardBackPainting(pattern, theme.Bold), Vector2.Zero, Rgba.Transparent);
-        library.shirt = back.Texture;
-        return library;
+        Scene.RenderToTarget(_graphics, back, new CardBackPainting(pattern, _theme.Bold), Vector2.Zero, Rgba.Transparent);
+        return back.Texture;
     }
 }
