@@ -2,23 +2,30 @@ using System.Numerics;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
+using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Chat;
 
 /// <summary>
 /// The lobby's chat: a chat panel with the common and administrator tabs in the right-hand column of the rooms and
 /// tables screens, always open there, with a mark for messages on the tab not in view. The screen manager shows the
-/// group on the rooms and tables screens only.
+/// group on the rooms and tables screens only, and under a dialog open over them, where it stays drawn, dimmed
+/// with the screen and closed to input.
 /// </summary>
-public sealed class LobbyChatGroup : Node
+public sealed class LobbyChatGroup : PanelGroup
 {
+    /// <summary>The group's drawing order: above the screens, below the dialogs shown over them.</summary>
+    public const int Order = 100;
+
+    private readonly DesktopContext _context;
     private readonly Panel _mark;
 
     /// <summary>The lobby chat of the window, above the screens.</summary>
     public LobbyChatGroup(DesktopContext context) : base(nameof(LobbyChatGroup))
     {
+        _context = context;
         Size = new Vector2(1920, 1080);
-        DrawOrder = 100;
+        DrawOrder = Order;
         Panel = Add(new ChatController(context, common: true, table: false, admin: true, alwaysOpened: true, new Vector2(520, 884))
         {
             Position = new Vector2(1360, 156),
@@ -48,8 +55,13 @@ public sealed class LobbyChatGroup : Node
     /// <summary>Follows the screen manager's wish to show or hide the group.</summary>
     public void OnVisible(bool visible)
     {
-        if (Active == visible)
-            return;
+        bool under = visible && _context.UI.chatUnderDialog;
+        Interactable = !under;
+        BlocksInput = !under;
+        Alpha = under ? _context.UI.screenDarkAlpha : 1f;
         Active = visible;
     }
+
+    /// <summary>Whether the group is drawn faded and closed to input under a dialog.</summary>
+    public bool Dimmed => Active && !Interactable;
 }

@@ -99,6 +99,9 @@ public sealed partial class UIManager
     public void AddScreen(ScreenView view)
     {
         view.Root.Active = false;
+        // A dialog over a dimmed screen also covers the lobby chat floating over that screen.
+        if (ScreenStates.IsDimming(view.State))
+            view.Root.DrawOrder = Math.Max(view.Root.DrawOrder, Chat.LobbyChatGroup.Order + 1);
         _screens.Add(new ScreenObject(view));
     }
 
@@ -185,11 +188,14 @@ public sealed partial class UIManager
             SafeCall(screen.View.OnEnter, screen.View);
         }
 
-        SetChatVisible(value is ScreenState.rooms or ScreenState.tables);
+        SetChatVisible(value is ScreenState.rooms or ScreenState.tables || chatUnderDialog);
         HeaderRefresh();
         onStateChanged?.Invoke(value);
         AfterStateChanged(value);
     }
+
+    /// <summary>Whether a dialog is open over the rooms or tables screen, with the lobby chat dimmed under it.</summary>
+    public bool chatUnderDialog => ScreenStates.IsDimming(state) && oldState is ScreenState.rooms or ScreenState.tables;
 
     /// <summary>Goes back to the newest history state that differs from the current one.</summary>
     public void SetStateFromHistory()

@@ -15,6 +15,29 @@ public sealed class TableFelt : Node
     private const int TexHeight = 330;
     private readonly Texture _felt;
 
+    /// <summary>The felt of the table screen, in scene units.</summary>
+    public static readonly Rect Area = new(250, 170, 1420, 620);
+
+    /// <summary>
+    /// Whether <paramref name="r"/> lies on the felt of <see cref="Area"/> (a rectangle with round ends) at least
+    /// <paramref name="margin"/> from its edge.
+    /// </summary>
+    public static bool Holds(Rect r, float margin)
+    {
+        var a = Area.Inflate(-margin);
+        if (r.Left < a.Left || r.Right > a.Right || r.Top < a.Top || r.Bottom > a.Bottom)
+            return false;
+        float radius = a.Height / 2;
+        float cy = a.Top + radius;
+        foreach (var corner in new[] { new Vector2(r.Left, r.Top), new Vector2(r.Right, r.Top), new Vector2(r.Left, r.Bottom), new Vector2(r.Right, r.Bottom) })
+        {
+            float cx = Math.Clamp(corner.X, a.Left + radius, a.Right - radius);
+            if (Vector2.Distance(corner, new Vector2(cx, cy)) > radius)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>A table covering <paramref name="bounds"/> (the felt; the rim lies around it).</summary>
     public TableFelt(IGraphicsDevice graphics, Rect bounds) : base("TableFelt")
     {

@@ -49,6 +49,29 @@ public sealed class ChatViewTests : IClassFixture<LobbyServer>
     }
 
     [Fact]
+    public async Task A_dialog_over_the_lobby_keeps_the_chat_drawn_dimmed_under_it_and_closed_to_clicks()
+    {
+        await using var game = SocialGame.LoggedIn(_server);
+        var group = Group(game);
+        var panel = group.Panel;
+        game.Click(game.View<Screens.Rooms.RoomsView>().ChangeNameButton);
+        Assert.Equal(ScreenState.changeName, game.UI.state);
+        Assert.True(group.ActiveInHierarchy);
+        Assert.True(group.Dimmed);
+        Assert.True(group.Alpha < 1);
+        Assert.True(game.UI.GetScreen(ScreenState.changeName)!.group.DrawOrder > group.DrawOrder, "the dialog draws under the chat");
+        game.Click(panel.AdminSwitch);
+        Assert.Equal(ChatState.common, panel.state);
+
+        game.UI.Back();
+        Assert.Equal(ScreenState.rooms, game.UI.state);
+        Assert.False(group.Dimmed);
+        Assert.Equal(1f, group.Alpha);
+        game.Click(panel.AdminSwitch);
+        Assert.Equal(ChatState.admin, panel.state);
+    }
+
+    [Fact]
     public async Task Common_messages_reach_the_other_player_with_the_mark_while_another_tab_is_in_view_and_a_sound()
     {
         await using var a = SocialGame.LoggedIn(_server);

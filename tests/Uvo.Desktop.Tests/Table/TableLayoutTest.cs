@@ -40,6 +40,27 @@ public sealed class TableLayoutTest
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void Every_seats_trick_marks_lie_on_the_felt_beside_the_seat(int seats)
+    {
+        using var t = new TableFixture(maxPlayers: seats);
+        for (int pos = 0; pos < seats; pos++)
+            t.Seat(pos == 0 ? TableFixture.LocalId : 100 + pos, pos);
+        var others = t.Play.Seats.Where(s => s.player.id != TableFixture.LocalId).ToList();
+        Assert.Equal(seats - 1, others.Count);
+        foreach (var seat in others)
+        {
+            var marks = seat.tricks;
+            var row = marks.LocalBounds.Transform(marks.WorldMatrix);
+            Assert.True(Uvo.Desktop.TableView.TableFelt.Holds(row, 10), $"seat at {seat.Position}: marks at {row} leave the felt");
+            // Still the seat's own: near its avatar, not drifted into the middle of the table.
+            Assert.True(System.Numerics.Vector2.Distance(row.Center, seat.Position) < 260, $"seat at {seat.Position}: marks at {row} are far from it");
+        }
+    }
+
+    [Theory]
     [InlineData("english", "TOP 10", "1.5K", "2 U", "1.5K x3")]
     [InlineData("russian", "ТОП 10", "1.5 тыс.", "2 ув.", "1.5 тыс. x3")]
     public void The_top_badge_and_short_prices_read_in_the_players_language(string language, string top, string chips, string uvoks, string three)

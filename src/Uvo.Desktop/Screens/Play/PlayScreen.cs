@@ -167,7 +167,7 @@ public sealed partial class PlayScreen : ScreenView
         var theme = Context.Theme;
         var kit = Context.UI.kit;
         Root.Add(new FeltBackground(kit) { Stretch = new Thickness(0) });
-        var felt = Root.Add(new TableFelt(Context.Host.Graphics, new Rect(250, 170, 1420, 620)));
+        var felt = Root.Add(new TableFelt(Context.Host.Graphics, TableFelt.Area));
         TableSurface = Root.Add(new ColliderClicker("TableSurface") { Position = felt.Position, Size = felt.Size, layer = 1 });
         TableInput = Root.Add(new TableInput());
 

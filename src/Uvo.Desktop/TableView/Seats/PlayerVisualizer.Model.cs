@@ -184,7 +184,7 @@ public sealed partial class PlayerVisualizer
         _bet.Position = player.isLocalPlayer ? new Vector2(-190, 18) : dummy.betPos;
         _hand.Position = dummy.handPos;
         _hand.Rotation = dummy.handRot;
-        _tricks.Position = player.isLocalPlayer ? new Vector2(AvatarSide / 2 + 18, 8) : dummy.bribeOnePos;
+        _tricks.Position = player.isLocalPlayer ? new Vector2(AvatarSide / 2 + 18, 8) : OnFelt(dummy.playerPos, dummy.bribeOnePos);
         _announceRight = dummy.messageSide == HorizontalSide.right;
         // A seat whose cards fan out above it says its words beside the avatar, away from the cards.
         _announceBeside = dummy.handPos.Y < -10;
@@ -197,6 +197,31 @@ public sealed partial class PlayerVisualizer
 
     private bool _announceRight;
     private bool _announceBeside;
+
+    /// <summary>
+    /// Where the trick marks of a seat at <paramref name="seat"/> go: at the layout's place when the whole row lies
+    /// on the felt, else moved from there towards the table's middle until it does, so a seat by the rim never
+    /// draws its marks on the wood.
+    /// </summary>
+    private Vector2 OnFelt(Vector2 seat, Vector2 wanted)
+    {
+        var size = _tricks.Size;
+        var middle = TableFelt.Area.Center;
+        var at = wanted;
+        for (int step = 0; step < 200; step++)
+        {
+            var world = seat + at;
+            if (TableFelt.Holds(new Engine.Core.Rect(world.X, world.Y - size.Y / 2, size.X, size.Y), TrickMarkMargin))
+                return at;
+            var towards = middle - (world + new Vector2(size.X / 2, 0));
+            if (towards.LengthSquared() < 16)
+                break;
+            at += Vector2.Normalize(towards) * 4;
+        }
+        return at;
+    }
+
+    private const float TrickMarkMargin = 14;
 
     private void OnPlacementTurned(int localServerIndex)
     {
