@@ -24,8 +24,6 @@ public sealed class DesktopGame : IAsyncDisposable
     private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console)
     {
         Options = options;
-        // The effects are synthesised while the session is made; only handing them to the audio waits for them.
-        var effects = SoundBank.SynthesiseEffects();
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
@@ -64,7 +62,7 @@ public sealed class DesktopGame : IAsyncDisposable
             });
         }
 
-        Context.Sounds = new SoundBank(Host.Audio, Path.Combine(_session.dataDirectory.Root, "cache"), effects);
+        Context.Sounds = new SoundBank(Host.Audio, Path.Combine(_session.dataDirectory.Root, "cache"));
         UI = new UIManager(Context);
         Context.UI = UI;
         ScreenCatalog.AddAll(UI, Context);

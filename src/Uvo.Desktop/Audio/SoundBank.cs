@@ -4,9 +4,10 @@ using EngineClip = Uvo.Engine.Audio.SoundClip;
 namespace Uvo.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds, synthesised on worker threads and handed to the engine's audio on the main thread: the
-/// table effects, the chat sound and the turn bell when the bank is made, the music loop (its samples and its
-/// file made on a worker) when it is first asked for. Without an audio device they exist and stay silent.
+/// The game's sounds, synthesised and handed to the engine's audio: the table effects, the chat sound and the
+/// turn bell at start, the music loop on a worker thread (only its samples and its file: the track is loaded
+/// into the audio device on the main thread when it is first asked for). Without an audio device they exist
+/// and stay silent.
 /// </summary>
 public sealed class SoundBank : IDisposable
 {
@@ -19,33 +20,18 @@ public sealed class SoundBank : IDisposable
     /// Synthesises the effects, and starts the music's synthesis on a worker thread; the music is written as a
     /// WAV file into <paramref name="cacheFolder"/>.
     /// </summary>
-    public SoundBank(IAudioDevice audio, string cacheFolder) : this(audio, cacheFolder, SynthesiseEffects())
-    {
-    }
-
-    /// <summary>
-    /// A bank of effects whose synthesis was started earlier with <see cref="SynthesiseEffects"/> (waited for
-    /// here); the music's synthesis starts on a worker thread and is written into <paramref name="cacheFolder"/>.
-    /// </summary>
-    public SoundBank(IAudioDevice audio, string cacheFolder, Task<SoundClip[]> effects)
+    public SoundBank(IAudioDevice audio, string cacheFolder)
     {
         _audio = audio;
         _musicFile = Task.Run(() => WriteMusic(cacheFolder));
-        var clips = effects.GetAwaiter().GetResult();
-        Card = Make(audio, clips[0]);
-        Pot = Make(audio, clips[1]);
-        TrickWon = Make(audio, clips[2]);
-        GameWon = Make(audio, clips[3]);
-        Chat = Make(audio, clips[4]);
-        Turn = Make(audio, clips[5]);
-    }
-
-    /// <summary>Starts the effects' synthesis on a worker thread: card, pot, trick won, game won, chat, turn.</summary>
-    public static Task<SoundClip[]> SynthesiseEffects() => Task.Run(() =>
-    {
         var synth = new SoundSynth();
-        return new[] { synth.Card(), synth.Pot(), synth.TrickWon(), synth.GameWon(), synth.Chat(), synth.Turn() };
-    });
+        Card = Make(audio, synth.Card());
+        Pot = Make(audio, synth.Pot());
+        TrickWon = Make(audio, synth.TrickWon());
+        GameWon = Make(audio, synth.GameWon());
+        Chat = Make(audio, synth.Chat());
+        Turn = Make(audio, synth.Turn());
+    }
 
     /// <summary>A card laid on the table.</summary>
     public EngineClip Card { get; }
