@@ -110,26 +110,36 @@ public sealed class SchedulerTest
 
 #if DEBUG
     [Fact]
-    public async Task Main_thread_code_reached_from_another_thread_throws_in_debug_builds()
+    public void Main_thread_code_reached_from_another_thread_throws_in_debug_builds()
     {
         _scheduler.Update();
         _scheduler.AssertMainThread();
 
-        var e = await Task.Run(() => Record.Exception(() => _scheduler.AssertMainThread()));
+        var e = OnAnotherThread(() => _scheduler.AssertMainThread());
 
         Assert.IsType<InvalidOperationException>(e);
     }
 
     [Fact]
-    public async Task The_sessions_timers_run_from_another_thread_throw_in_debug_builds()
+    public void The_sessions_timers_run_from_another_thread_throw_in_debug_builds()
     {
         var delayer = new Delayer(new ManualClock(), new Log(), _scheduler);
         _scheduler.EnterFrame();
         delayer.Update();
 
-        var e = await Task.Run(() => Record.Exception(delayer.Update));
+        var e = OnAnotherThread(delayer.Update);
 
         Assert.IsType<InvalidOperationException>(e);
+    }
+
+    // A thread of its own: a pool task could run on the very thread that just ran the frame.
+    private static Exception? OnAnotherThread(Action action)
+    {
+        Exception? caught = null;
+        var thread = new Thread(() => caught = Record.Exception(action));
+        thread.Start();
+        thread.Join();
+        return caught;
     }
 #endif
 
