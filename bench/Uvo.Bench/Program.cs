@@ -6,7 +6,7 @@ namespace Uvo.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Uvo.Bench -- --filter '*'</c>; or
-/// <c>-- load --clients N [--games G] [--scrambled] [--stagger-ms M] [--drain-ms D]</c> for a load run against the bench server in a child process;
+/// <c>-- load --clients N [--games G] [--scrambled] [--stagger-ms M] [--drain-ms D] [--threads T]</c> for a load run against the bench server in a child process;
 /// <c>-- games [--count N]</c> for the memory of one headless session over N bot games;
 /// <c>-- frames [--count N]</c> for the cost of the table screen's frames on the headless backend;
 /// <c>-- login-flood [--sockets N] [--logins L]</c> for a player's login during a password-guessing flood;
@@ -20,7 +20,7 @@ public static class Program
             return await BenchServer.RunAsync(args[1]);
         if (args.Length > 0 && args[0] == "load")
             return await LoadRunner.RunAsync(Int(args, "--clients", 100), Int(args, "--games", 1), args.Contains("--scrambled"),
-                Int(args, "--stagger-ms", 20), Int(args, "--drain-ms", 0));
+                Int(args, "--stagger-ms", 20), Int(args, "--drain-ms", 0), Int(args, "--threads", 0));
         if (args.Length > 0 && args[0] == "games")
             return await GameMemoryRunner.RunAsync(Int(args, "--count", 100));
         if (args.Length > 0 && args[0] == "login-flood")

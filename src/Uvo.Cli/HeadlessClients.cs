@@ -48,18 +48,19 @@ public static class HeadlessClients
         return new UvoClient(options);
     }
 
-    /// <summary>Steps every session about every 10 ms until all have finished or <paramref name="limit"/> is over.</summary>
-    public static async Task RunAsync(IReadOnlyList<PlaySession> sessions, TimeSpan limit, CancellationToken cancellationToken)
+    /// <summary>
+    /// Steps every session about every 10 ms on <paramref name="threads"/> threads of its own (each session always on
+    /// the same one) until all have finished or <paramref name="limit"/> is over.
+    /// </summary>
+    public static async Task<SteppingReport> RunAsync(IReadOnlyList<PlaySession> sessions, TimeSpan limit, CancellationToken cancellationToken,
+        int threads = 1)
     {
-        var end = DateTime.UtcNow + limit;
-        while (!cancellationToken.IsCancellationRequested && DateTime.UtcNow < end && sessions.Any(s => !s.finished))
+        using var run = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        run.CancelAfter(limit);
+        return await SessionStepper.RunAsync(sessions, threads, TimeSpan.FromMilliseconds(10), session =>
         {
-            foreach (var session in sessions)
-            {
-                if (!session.finished)
-                    session.Step();
-            }
-            await Task.Delay(10, CancellationToken.None).ConfigureAwait(false);
-        }
+            session.Step();
+            return !session.finished;
+        }, run.Token).ConfigureAwait(false);
     }
 }

@@ -4,14 +4,18 @@ using Uvo.Client.Util;
 
 namespace Uvo.Cli;
 
-/// <summary>Many bot sessions in one process, one client session each, stepped on one thread; prints their totals.</summary>
+/// <summary>Many bot sessions in one process, one client session each, stepped on a few threads; prints their totals.</summary>
 public static class LoadRun
 {
     /// <summary>Runs <paramref name="count"/> sessions; the exit code is 0 only when every session carried out its plan.</summary>
-    public static async Task<int> RunAsync(CliSettings settings, Func<int, PlayPlan> plans, int count, bool quiet, CancellationToken cancellationToken)
+    /// <param name="threads">Threads that step the sessions; 0 picks <see cref="SessionStepper.DefaultThreads"/>.</param>
+    public static async Task<int> RunAsync(CliSettings settings, Func<int, PlayPlan> plans, int count, bool quiet, CancellationToken cancellationToken,
+        int threads = 0)
     {
         if (count < 1)
             throw new ArgumentException("--clients must be at least 1");
+        if (threads < 0)
+            throw new ArgumentException("--threads must not be negative");
         var labels = LabelsData.LoadShipped(new Log(new StdoutLogSink(quiet: quiet)));
         var sessions = new List<PlaySession>();
         var sinks = new List<StdoutLogSink>();
@@ -33,13 +37,17 @@ public static class LoadRun
             }
             var plan = plans(1);
             var limit = TimeSpan.FromSeconds(180 + (plan.Seconds ?? 0) + 600 * (plan.Games ?? 1));
-            await HeadlessClients.RunAsync(sessions, limit, cancellationToken).ConfigureAwait(false);
+            var stepping = await HeadlessClients.RunAsync(sessions, limit, cancellationToken,
+                threads == 0 ? SessionStepper.DefaultThreads(count) : threads).ConfigureAwait(false);
 
             int failed = sessions.Count(s => !s.finished || s.exitCode != 0);
             Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "Sessions: {0}, failed: {1}, games played: {2}, packets received: {3}, reconnections: {4}, errors: {5}",
                 count, failed, sessions.Sum(s => s.bot.gamesPlayed), counters.Sum(c => c.count), reconnections.Sum(),
                 sinks.Sum(s => s.errors)));
+            Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "Stepping threads: {0}, longest loop: {1:0} ms, loops over {2:0} ms: {3} of {4}",
+                stepping.Threads, stepping.LongestLoop.TotalMilliseconds, SessionStepper.SlowLoop.TotalMilliseconds, stepping.SlowLoops, stepping.Loops));
             for (int i = 0; i < sessions.Count; i++)
             {
                 if (!sessions[i].finished || sessions[i].exitCode != 0)

@@ -20,7 +20,8 @@ namespace Uvo.Bench.Load;
 public static class LoadRunner
 {
     /// <param name="drainMs">The sessions' packet drain and connection-event period (0, as the CLI ships: every step).</param>
-    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs, int drainMs)
+    /// <param name="threads">Threads that step the sessions, each session always on the same one; 0 picks the CLI's default.</param>
+    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs, int drainMs, int threads = 0)
     {
         var startWatch = Stopwatch.StartNew();
         using var server = await ServerProcess.StartAsync();
@@ -71,51 +72,55 @@ public static class LoadRunner
             long steadyFrom = SequenceCheckingAdapter.NowMicros() + (clients * (long)staggerMs + 5000) * 1000;
             double cpuStart = server.CpuSeconds();
             double peakRss = server.ResidentMb();
-            double lastSample = 0;
             var cpuSamples = new List<double>();
-            double lastCpu = cpuStart;
             var limit = TimeSpan.FromSeconds(60 + clients * staggerMs / 1000.0 + 240 * games);
-            long loops = 0, slowLoops = 0;
-            double longestLoop = 0;
-            while (clock.Elapsed < limit && sessions.Any(s => !s.finished))
+            using var timeUp = new CancellationTokenSource(limit);
+            var indexes = Enumerable.Range(0, clients).ToList();
+            bool StepOne(int i)
             {
-                var loopStart = clock.Elapsed;
+                var session = sessions[i];
                 // Sessions start one after another, so each finds the tables the earlier ones opened.
-                int active = Math.Min(sessions.Count, 1 + (int)(clock.Elapsed.TotalMilliseconds / Math.Max(1, staggerMs)));
-                for (int i = 0; i < active; i++)
+                if (clock.Elapsed.TotalMilliseconds < (double)i * staggerMs)
+                    return true;
+                session.Step();
+                double last = session.client.clientManager.client.lastPacketTime;
+                if (last != drained[i])
                 {
-                    var session = sessions[i];
-                    if (session.finished)
-                        continue;
-                    session.Step();
-                    double last = session.client.clientManager.client.lastPacketTime;
-                    if (last != drained[i])
+                    if (drained[i] > 0)
                     {
-                        if (drained[i] > 0)
+                        lock (intervals)
                             intervals.Add(last - drained[i]);
-                        // The drain ran in this step: every packet that had arrived is now handled.
-                        drained[i] = last;
-                        long now = SequenceCheckingAdapter.NowMicros();
-                        while (pending[i].TryDequeue(out long sent))
-                            stats.Handled(now - sent);
                     }
+                    // The drain ran in this step: every packet that had arrived is now handled.
+                    drained[i] = last;
+                    long now = SequenceCheckingAdapter.NowMicros();
+                    while (pending[i].TryDequeue(out long sent))
+                        stats.Handled(now - sent);
                 }
-                loops++;
-                double loopMs = (clock.Elapsed - loopStart).TotalMilliseconds;
-                longestLoop = Math.Max(longestLoop, loopMs);
-                if (loopMs > 50)
-                    slowLoops++;
-                if (clock.Elapsed.TotalSeconds - lastSample >= 1)
-                {
-                    double cpu = server.CpuSeconds();
-                    cpuSamples.Add((cpu - lastCpu) / (clock.Elapsed.TotalSeconds - lastSample));
-                    lastCpu = cpu;
-                    lastSample = clock.Elapsed.TotalSeconds;
-                    peakRss = Math.Max(peakRss, server.ResidentMb());
-                }
-                await Task.Delay(10);
+                return !session.finished;
             }
-
+            int threadCount = threads > 0 ? threads : SessionStepper.DefaultThreads(clients);
+            var stepping = SessionStepper.RunAsync(indexes, threadCount, TimeSpan.FromMilliseconds(10), StepOne, timeUp.Token);
+            double lastCpu = cpuStart;
+            double lastSample = 0;
+            var pauseStart = GC.GetTotalPauseDuration();
+            int gen2Start = GC.CollectionCount(2);
+            long poolQueuePeak = 0;
+            while (!stepping.IsCompleted)
+            {
+                poolQueuePeak = Math.Max(poolQueuePeak, ThreadPool.PendingWorkItemCount);
+                await Task.WhenAny(stepping, Task.Delay(1000));
+                double cpu = server.CpuSeconds();
+                double now = clock.Elapsed.TotalSeconds;
+                if (now - lastSample > 0.1)
+                    cpuSamples.Add((cpu - lastCpu) / (now - lastSample));
+                lastCpu = cpu;
+                lastSample = now;
+                peakRss = Math.Max(peakRss, server.ResidentMb());
+            }
+            var report = await stepping;
+            var pauses = GC.GetTotalPauseDuration() - pauseStart;
+            int gen2 = GC.CollectionCount(2) - gen2Start;
             double seconds = clock.Elapsed.TotalSeconds;
             double cpuTotal = server.CpuSeconds() - cpuStart;
             int failed = sessions.Count(s => !s.finished || s.exitCode != 0);
@@ -133,12 +138,16 @@ public static class LoadRunner
                 "  arrival after the logins (5 s after the last session started) ms p50 {0:0.0} p99 {1:0.0} max {2:0.0}",
                 steady.P50, steady.P99, steady.Max));
             Console.Out.WriteLine(string.Format(inv,
-                "  run {0:0.0} s; server CPU {1:0.00} core average, {2:0.00} peak second; server RSS peak {3:0} MiB; client loops {4}, over 50 ms {5}, longest {6:0} ms",
-                seconds, cpuTotal / seconds, cpuSamples.DefaultIfEmpty(0).Max(), peakRss, loops, slowLoops, longestLoop));
+                "  run {0:0.0} s; server CPU {1:0.00} core average, {2:0.00} peak second; server RSS peak {3:0} MiB; stepping threads {4}, loops {5}, over 50 ms {6}, longest {7:0} ms",
+                seconds, cpuTotal / seconds, cpuSamples.DefaultIfEmpty(0).Max(), peakRss, report.Threads, report.Loops, report.SlowLoops,
+                report.LongestLoop.TotalMilliseconds));
             int played = sessions.Sum(s => s.bot.gamesPlayed);
             Console.Out.WriteLine(string.Format(inv,
                 "  per client: server memory {0:0.00} MiB over idle, server CPU {1:0.000} core-seconds per game played; drain period {2} ms",
                 (peakRss - idleRss) / clients, cpuTotal / Math.Max(1, played), drainMs));
+            Console.Out.WriteLine(string.Format(inv,
+                "  load process: GC pauses {0:0.0} s in all ({1} full collections), thread-pool queue peak {2}, resident memory {3:0} MiB",
+                pauses.TotalSeconds, gen2, poolQueuePeak, Environment.WorkingSet / (1024.0 * 1024.0)));
             intervals.Sort();
             if (intervals.Count > 0)
                 Console.Out.WriteLine(string.Format(inv, "  drains with packets: {0}, interval s p50 {1:0.000} p99 {2:0.000} max {3:0.000}",
