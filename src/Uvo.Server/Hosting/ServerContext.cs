@@ -27,11 +27,13 @@ public sealed class ServerContext
             Accounts = new AccountStore(Database, time);
             Lobby = new LobbyStore(Database, time, options.Commission);
             Ledger = new ChipLedger(Database);
+            Ledger.Settled += Metrics.GamePlayed;
             ReturnUnfinishedStakes(log);
         }
         catch
         {
             Database.Dispose();
+            Metrics.Dispose();
             throw;
         }
         Pictures = new PictureStore(options.DataDirectory);
@@ -74,6 +76,10 @@ public sealed class ServerContext
 
     /// <summary>Start-up settings.</summary>
     public UvoServerOptions Options { get; }
+
+    /// <summary>The instance's measurements, for /metrics.</summary>
+    public ServerMetrics Metrics { get; } = new();
+
     /// <summary>The clock.</summary>
     public TimeProvider Time { get; }
     /// <summary>Loggers.</summary>

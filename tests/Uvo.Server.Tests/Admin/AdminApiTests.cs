@@ -52,6 +52,8 @@ public sealed class AdminApiTests(FakeTableServerFixture server) : IClassFixture
         using var http = new HttpClient { BaseAddress = new Uri($"http://{address}:{host.HttpAddress!.Port}"), Timeout = TimeSpan.FromSeconds(10) };
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", host.AdminToken);
         Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/admin/status")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/metrics")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/healthz")).StatusCode);
     }
 
     [Fact]
