@@ -14,10 +14,11 @@ public static class HeadlessClients
     /// <summary>
     /// A session for <paramref name="settings"/>. Session <paramref name="number"/> of a load run (0 for a single
     /// session) gets its own sub-folder of the data folder and keeps its preferences in memory; the sessions of a load
-    /// run share <paramref name="http"/>, one pool of web connections.
+    /// run share <paramref name="http"/>, one pool of web connections. With <paramref name="nodes"/> the session's
+    /// sockets go to the node that choice names, moving on to the next when one is lost.
     /// </summary>
     public static UvoClient Create(CliSettings settings, LabelsData labels, ILogSink console, PacketCounter packets, int number = 0,
-        HttpMessageHandler? http = null)
+        HttpMessageHandler? http = null, NodeChoice? nodes = null)
     {
         var bootLog = new Log(console);
         var config = settings.LoadConfig(bootLog);
@@ -44,7 +45,9 @@ public static class HeadlessClients
         options.Language = settings.ParsedLanguage();
         options.Version = UvoClientOptions.DefaultVersion;
         Action<string>? trace = settings.Trace ? text => console.Write(LogKind.Log, LoggerRedaction.Redact(text)) : null;
-        options.Sockets = () => new CountingSocketAdapter(new ClientWebSocketAdapter(new Log(console)), packets, trace);
+        options.Sockets = nodes is null
+            ? () => new CountingSocketAdapter(new ClientWebSocketAdapter(new Log(console)), packets, trace)
+            : () => new CountingSocketAdapter(new FailoverSocketAdapter(new ClientWebSocketAdapter(new Log(console)), nodes), packets, trace);
         return new UvoClient(options);
     }
 
