@@ -148,6 +148,7 @@ public static class LoadRunner
             Console.Out.WriteLine(string.Format(inv,
                 "  load process: GC pauses {0:0.0} s in all ({1} full collections), thread-pool queue peak {2}, resident memory {3:0} MiB",
                 pauses.TotalSeconds, gen2, poolQueuePeak, Environment.WorkingSet / (1024.0 * 1024.0)));
+            Console.Out.WriteLine("  server side (its /metrics): " + await ServerDelay(server.Port));
             intervals.Sort();
             if (intervals.Count > 0)
                 Console.Out.WriteLine(string.Format(inv, "  drains with packets: {0}, interval s p50 {1:0.000} p99 {2:0.000} max {3:0.000}",
@@ -171,6 +172,38 @@ public static class LoadRunner
             catch (IOException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// The server's own event delay, from queueing a message to its write to the socket, read from its /metrics
+    /// histogram: the bucket bounds the median and the 99th percentile fall in.
+    /// </summary>
+    private static async Task<string> ServerDelay(int port)
+    {
+        try
+        {
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            string page = await http.GetStringAsync($"http://127.0.0.1:{port}/metrics");
+            var buckets = new List<(double Bound, double Count)>();
+            foreach (var line in page.Split('\n'))
+            {
+                const string prefix = "uvo_event_delay_seconds_bucket{le=\"";
+                if (!line.StartsWith(prefix, StringComparison.Ordinal))
+                    continue;
+                int end = line.IndexOf('"', prefix.Length);
+                string bound = line[prefix.Length..end];
+                buckets.Add((bound == "+Inf" ? double.PositiveInfinity : double.Parse(bound, CultureInfo.InvariantCulture),
+                    double.Parse(line[(line.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)));
+            }
+            double total = buckets.Count > 0 ? buckets[^1].Count : 0;
+            string At(double q) => buckets.FirstOrDefault(b => b.Count >= q * total).Bound is var bound && double.IsPositiveInfinity(bound)
+                ? "> 5 s" : "<= " + (bound * 1000).ToString("0.#", CultureInfo.InvariantCulture) + " ms";
+            return total == 0 ? "no messages" : string.Format(CultureInfo.InvariantCulture, "{0:0} messages written, queue to socket p50 {1}, p99 {2}", total, At(0.5), At(0.99));
+        }
+        catch (HttpRequestException ex)
+        {
+            return "not available (" + ex.Message + ")";
         }
     }
 

@@ -84,6 +84,12 @@ public sealed class AdminApi
             capacity = _ctx.Settings.Capacity,
             tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
         }));
+        group.MapGet("/audit", () =>
+        {
+            // Every chip ever minted is in an account, a pot or the house's takings.
+            var (held, minted) = _ctx.Ledger.Audit();
+            return Results.Json(new { ok = true, held, minted, conserved = held == minted });
+        });
         group.MapPost("/message", (JsonElement body) =>
         {
             var packet = new AdminMessage(Str(body, "eng"), Str(body, "rus")).ToPacket();
