@@ -15,10 +15,11 @@ public static class HeadlessClients
     /// A session for <paramref name="settings"/>. Session <paramref name="number"/> of a load run (0 for a single
     /// session) gets its own sub-folder of the data folder and keeps its preferences in memory; the sessions of a load
     /// run share <paramref name="http"/>, one pool of web connections. With <paramref name="nodes"/> the session's
-    /// sockets go to the node that choice names, moving on to the next when one is lost.
+    /// sockets go to the node that choice names, moving on to the next when one is lost; the sessions of a load run
+    /// share <paramref name="background"/> for their cache writes.
     /// </summary>
     public static UvoClient Create(CliSettings settings, LabelsData labels, ILogSink console, PacketCounter packets, int number = 0,
-        HttpMessageHandler? http = null, NodeChoice? nodes = null)
+        HttpMessageHandler? http = null, NodeChoice? nodes = null, TaskScheduler? background = null)
     {
         var bootLog = new Log(console);
         var config = settings.LoadConfig(bootLog);
@@ -41,6 +42,7 @@ public static class HeadlessClients
         }
         options.Config = config;
         options.HttpHandler = http;
+        options.BackgroundWork = background;
         options.Labels = labels;
         options.Language = settings.ParsedLanguage();
         options.Version = UvoClientOptions.DefaultVersion;

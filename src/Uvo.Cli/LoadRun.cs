@@ -24,6 +24,8 @@ public static class LoadRun
         var reconnections = new int[count];
         var choices = new List<NodeChoice>();
         using var http = new SocketsHttpHandler { MaxConnectionsPerServer = 50 };
+        // The sessions' cache writes take turns on one pool thread, so they never crowd out the sockets' reads.
+        var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
         try
         {
             for (int n = 1; n <= count; n++)
@@ -38,7 +40,7 @@ public static class LoadRun
                     choices.Add(nodes);
                     own = settings with { Host = nodes.Current.Host, Port = nodes.Current.Port };
                 }
-                var client = HeadlessClients.Create(own, labels, sink, packets, n, http, nodes);
+                var client = HeadlessClients.Create(own, labels, sink, packets, n, http, nodes, background);
                 int index = n - 1;
                 client.coreManager.onReconnect += () => reconnections[index]++;
                 sessions.Add(new PlaySession(client, plans(n), quiet ? TextWriter.Null : Console.Out));

@@ -40,6 +40,8 @@ public static class LoadRunner
         var intervals = new List<double>();
         var errors = new ErrorCounter();
         int reconnections = 0;
+        // As the CLI's load run: the cache writes take turns on one pool thread.
+        var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
         try
         {
             for (int n = 1; n <= clients; n++)
@@ -57,6 +59,7 @@ public static class LoadRunner
                     Language = Language.english,
                     WriteLogFiles = false,
                     Device = new BenchDevice(n),
+                    BackgroundWork = background,
                     Sockets = () => new SequenceCheckingAdapter(new ClientWebSocketAdapter(new Log()), stats, arrivals),
                 };
                 options.LogSinks.Add(errors);

@@ -17,21 +17,24 @@ public sealed class AssetManager
 
     private readonly List<AssetSprite> _assets = new();
     private readonly Scheduler? _scheduler;
+    private readonly TaskScheduler _background;
     private readonly object _savesGate = new();
     private Task _saves = Task.CompletedTask;
 
     /// <summary>
     /// A cache in the <c>assets</c> folder of the data folder, downloading through <paramref name="http"/>. A
     /// failed write is logged on the main thread through <paramref name="scheduler"/>, the session's (without one,
-    /// from the writing thread).
+    /// from the writing thread). The writes run on <paramref name="background"/>, the thread pool when none.
     /// </summary>
-    public AssetManager(IDataDirectory dataDirectory, HTTPWrapper http, ISpriteFactory sprites, Log log, Scheduler? scheduler = null)
+    public AssetManager(IDataDirectory dataDirectory, HTTPWrapper http, ISpriteFactory sprites, Log log, Scheduler? scheduler = null,
+        TaskScheduler? background = null)
     {
         folder = Path.Combine(dataDirectory.Root, FolderName);
         Http = http;
         Sprites = sprites;
         Log = log;
         _scheduler = scheduler;
+        _background = background ?? TaskScheduler.Default;
     }
 
     /// <summary>Completes once every cache write queued so far has ended, written or failed.</summary>
@@ -73,7 +76,7 @@ public sealed class AssetManager
     public ISprite? GetSpriteLink(string? link) => GetAssetSpriteLink(link)?.sprite;
 
     /// <summary>
-    /// Runs <paramref name="write"/> on a pool thread behind the writes queued before it; a failure is logged
+    /// Runs <paramref name="write"/> in the background behind the writes queued before it; a failure is logged
     /// with the line <paramref name="failure"/> makes of it.
     /// </summary>
     internal void Save(Action write, Func<Exception, string> failure)
@@ -94,7 +97,7 @@ public sealed class AssetManager
                     else
                         _scheduler.Add(() => Log.Error(line));
                 }
-            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            }, CancellationToken.None, TaskContinuationOptions.None, _background);
         }
     }
 
