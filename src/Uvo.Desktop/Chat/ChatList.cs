@@ -35,8 +35,9 @@ public sealed class ChatList : Panel
         Grid = new WrapGrid(100) { Spacing = 10 };
         Scroll.Content = Grid;
         Active = false;
+        var templates = _context.Session.chatManager;
+        Bindings.On(h => templates.onChatTemplates += h, h => templates.onChatTemplates -= h, Build);
         Enabled += OnShown;
-        Disabled += () => _context.Session.chatManager.onChatTemplates -= Build;
     }
 
     /// <summary>The chat panel the phrases are sent through.</summary>
@@ -105,7 +106,6 @@ public sealed class ChatList : Panel
     {
         if (!_built)
             Build();
-        _context.Session.chatManager.onChatTemplates += Build;
     }
 
     private void OnTemplate(ChatTemplate template)

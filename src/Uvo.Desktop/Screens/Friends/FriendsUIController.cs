@@ -31,8 +31,7 @@ public sealed partial class FriendsUIController : Node
         BuildLeft(context.Theme);
         BuildDialog(context.Theme);
         BindTexts();
-        Enabled += OnShown;
-        Disabled += OnHidden;
+        BindSession();
         RefreshTexts();
     }
 
@@ -133,27 +132,18 @@ public sealed partial class FriendsUIController : Node
         DrawDialog();
     }
 
-    private void OnShown()
+    // Everything the screen shows comes from the session; an account change starts it afresh, also on every showing.
+    private void BindSession()
     {
-        var session = _context.Session;
-        session.friendsManager.onFriendsChanged += SyncFriends;
-        session.friendsManager.onInvitationsChanged += SyncInvitations;
-        session.friendsManager.onSearchFriends += OnSearchFriends;
-        session.friendsManager.onUnreadChanged += RefreshUnread;
-        session.chatManager.onPersonalChat += DrawDialog;
-        session.coreManager.onAccount += Setup;
-        Setup();
-    }
-
-    private void OnHidden()
-    {
-        var session = _context.Session;
-        session.friendsManager.onFriendsChanged -= SyncFriends;
-        session.friendsManager.onInvitationsChanged -= SyncInvitations;
-        session.friendsManager.onSearchFriends -= OnSearchFriends;
-        session.friendsManager.onUnreadChanged -= RefreshUnread;
-        session.chatManager.onPersonalChat -= DrawDialog;
-        session.coreManager.onAccount -= Setup;
+        var friends = _context.Session.friendsManager;
+        Bindings.On(h => friends.onFriendsChanged += h, h => friends.onFriendsChanged -= h, SyncFriends);
+        Bindings.On(h => friends.onInvitationsChanged += h, h => friends.onInvitationsChanged -= h, SyncInvitations);
+        Bindings.On<string, IReadOnlyList<Friend>>(h => friends.onSearchFriends += h, h => friends.onSearchFriends -= h, OnSearchFriends);
+        Bindings.On(h => friends.onUnreadChanged += h, h => friends.onUnreadChanged -= h, RefreshUnread);
+        var chat = _context.Session.chatManager;
+        Bindings.On(h => chat.onPersonalChat += h, h => chat.onPersonalChat -= h, DrawDialog);
+        var core = _context.Session.coreManager;
+        Bindings.On(h => core.onAccount += h, h => core.onAccount -= h, Setup, refresh: true);
     }
 
     private void Setup()

@@ -19,8 +19,8 @@ public sealed class AchievmentsVisualizer : Node
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 250), Spacing = 24 });
         _empty = Add(new Label(string.Empty, 28) { Color = context.Theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(width, 120), Position = new Vector2(0, 200) });
-        Enabled += () => { _context.Session.achievmentsManager.onAchieves += Refresh; Refresh(); };
-        Disabled += () => _context.Session.achievmentsManager.onAchieves -= Refresh;
+        var achievments = _context.Session.achievmentsManager;
+        Bindings.On(h => achievments.onAchieves += h, h => achievments.onAchieves -= h, Refresh, refresh: true);
     }
 
     /// <summary>The parent of the badges.</summary>

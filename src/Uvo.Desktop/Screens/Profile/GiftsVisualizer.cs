@@ -18,8 +18,10 @@ public sealed class GiftsVisualizer : Node
     {
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 340), Spacing = 24 });
+        var session = context.Session;
+        Bindings.On(h => session.achievmentsManager.onGifts += h, h => session.achievmentsManager.onGifts -= h, Build);
+        Bindings.On(h => session.coreManager.onProfileChanged += h, h => session.coreManager.onProfileChanged -= h, RefreshPrices);
         Enabled += OnShown;
-        Disabled += OnHidden;
     }
 
     /// <summary>The parent of the entries.</summary>
@@ -66,14 +68,6 @@ public sealed class GiftsVisualizer : Node
     {
         if (!init)
             Build();
-        _context.Session.achievmentsManager.onGifts += Build;
-        _context.Session.coreManager.onProfileChanged += RefreshPrices;
-    }
-
-    private void OnHidden()
-    {
-        _context.Session.achievmentsManager.onGifts -= Build;
-        _context.Session.coreManager.onProfileChanged -= RefreshPrices;
     }
 
     private void RefreshPrices()

@@ -19,8 +19,9 @@ public sealed class UserGiftsVisualizer : Node
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 340), Spacing = 24 });
         _empty = Add(new Label(string.Empty, 28) { Color = context.Theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(width, 120), Position = new Vector2(0, 200) });
+        var achievments = _context.Session.achievmentsManager;
+        Bindings.On(h => achievments.onUserGifts += h, h => achievments.onUserGifts -= h, Build);
         Enabled += OnShown;
-        Disabled += () => _context.Session.achievmentsManager.onUserGifts -= Build;
     }
 
     /// <summary>The parent of the entries.</summary>
@@ -70,7 +71,6 @@ public sealed class UserGiftsVisualizer : Node
     {
         if (!init)
             Build();
-        _context.Session.achievmentsManager.onUserGifts += Build;
     }
 
     private void OnPress(UserGiftItem item)

@@ -20,6 +20,9 @@ public sealed class GiftsAnimator : Node
     {
         _table = table;
         Size = new Vector2(1920, 1080);
+        var events = table.Session.playEventManager;
+        Bindings.On<int, int, int>(h => events.onGift += h, h => events.onGift -= h, OnGift);
+        Bindings.On<int, IReadOnlyList<int>, int>(h => events.onGiftAll += h, h => events.onGiftAll -= h, OnGiftAll);
     }
 
     /// <summary>Flight time.</summary>
@@ -28,19 +31,6 @@ public sealed class GiftsAnimator : Node
     /// <summary>The gifts in flight now.</summary>
     public IReadOnlyList<AnimGift> flying => _flying;
 
-    /// <inheritdoc />
-    protected override void OnEnabled()
-    {
-        _table.Session.playEventManager.onGift += OnGift;
-        _table.Session.playEventManager.onGiftAll += OnGiftAll;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
-    {
-        _table.Session.playEventManager.onGift -= OnGift;
-        _table.Session.playEventManager.onGiftAll -= OnGiftAll;
-    }
 
     /// <summary>One gift from a giver to a receiver.</summary>
     public void OnGift(int fromId, int toId, int giftId)

@@ -1,5 +1,6 @@
 using Uvo.Client;
 using Uvo.Client.Table;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.TableView.Results;
 
@@ -20,7 +21,8 @@ public sealed class TableJournal
     private readonly Dictionary<int, long> _stakes = new();
     private readonly Dictionary<int, string> _names = new();
     private readonly List<int> _playersOfGame = new();
-    private readonly Dictionary<UvoPlayer, Action<PlayerAction>> _actionHandlers = new();
+    private readonly SubscriptionBag _bindings = new();
+    private readonly Dictionary<UvoPlayer, SubscriptionBag> _watched = new();
     private readonly Dictionary<int, long> _betBefore = new();
     private UvoPlayer? _pendingStake;
     private (TableLogEntry Entry, long Raise)? _pendingCall;
@@ -29,7 +31,11 @@ public sealed class TableJournal
     private GameState _stage = GameState.lobby;
 
     /// <summary>A journal over a session's table events.</summary>
-    public TableJournal(UvoClient session) => _session = session;
+    public TableJournal(UvoClient session)
+    {
+        _session = session;
+        DeclareBindings();
+    }
 
     /// <summary>The log, oldest first.</summary>
     public IReadOnlyList<TableLogEntry> entries => _entries;
@@ -50,30 +56,26 @@ public sealed class TableJournal
     public event Action? onCleared;
 
     /// <summary>Starts following the table's events.</summary>
-    public void Enable()
-    {
-        var events = _session.playEventManager;
-        events.onPotRefresh += OnPot;
-        events.onAllTableInfoRefresh += OnSnapshot;
-        events.onStateRefresh += OnStage;
-        events.onBribeWin += OnTrick;
-        events.onPlayWin += OnWin;
-        _session.seats.onAllPlayersCountChanged += SyncPlayers;
-        SyncPlayers();
-    }
+    public void Enable() => _bindings.SwitchOn();
 
     /// <summary>Stops following them.</summary>
     public void Disable()
     {
-        var events = _session.playEventManager;
-        events.onPotRefresh -= OnPot;
-        events.onAllTableInfoRefresh -= OnSnapshot;
-        events.onStateRefresh -= OnStage;
-        events.onBribeWin -= OnTrick;
-        events.onPlayWin -= OnWin;
-        _session.seats.onAllPlayersCountChanged -= SyncPlayers;
-        foreach (var player in _actionHandlers.Keys.ToList())
+        _bindings.SwitchOff();
+        foreach (var player in _watched.Keys.ToList())
             Unwatch(player);
+    }
+
+    private void DeclareBindings()
+    {
+        var events = _session.playEventManager;
+        var seats = _session.seats;
+        _bindings.On<long>(h => events.onPotRefresh += h, h => events.onPotRefresh -= h, OnPot);
+        _bindings.On<TableInfo>(h => events.onAllTableInfoRefresh += h, h => events.onAllTableInfoRefresh -= h, OnSnapshot);
+        _bindings.On<GameState>(h => events.onStateRefresh += h, h => events.onStateRefresh -= h, OnStage);
+        _bindings.On<int, string>(h => events.onBribeWin += h, h => events.onBribeWin -= h, OnTrick);
+        _bindings.On<int, string>(h => events.onPlayWin += h, h => events.onPlayWin -= h, OnWin);
+        _bindings.On(h => seats.onAllPlayersCountChanged += h, h => seats.onAllPlayersCountChanged -= h, SyncPlayers, refresh: true);
     }
 
     /// <summary>Forgets everything: the player sits down at another table.</summary>
@@ -102,30 +104,27 @@ public sealed class TableJournal
     private void SyncPlayers()
     {
         var seated = _session.seats.allPlayers;
-        foreach (var player in _actionHandlers.Keys.Where(p => !seated.Contains(p)).ToList())
+        foreach (var player in _watched.Keys.Where(p => !seated.Contains(p)).ToList())
             Unwatch(player);
         foreach (var player in seated)
         {
-            if (_actionHandlers.ContainsKey(player))
+            if (_watched.ContainsKey(player))
                 continue;
-            Action<PlayerAction> handler = action => OnAction(player, action);
-            _actionHandlers[player] = handler;
-            player.onPlayerAction += handler;
-            player.onPlayerInGameChanged += OnInGameChanged;
-            player.onInitJoinChanged += OnInitJoinChanged;
-            player.onDestroy += Unwatch;
+            var bag = new SubscriptionBag();
+            bag.On<PlayerAction>(h => player.onPlayerAction += h, h => player.onPlayerAction -= h, action => OnAction(player, action));
+            bag.On<bool>(h => player.onPlayerInGameChanged += h, h => player.onPlayerInGameChanged -= h, OnInGameChanged);
+            bag.On<bool>(h => player.onInitJoinChanged += h, h => player.onInitJoinChanged -= h, OnInitJoinChanged);
+            bag.On<UvoPlayer>(h => player.onDestroy += h, h => player.onDestroy -= h, Unwatch);
+            _watched[player] = bag;
+            bag.SwitchOn();
         }
         NotePlayersOfGame();
     }
 
     private void Unwatch(UvoPlayer player)
     {
-        if (!_actionHandlers.Remove(player, out var handler))
-            return;
-        player.onPlayerAction -= handler;
-        player.onPlayerInGameChanged -= OnInGameChanged;
-        player.onInitJoinChanged -= OnInitJoinChanged;
-        player.onDestroy -= Unwatch;
+        if (_watched.Remove(player, out var bag))
+            bag.SwitchOff();
     }
 
     private void OnInGameChanged(bool inGame)
@@ -139,7 +138,7 @@ public sealed class TableJournal
     {
         if (joined || _stage != GameState.join)
             return;
-        foreach (var player in _actionHandlers.Keys.Where(p => !p.initJoin && !p.inGame))
+        foreach (var player in _watched.Keys.Where(p => !p.initJoin && !p.inGame))
         {
             if (_stakes.Remove(player.id) && player.isLocalPlayer)
                 onLocalChipsMoved?.Invoke();
