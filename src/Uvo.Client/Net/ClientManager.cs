@@ -1,6 +1,7 @@
 using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages;
 
 namespace Uvo.Client.Net;
 
@@ -76,6 +77,9 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
         if (connected)
             client.SendMsg(packet);
     }
+
+    /// <summary>Sends the message while connected; drops it otherwise.</summary>
+    public void Send(IMessage message) => Send(message.ToPacket());
 
     /// <summary>Registers the handler of a message id on the connection.</summary>
     public void RegisterHandler(int id, Action<Packet>? handler) => client.RegisterHandler(id, handler);
