@@ -11,7 +11,7 @@ namespace Uvo.Client.Net;
 /// lobby, account and social request, and turns the server's answers into typed notifications. Main thread only;
 /// connection events and packets reach it through the connection's queues.
 /// </summary>
-public sealed partial class ClientManager : IPacketSender, IDisposable
+public sealed partial class ClientManager : IPacketSender, ILogUploadChannel, IDisposable
 {
     private readonly IClock _clock;
     private readonly Delayer _delayer;
