@@ -27,7 +27,7 @@ internal sealed class ScriptedTable : IDisposable
             NoEmbeddedServer = true,
             DataDirectory = _data,
             Language = "english",
-            Config = new Uvo.Client.Core.Config { embeddedServer = false },
+            Config = new Uvo.Client.Infrastructure.Config { embeddedServer = false },
         });
         var core = Game.Session.coreManager;
         core.profile.id = LocalId;

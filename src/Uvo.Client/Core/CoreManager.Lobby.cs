@@ -1,5 +1,6 @@
 using Uvo.Client.Net;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Lobby;
 
 namespace Uvo.Client.Core;
 
@@ -166,19 +167,20 @@ public sealed partial class CoreManager
 
     private void OnStatus(Packet packet)
     {
-        if (!string.IsNullOrWhiteSpace(packet.GetString("message")))
+        var status = StatusResponse.Read(packet);
+        if (!string.IsNullOrWhiteSpace(status.Message) || status.Account is not { } account)
             return;
-        profile.id = packet.GetInt("user_id");
-        profile.userName = packet.GetString("username");
-        profile.chips = packet.GetLong("chips");
-        profile.uvoks = packet.GetLong("uvoks");
-        profile.level = packet.GetInt("level");
-        profile.gamesCount = packet.GetLong("games_count");
-        profile.winnerCount = packet.GetLong("win_count");
-        profile.avatar = packet.Get("avatar");
+        profile.id = account.UserId;
+        profile.userName = account.Username;
+        profile.chips = account.Chips;
+        profile.uvoks = account.Uvoks;
+        profile.level = account.Level;
+        profile.gamesCount = account.GamesCount;
+        profile.winnerCount = account.WinCount;
+        profile.avatar = account.Avatar;
         // The experience moves with every game: without it the level bar would keep its login-time value.
-        if (!string.IsNullOrEmpty(packet.Get("experience")))
-            profile.experience = packet.GetLong("experience");
+        if (account.Experience is { } experience)
+            profile.experience = experience;
     }
 
     private void Preload(string link) => assets?.Load(link);

@@ -1,5 +1,4 @@
-using System.Globalization;
-using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
 
 namespace Uvo.Client.Core;
 
@@ -32,25 +31,16 @@ public sealed class GameParameters
         before ? playPlayDelay * playPlayRatio : playPlayDelay * (1 - playPlayRatio);
 
     /// <summary>
-    /// Overwrites all six values from a table-state packet; a missing or unparsable field sets its value to 0.
+    /// Overwrites all six values from a table snapshot; a field that was missing, unparsable or not finite reads as 0.
     /// </summary>
-    public void Apply(Packet tableState)
+    public void Apply(TableInfoMessage tableState)
     {
-        maxTurnTime = Read(tableState, "max_turn_time");
-        maxJoinTime = Read(tableState, "max_join_time");
-        reconnectTime = Read(tableState, "reconnect_time");
-        playPlayDelay = Read(tableState, "play_play_delay");
-        playPlayRatio = Read(tableState, "play_play_ratio");
-        playNewGameDelay = Read(tableState, "play_new_game_delay");
-    }
-
-    private static double Read(Packet packet, string name)
-    {
-        string? text = packet.Get(name);
-        return text is not null
-            && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
-            && double.IsFinite(value)
-            ? value
-            : 0;
+        ArgumentNullException.ThrowIfNull(tableState);
+        maxTurnTime = tableState.MaxTurnTime;
+        maxJoinTime = tableState.MaxJoinTime;
+        reconnectTime = tableState.ReconnectTime;
+        playPlayDelay = tableState.PlayPlayDelay;
+        playPlayRatio = tableState.PlayPlayRatio;
+        playNewGameDelay = tableState.PlayNewGameDelay;
     }
 }

@@ -1,5 +1,6 @@
 using Uvo.Client.Core;
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
 
 namespace Uvo.Client.Tests.Core;
 
@@ -21,7 +22,7 @@ public class GameParametersTest
         var packet = new Packet(NetworkProtocol.RpcRefreshTableInfo)
             .Set("max_join_time", "25").Set("reconnect_time", "abc").Set("play_play_delay", "4")
             .Set("play_play_ratio", "0.25").Set("play_new_game_delay", "2.5");
-        parameters.Apply(packet);
+        parameters.Apply(TableInfoMessage.Read(packet));
 
         Assert.Equal(0, parameters.maxTurnTime);
         Assert.Equal(25, parameters.maxJoinTime);

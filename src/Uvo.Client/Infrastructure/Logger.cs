@@ -2,7 +2,7 @@ using System.Text;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// Writes every line of the session's log to a rotating UTF-8 file in the <c>Logs</c> folder, flushed after
@@ -147,16 +147,20 @@ public sealed partial class Logger : ILogSink, IDisposable
         var line = new StringBuilder();
         if (kind == LogKind.Error)
             line.Append("Error:");
-        line.Append(TechManager.FormatTime(_time.GetLocalNow().DateTime)).Append(" LOG: ").Append(message);
+        line.Append(FormatTime(_time.GetLocalNow().DateTime)).Append(" LOG: ").Append(message);
         if (!string.IsNullOrWhiteSpace(stackTrace))
             line.Append(", stacktrace: ").Append(stackTrace);
         return line.Append('.').ToString();
     }
 
+    /// <summary>The log time stamp of a local time: year/month/day hours:minutes:seconds, zero-padded, 24 hours.</summary>
+    public static string FormatTime(DateTime local) =>
+        local.ToString("yyyy'/'MM'/'dd HH':'mm':'ss", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The file name for a start time and a sequence number: "log_2024_01_31_14_05_09_.txt", then "..._2.txt".</summary>
     public static string FileNameFor(DateTime local, int number)
     {
-        string stamp = TechManager.FormatTime(local);
+        string stamp = FormatTime(local);
         foreach (char separator in StampSeparators)
             stamp = stamp.Replace(separator, '_');
         string name = "log_" + stamp + "_" + (number == 1 ? string.Empty : number.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ".txt";

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// One timer of a <see cref="Delayer"/>: a one-shot delay or a repeating cycle. The handle owns the

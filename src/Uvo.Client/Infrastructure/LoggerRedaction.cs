@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// Removes passwords from log text before it reaches a file or the server: the value of any field named

@@ -3,7 +3,7 @@ using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Infrastructure;
 
 public sealed class ConfigTest : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// The shipped configuration asset, <c>Config.json</c> beside the executable, read on first use. Without a

@@ -1,7 +1,8 @@
 using Uvo.Client.Core;
 using Uvo.Client.Net;
+using Uvo.Client.Tests.Core;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Infrastructure;
 
 public sealed class LoggerUploadTest : IDisposable
 {

@@ -1,6 +1,4 @@
-using Uvo.Client.Net;
-
-namespace Uvo.Client.Table;
+namespace Uvo.Client.Net;
 
 /// <summary>
 /// Where the table model hangs its message handlers: the session's client manager, which calls the one handler

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 public sealed partial class Logger
 {

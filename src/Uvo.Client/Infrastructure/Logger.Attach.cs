@@ -1,17 +1,15 @@
-using Uvo.Client.Net;
-
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 public sealed partial class Logger
 {
-    private ClientManager? _clientManager;
+    private ILogUploadChannel? _clientManager;
     private bool _uploadSubscribed;
 
     /// <summary>
-    /// Uploads the current file whenever the server asks (message 46), through <paramref name="clientManager"/>,
-    /// for as long as this logger is started.
+    /// Uploads the current file whenever the server asks (message 46), through <paramref name="clientManager"/>
+    /// (the session's client manager), for as long as this logger is started.
     /// </summary>
-    public void Attach(ClientManager clientManager)
+    public void Attach(ILogUploadChannel clientManager)
     {
         UnsubscribeUpload();
         _clientManager = clientManager;

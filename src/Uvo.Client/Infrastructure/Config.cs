@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// The client's build-time configuration: the game server's address, connection time-outs, advertising

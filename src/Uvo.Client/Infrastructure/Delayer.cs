@@ -1,9 +1,8 @@
 using System.Globalization;
-using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Infrastructure;
 
 /// <summary>
 /// The session's timers for logic outside screens: one-shot delays and repeating cycles that call an action
