@@ -85,7 +85,7 @@ public static class FrameCostRunner
             if (!Until(() => core.inAccount && core.rooms.Count > 0, 30))
                 throw new InvalidOperationException("no login");
             core.selectedRoom = core.rooms[0].id;
-            IReadOnlyList<Uvo.Client.Core.Table>? tables = null;
+            IReadOnlyList<Uvo.Client.Records.Table>? tables = null;
             core.onTablesChanged += list => tables = list;
             core.RefreshTables(core.selectedRoom);
             Until(() => tables is not null, 10);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Net;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Auth;

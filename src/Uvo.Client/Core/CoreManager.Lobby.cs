@@ -49,7 +49,7 @@ public sealed partial class CoreManager
     public int selectedRoom { get; set; }
 
     /// <summary>The table being joined, created or played; null after leaving it.</summary>
-    public Table? table { get; private set; } = new();
+    public Records.Table? table { get; private set; } = new();
 
     /// <summary>The leader board.</summary>
     public IReadOnlyList<TopPlayer> topPlayers => _topPlayers;
@@ -64,7 +64,7 @@ public sealed partial class CoreManager
     public event Action? onRoomsChanged;
 
     /// <summary>Raised with the tables of the selected room.</summary>
-    public event Action<IReadOnlyList<Table>>? onTablesChanged;
+    public event Action<IReadOnlyList<Records.Table>>? onTablesChanged;
 
     /// <summary>Raised when the leader board was replaced.</summary>
     public event Action? onTopPlayersChanged;

@@ -61,7 +61,7 @@ public sealed partial class ClientManager
     public event Action<string, string>? onSearchFriends;
 
     /// <summary>A friend invites the player to a table: friend's name, friend's id, the table.</summary>
-    public event Action<string, int, Core.Table>? onInviteToTable;
+    public event Action<string, int, Records.Table>? onInviteToTable;
 
     /// <summary>Unread private messages (JSON text).</summary>
     public event Action<string>? onFriendUnread;
@@ -162,7 +162,7 @@ public sealed partial class ClientManager
     private void OnInviteToTable(Packet packet)
     {
         var invite = InviteToTableMessage.Read(packet);
-        var table = new Core.Table(invite.TableId)
+        var table = new Records.Table(invite.TableId)
         {
             tableName = invite.TableName,
             bet = invite.Bet,

@@ -1,5 +1,4 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Protocol.Messages.Lobby;
 
 namespace Uvo.Client.Net;
@@ -23,7 +22,7 @@ public sealed partial class ClientManager
     /// Asks to create a table with the suit, bet, seats, name, password and privacy of <paramref name="table"/>.
     /// <paramref name="onFinish"/> gets (result, table id, table name) when the answer arrives.
     /// </summary>
-    public void CreateTable(Core.Table table, Action<CreateTableError, int, string>? onFinish)
+    public void CreateTable(Records.Table table, Action<CreateTableError, int, string>? onFinish)
     {
         _onCreateTableFinish = onFinish;
         Send(new CreateMatchRequest(ProfileId, table.suit, table.bet, table.maxPlayers, table.tableName, table.password, table.isPrivate));

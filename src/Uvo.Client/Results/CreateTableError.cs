@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core.Results;
+namespace Uvo.Client.Results;
 
 /// <summary>The result of creating a table.</summary>
 public class CreateTableError : ErrorBase

@@ -1,7 +1,7 @@
 using Uvo.Client.Core;
 using Uvo.Client.Social;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Records;
 
 public class UvoJsonParserTest
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>An entry of the leader board.</summary>
 public sealed class TopPlayer

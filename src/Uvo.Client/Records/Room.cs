@@ -1,6 +1,6 @@
 using Uvo.Client.Localization;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>A lobby room as the server lists it.</summary>
 public sealed class Room

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>The seat-count choice of the lobby filter and the table creation form.</summary>
 public enum PlayersCountSelection

@@ -1,6 +1,6 @@
 using Uvo.Protocol.Messages.Table;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Table;
 
 /// <summary>
 /// The table timings the server announces in every table-state message; built-in defaults until the first

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core.Results;
+namespace Uvo.Client.Results;
 
 /// <summary>The result of exchanging uvoks for chips.</summary>
 public class ExchangeError : HTTPError

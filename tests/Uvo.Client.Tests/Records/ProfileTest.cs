@@ -2,7 +2,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Records;
 
 public class ProfileTest
 {

@@ -1,8 +1,8 @@
-using Uvo.Client.Core;
+using Uvo.Client.Table;
 using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Table;
 
 public class GameParametersTest
 {

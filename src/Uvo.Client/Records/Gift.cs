@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>A gift of the catalogue, or a gift a player owns.</summary>
 public sealed class Gift

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Uvo.Client.Social;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>
 /// Readers of the JSON payloads that travel inside packet fields. Every reader hands back a fresh container and

@@ -1,6 +1,6 @@
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core.Results;
+namespace Uvo.Client.Results;
 
 /// <summary>The result of an operation that can fail: an integer code with a short English text form.</summary>
 public class ErrorBase : ExEnum

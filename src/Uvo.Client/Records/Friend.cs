@@ -1,4 +1,4 @@
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>A friend, or a user who asked to become one, as the server last described them.</summary>
 public sealed class Friend : IEquatable<Friend>

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>An achievement or bonus of the server's catalogue, with its reward.</summary>
 public sealed class Achieve

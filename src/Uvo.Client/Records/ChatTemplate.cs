@@ -1,4 +1,4 @@
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>A ready-made chat phrase in both languages.</summary>
 public sealed class ChatTemplate

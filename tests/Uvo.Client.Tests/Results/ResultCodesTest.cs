@@ -1,7 +1,6 @@
-using Uvo.Client.Core.Results;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Tests.Core.Results;
+namespace Uvo.Client.Tests.Results;
 
 public class ResultCodesTest
 {

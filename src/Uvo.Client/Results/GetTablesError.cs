@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core.Results;
+namespace Uvo.Client.Results;
 
 /// <summary>The result of listing the tables of a room.</summary>
 public class GetTablesError : HTTPError

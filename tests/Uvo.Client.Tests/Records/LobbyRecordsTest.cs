@@ -1,8 +1,8 @@
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
-using TableRecord = Uvo.Client.Core.Table;
+using TableRecord = Uvo.Client.Records.Table;
 
-namespace Uvo.Client.Tests.Core;
+namespace Uvo.Client.Tests.Records;
 
 public class LobbyRecordsTest
 {

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Core.Results;
+namespace Uvo.Client.Results;
 
 /// <summary>The result of a request over HTTP; the base of the results read from server and transport messages.</summary>
 public class HTTPError : ErrorBase

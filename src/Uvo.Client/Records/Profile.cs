@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Uvo.Client.Util;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>
 /// The local player's account. Every change is stored first and then announced through <see cref="onChanged"/>;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Uvo.Client.Core;
+namespace Uvo.Client.Records;
 
 /// <summary>A table in a room as the lobby lists it; also the request record for creating one.</summary>
 public sealed class Table

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>One chat message of any of the four conversations.</summary>
 public sealed class ChatMessage

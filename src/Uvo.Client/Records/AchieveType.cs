@@ -1,4 +1,4 @@
-namespace Uvo.Client.Social;
+namespace Uvo.Client.Records;
 
 /// <summary>What an achievement or bonus is for.</summary>
 public enum AchieveType
