@@ -23,6 +23,7 @@ public sealed class ClusterNode : IDisposable
     private ClusterTableClients? _clients;
     private ILocalConnections? _local;
     private IGatewayObserver? _gateway;
+    private Gateway? _gatewayObject;
     private ILogger? _log;
     private bool _disposed;
 
@@ -74,8 +75,9 @@ public sealed class ClusterNode : IDisposable
     /// </summary>
     public async Task StartAsync()
     {
-        var gateway = new Gateway(Local);
-        _gateway = _grains.CreateObjectReference<IGatewayObserver>(gateway);
+        // Orleans holds an observer weakly: the node keeps its gateway alive for as long as it runs.
+        _gatewayObject = new Gateway(Local);
+        _gateway = _grains.CreateObjectReference<IGatewayObserver>(_gatewayObject);
         Clients.Own = _gateway;
         await AnnounceAsync().ConfigureAwait(false);
         _ = Task.Run(WatchMembershipAsync);
@@ -161,6 +163,8 @@ public sealed class ClusterNode : IDisposable
             return;
         _disposed = true;
         _stopping.Cancel();
+        if (_gateway is not null)
+            _grains.DeleteObjectReference<IGatewayObserver>(_gateway);
         _clients?.Dispose();
         _tables?.Dispose();
         _stopping.Dispose();

@@ -42,6 +42,7 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Reach = new LocalReach(Sessions);
         Logins = new LoginGuard(options.Login, time);
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
@@ -99,6 +100,8 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Pushes to players wherever they are connected; a cluster node puts its own in place before it serves.</summary>
+    public IPlayerReach Reach { get; set; }
     /// <summary>Limits on password checks and account creation.</summary>
     public LoginGuard Logins { get; }
     /// <summary>Bounds of client-supplied text in the log.</summary>

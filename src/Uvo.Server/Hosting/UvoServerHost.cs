@@ -137,6 +137,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             _node = app.Services.GetRequiredService<Cluster.ClusterNode>();
             _node.Attach(ctx, directory, gameOptions, new Cluster.SessionConnections(ctx.Sessions));
             tables = new Cluster.GrainTables(_node);
+            ctx.Reach = new Cluster.ClusterReach(_node, loggers.CreateLogger("ClusterReach"));
         }
         else
         {

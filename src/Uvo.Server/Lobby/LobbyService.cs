@@ -145,7 +145,7 @@ public sealed class LobbyService
         if (table is null)
             return;
         foreach (var seated in table.SeatedUserIds)
-            _ctx.Sessions.Find(seated)?.Send(packet);
+            _ctx.Reach.Send(seated, packet);
     }
 
     /// <summary>The account's connection is gone: a seat is kept for the reconnect time, wherever it is.</summary>

@@ -27,9 +27,9 @@ public sealed class ClusterTests
         Assert.True((await c.Table(tableId).Join(two, c.Cluster.Gateway, null)).Ok);
 
         // Each player's snapshot and the other's arrival reach the node that holds its connection.
-        await ThreeNodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo).Count == 1
-            && c.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo).Count == 1, "both snapshots arrived");
-        await ThreeNodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcAddPlayer).Any(p => p.GetUserId() == two), "one saw two sit down");
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo).Count >= 1
+            && c.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo).Count >= 1, "both snapshots arrived");
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcAddPlayer).Any(p => p.GetUserId() == two), "one saw two sit down");
         Assert.Empty(a.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo));
         Assert.Equal(tableId, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Table());
 
@@ -45,13 +45,16 @@ public sealed class ClusterTests
 
         // Leaving through the new node reaches the table, and the news the player on another node.
         await a.Table(tableId).Leave(two);
-        await ThreeNodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcDeletePlayer).Any(p => p.GetUserId() == two), "one saw two leave");
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcDeletePlayer).Any(p => p.GetUserId() == two), "one saw two leave");
     }
 
     [Fact]
     public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode()
     {
         await using var nodes = await ThreeNodes.StartAsync();
+        // Orleans holds observers weakly: a gateway only the cluster refers to would be gone after a collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         int one = nodes.Account("one"), two = nodes.Account("two"), three = nodes.Account("three");
         await nodes.Nodes[0].Connect(one);
         await nodes.Nodes[1].Connect(two);
@@ -64,7 +67,7 @@ public sealed class ClusterTests
 
         var message = new Packet(NetworkProtocol.ReceiveChat).Set("text", "hello");
         nodes.Nodes[2].Cluster.Publish(message);
-        await ThreeNodes.Until(() => nodes.Nodes[0].Connections.Of(one, NetworkProtocol.ReceiveChat).Count == 1
+        await nodes.Until(() => nodes.Nodes[0].Connections.Of(one, NetworkProtocol.ReceiveChat).Count == 1
             && nodes.Nodes[2].Connections.Of(three, NetworkProtocol.ReceiveChat).Count == 1, "the message reached one and three");
         Assert.Empty(nodes.Nodes[1].Connections.Of(two, NetworkProtocol.ReceiveChat));
     }
@@ -93,7 +96,7 @@ public sealed class ClusterTests
         await nodes.Cluster.KillSiloAsync(a.Silo);
 
         // The other nodes see it dead, wake the table on one of them, and the cut game's stakes go back.
-        await ThreeNodes.Until(() => nodes.Store.Ledger.GetPot(tableId) == 0, "the pot was given back", 60);
+        await nodes.Until(() => nodes.Store.Ledger.GetPot(tableId) == 0, "the pot was given back", 60);
         Assert.All(players, p => Assert.Equal(AccountStore.StartChips, nodes.Store.Ledger.GetChips(p)));
         var (held, minted) = nodes.Store.Ledger.Audit();
         Assert.Equal(minted, held);

@@ -28,11 +28,17 @@ public sealed class ThreeNodes : IAsyncDisposable
     private ThreeNodes()
     {
         System.IO.Directory.CreateDirectory(_folder);
-        Store = new ServerContext(new UvoServerOptions { DataDirectory = _folder, PrintAdminToken = false }, TimeProvider.System, NullLoggerFactory.Instance);
+        Loggers = LoggerFactory.Create(b => b.AddProvider(new Support.ListLoggerProvider(LogLines)).SetMinimumLevel(LogLevel.Information));
+        Store = new ServerContext(new UvoServerOptions { DataDirectory = _folder, PrintAdminToken = false }, TimeProvider.System, Loggers);
         Directory = new AccountPlayerDirectory(Store);
     }
 
     public ServerContext Store { get; }
+
+    /// <summary>What the nodes logged, shown when a wait fails.</summary>
+    public List<string> LogLines { get; } = [];
+
+    private ILoggerFactory Loggers { get; }
 
     public AccountPlayerDirectory Directory { get; }
 
@@ -56,7 +62,7 @@ public sealed class ThreeNodes : IAsyncDisposable
         }));
         builder.ConfigureSiloHost((options, host) =>
         {
-            host.Logging.SetMinimumLevel(LogLevel.Warning);
+            host.Logging.SetMinimumLevel(LogLevel.Warning).AddProvider(new Support.ListLoggerProvider(nodes.LogLines));
             var node = nodes._byName.GetOrAdd(options.SiloName, name => new Node(name));
             host.Services.AddSingleton(provider =>
             {
@@ -97,13 +103,16 @@ public sealed class ThreeNodes : IAsyncDisposable
     }).Id;
 
     /// <summary>Waits for something other nodes do on their own tasks (pushes, a death declaration); fails after the time given.</summary>
-    public static async Task Until(Func<bool> done, string what, int seconds = 30)
+    public async Task Until(Func<bool> done, string what, int seconds = 30)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (!done())
         {
             if (DateTime.UtcNow > deadline)
-                Assert.Fail("Timed out waiting until " + what);
+            {
+                lock (LogLines)
+                    Assert.Fail("Timed out waiting until " + what + "; the nodes logged:\n" + string.Join("\n", LogLines.TakeLast(30)));
+            }
             await Task.Delay(20);
         }
     }
@@ -115,6 +124,7 @@ public sealed class ThreeNodes : IAsyncDisposable
         await Cluster.StopAllSilosAsync();
         await Cluster.DisposeAsync();
         Store.Database.Dispose();
+        Loggers.Dispose();
         try
         {
             System.IO.Directory.Delete(_folder, true);
