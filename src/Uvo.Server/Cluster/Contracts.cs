@@ -43,9 +43,12 @@ public interface ITableGrain : IGrainWithIntegerKey
     [Alias("leave")]
     Task Leave(int userId);
 
-    /// <summary>The player's connection is gone; the seat waits for the reconnect time.</summary>
+    /// <summary>
+    /// The player's connection on that gateway is gone; the seat waits for the reconnect time. Ignored when the
+    /// player has come back through another node meanwhile (that node's reconnect may arrive first).
+    /// </summary>
     [Alias("disconnected")]
-    Task Disconnected(int userId);
+    Task Disconnected(int userId, IGatewayObserver gateway);
 
     /// <summary>The player is back, on the gateway given (which may be another node's); true when the seat was kept.</summary>
     [Alias("reconnected")]

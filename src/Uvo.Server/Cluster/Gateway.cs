@@ -44,6 +44,9 @@ internal sealed class ClusterTableClients(ILocalConnections local, ILogger log) 
     /// <summary>The player's connection is on this gateway.</summary>
     public void Route(int userId, IGatewayObserver gateway) => _routes[userId] = gateway;
 
+    /// <summary>The gateway last seen for the player, or null.</summary>
+    public IGatewayObserver? RouteOf(int userId) => _routes.GetValueOrDefault(userId);
+
     /// <inheritdoc />
     public bool Send(int userId, Packet packet)
     {

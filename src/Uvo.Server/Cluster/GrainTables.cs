@@ -85,7 +85,7 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
 
     public void Leave(int userId) => Then(() => _grain.Leave(userId));
 
-    public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId));
+    public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId, node.Gateway));
 
     public bool Reconnected(int userId)
     {

@@ -76,9 +76,10 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         return Task.CompletedTask;
     }
 
-    public Task Disconnected(int userId)
+    public Task Disconnected(int userId, IGatewayObserver gateway)
     {
-        _table?.Disconnected(userId);
+        if (node.Clients.RouteOf(userId) is not { } route || route.Equals(gateway))
+            _table?.Disconnected(userId);
         return Task.CompletedTask;
     }
 

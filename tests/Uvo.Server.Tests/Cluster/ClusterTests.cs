@@ -35,10 +35,13 @@ public sealed class ClusterTests
 
         // Two's node loses the connection; two comes back through the first node and keeps the seat.
         c.Connections.Drop(two);
-        await c.Table(tableId).Disconnected(two);
         a.Connections.Connect(two);
         await a.Cluster.ConnectedAsync(two);
         Assert.True(await a.Table(tableId).Reconnected(two, a.Cluster.Gateway));
+        // The old node's word of the lost connection comes late: the seat stays with the new connection.
+        await c.Table(tableId).Disconnected(two, c.Cluster.Gateway);
+        a.Advance(new Uvo.Server.Game.GameOptions().ReconnectTime + 1);
+        Assert.Contains(two, await b.Table(tableId).Seated());
         Assert.Single(a.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo));
         Assert.Equal([one, two], (await b.Table(tableId).Seated()).Order());
         Assert.Equal(a.Cluster.Gateway, await b.Cluster.Grains.GetGrain<IPlayerGrain>(two).Gateway());
