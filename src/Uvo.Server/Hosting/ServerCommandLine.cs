@@ -24,6 +24,14 @@ public static class ServerCommandLine
         {
             Description = "PostgreSQL store, postgres://user@host:port/database or a connection string (default: the UVO_CLUSTER variable, else SQLite under --data)",
         };
+        public readonly Option<int> SiloPort = new("--silo-port")
+        {
+            Description = "With --cluster: the port the other nodes reach this one on (0 picks a free one)",
+        };
+        public readonly Option<string> SiloAddress = new("--silo-address")
+        {
+            Description = "With --cluster: the address the other nodes reach this one at (default 127.0.0.1)",
+        };
         public readonly Option<string> Cert = new("--cert") { Description = "TLS certificate (.pfx/.p12 or PEM): serve wss:// and https:// only" };
         public readonly Option<string> CertKey = new("--cert-key") { Description = "PEM private key of --cert, when not in the same file" };
         public readonly Option<string> CertPassword = new("--cert-password")
@@ -48,7 +56,7 @@ public static class ServerCommandLine
     {
         var root = new RootCommand("Uvo reference game server")
         {
-            n.Port, n.Data, n.Cluster, n.Bots, n.Bind, n.Capacity, n.MinVersion, n.StoreLink, n.PublicUrl, n.Cert, n.CertKey, n.CertPassword,
+            n.Port, n.Data, n.Cluster, n.SiloPort, n.SiloAddress, n.Bots, n.Bind, n.Capacity, n.MinVersion, n.StoreLink, n.PublicUrl, n.Cert, n.CertKey, n.CertPassword,
             n.NumberMessages, n.Settings,
         };
         // Any other option is a setting of its own name (--Game:MaxTurnTime 15), checked when bound.
@@ -91,6 +99,8 @@ public static class ServerCommandLine
         Take(n.Port, v => options.Port = v);
         Take(n.Data, v => options.DataDirectory = v);
         Take(n.Cluster, v => options.Cluster = v);
+        Take(n.SiloPort, v => options.SiloPort = v);
+        Take(n.SiloAddress, v => options.SiloAddress = v);
         Take(n.Bots, v => options.BotsPerRoom = v);
         Take(n.Bind, v => options.BindAddress = v);
         Take(n.Capacity, v => options.Capacity = v);

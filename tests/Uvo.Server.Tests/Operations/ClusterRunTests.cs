@@ -14,7 +14,7 @@ namespace Uvo.Server.Tests.Operations;
 public sealed class ClusterRunTests
 {
     // The nodes sharing the store. A node killed when it is the only one is started again on its port.
-    private const int Nodes = 1;
+    private const int Nodes = 3;
     private const int Players = 9;
 
     // Quick tables: bots fill a lone player's table at once and answer fast; all load players share one address.
@@ -81,6 +81,9 @@ public sealed class ClusterRunTests
             Assert.True(load.ExitCode == 0, "load run exit " + load.ExitCode + ":\n" + report + await errors + "\nThe nodes said:\n"
                 + string.Join("\n", nodes.SelectMany(n => n.Output).Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))));
             Assert.Contains("Sessions: " + Players + ", failed: 0,", report);
+            // The players of the killed node went on through the others.
+            if (Nodes > 1)
+                Assert.Matches("sessions that moved to another node: [1-9]", report);
             // The stakes of the games the dead node held went back to their owners.
             Assert.True(leftBehind > 0, "the node was killed after its games had ended " + string.Join(" ", samples));
             if (Nodes == 1)
