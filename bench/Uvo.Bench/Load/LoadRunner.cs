@@ -21,15 +21,18 @@ public static class LoadRunner
 {
     /// <param name="drainMs">The sessions' packet drain and connection-event period (0, as the CLI ships: every step).</param>
     /// <param name="threads">Threads that step the sessions, each session always on the same one; 0 picks the CLI's default.</param>
-    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs, int drainMs, int threads = 0)
+    /// <param name="nodes">Servers: one process, or that many nodes of the PostgreSQL cluster <paramref name="cluster"/>; the sessions take them in turn.</param>
+    public static async Task<int> RunAsync(int clients, int games, bool scrambled, int staggerMs, int drainMs, int threads = 0,
+        int nodes = 1, string cluster = "")
     {
         var startWatch = Stopwatch.StartNew();
-        using var server = await ServerProcess.StartAsync();
+        using var server = await ServerGroup.StartAsync(nodes, cluster);
         double serverStartMs = startWatch.Elapsed.TotalMilliseconds;
         await Task.Delay(1000);
         double idleRss = server.ResidentMb();
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "server process: exec to listening {0:0} ms, resident memory idle {1:0.0} MiB", serverStartMs, idleRss));
+            "server process{2}: exec to listening {0:0} ms, resident memory idle {1:0.0} MiB", serverStartMs, idleRss,
+            nodes > 1 ? "es (" + nodes + " nodes, summed)" : ""));
         var stats = new LoadStats();
         var labels = LabelsData.LoadShipped(new Log());
         string run = Guid.NewGuid().ToString("N")[..6];
@@ -52,7 +55,8 @@ public static class LoadRunner
                     DataDirectory = new DesktopDataDirectory(Path.Combine(folder, "session-" + n)),
                     Config = new Config
                     {
-                        host = "127.0.0.1", port = server.Port, webPort = server.Port, encryptXOR = scrambled, writeLogs = false,
+                        host = "127.0.0.1", port = server.Nodes[(n - 1) % nodes].Port, webPort = server.Nodes[(n - 1) % nodes].Port,
+                        encryptXOR = scrambled, writeLogs = false,
                         packetDrainPeriod = drainMs / 1000f, connectionEventPeriod = drainMs / 1000f,
                     },
                     Labels = labels,
@@ -151,7 +155,7 @@ public static class LoadRunner
             Console.Out.WriteLine(string.Format(inv,
                 "  load process: GC pauses {0:0.0} s in all ({1} full collections), thread-pool queue peak {2}, resident memory {3:0} MiB",
                 pauses.TotalSeconds, gen2, poolQueuePeak, Environment.WorkingSet / (1024.0 * 1024.0)));
-            Console.Out.WriteLine("  server side (its /metrics): " + await ServerDelay(server.Port));
+            Console.Out.WriteLine("  server side (its /metrics): " + await ServerDelay(server.Nodes.Select(n => n.Port).ToList()));
             intervals.Sort();
             if (intervals.Count > 0)
                 Console.Out.WriteLine(string.Format(inv, "  drains with packets: {0}, interval s p50 {1:0.000} p99 {2:0.000} max {3:0.000}",
@@ -182,23 +186,26 @@ public static class LoadRunner
     /// The server's own event delay, from queueing a message to its write to the socket, read from its /metrics
     /// histogram: the bucket bounds the median and the 99th percentile fall in.
     /// </summary>
-    private static async Task<string> ServerDelay(int port)
+    private static async Task<string> ServerDelay(IReadOnlyList<int> ports)
     {
         try
         {
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
-            string page = await http.GetStringAsync($"http://127.0.0.1:{port}/metrics");
-            var buckets = new List<(double Bound, double Count)>();
-            foreach (var line in page.Split('\n'))
+            var lines = new List<string>();
+            foreach (int port in ports)
+                lines.AddRange((await http.GetStringAsync($"http://127.0.0.1:{port}/metrics")).Split('\n'));
+            var summed = new SortedDictionary<double, double>();
+            foreach (var line in lines)
             {
                 const string prefix = "uvo_event_delay_seconds_bucket{le=\"";
                 if (!line.StartsWith(prefix, StringComparison.Ordinal))
                     continue;
                 int end = line.IndexOf('"', prefix.Length);
                 string bound = line[prefix.Length..end];
-                buckets.Add((bound == "+Inf" ? double.PositiveInfinity : double.Parse(bound, CultureInfo.InvariantCulture),
-                    double.Parse(line[(line.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture)));
+                double key = bound == "+Inf" ? double.PositiveInfinity : double.Parse(bound, CultureInfo.InvariantCulture);
+                summed[key] = summed.GetValueOrDefault(key) + double.Parse(line[(line.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
             }
+            var buckets = summed.Select(b => (Bound: b.Key, Count: b.Value)).ToList();
             double total = buckets.Count > 0 ? buckets[^1].Count : 0;
             string At(double q) => buckets.FirstOrDefault(b => b.Count >= q * total).Bound is var bound && double.IsPositiveInfinity(bound)
                 ? "> 5 s" : "<= " + (bound * 1000).ToString("0.#", CultureInfo.InvariantCulture) + " ms";
