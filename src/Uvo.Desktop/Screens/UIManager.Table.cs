@@ -194,7 +194,7 @@ public sealed partial class UIManager
         if (now - lastVibro > 0.3)
         {
             lastVibro = now;
-            if (vibroEnabled)
+            if (_context.Settings.vibroEnabled)
             {
                 turnSignals++;
                 soundManager.PlayTurn();

@@ -22,14 +22,14 @@ public sealed class SettingsStrip : Node
         Russian = Add(new Toggle("", ToggleAppearance.Tab, name + ".russian") { Group = languages, Size = new Vector2(150, 52), Position = new Vector2(162, 2) });
         English.Caption.FontSize = 22;
         Russian.Caption.FontSize = 22;
-        English.ValueChanged += on => { if (on) _context.UI.SelectLanguage(Language.english); };
-        Russian.ValueChanged += on => { if (on) _context.UI.SelectLanguage(Language.russian); };
+        English.ValueChanged += on => { if (on) _context.Settings.SelectLanguage(Language.english); };
+        Russian.ValueChanged += on => { if (on) _context.Settings.SelectLanguage(Language.russian); };
         Sound = Add(new ToggleRow(theme, "", 250, name + ".sound") { Position = new Vector2(370, 0) });
         Music = Add(new ToggleRow(theme, "", 250, name + ".music") { Position = new Vector2(680, 0) });
         Vibration = Add(new ToggleRow(theme, "", 290, name + ".vibro") { Position = new Vector2(990, 0) });
-        context.UI.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
-        context.UI.RegisterSettingToggle(SettingKind.music, Music.Toggle);
-        context.UI.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.music, Music.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
         SettingsCaptions.Bind(context, English, Russian, Sound, Music, Vibration);
         ShowLanguage();
     }

@@ -104,7 +104,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         game.TypeInto(password.Password.Field, "nope");
         game.Press(Uvo.Engine.Input.Key.Enter);
         // The refusal is said in the password panel over the room's tables: no error screen, no way back to the rooms.
-        game.RunUntil(() => game.UI.state == ScreenState.passwordEnter && game.UI.tablePasswordError != 0, what: "the password asked again");
+        game.RunUntil(() => game.UI.state == ScreenState.passwordEnter && game.Context.Lobby.tablePasswordError != 0, what: "the password asked again");
         Assert.Equal(game.Game.Context.L(104), password.Dialog.Text.Text);
         Assert.Equal(ScreenState.tables, game.UI.oldState);
         Assert.Equal(string.Empty, password.Password.Text);

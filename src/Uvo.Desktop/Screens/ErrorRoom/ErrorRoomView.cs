@@ -8,7 +8,7 @@ namespace Uvo.Desktop.Screens.ErrorRoom;
 public sealed class ErrorRoomView : ScreenView
 {
     /// <summary>The message box of a window.</summary>
-    public ErrorRoomView(DesktopContext context) : base(context, ScreenState.errorRoom) { }
+    public ErrorRoomView(DesktopContext context) : base(context, ScreenState.errorRoom, ScreenTraits.Dialog) { }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;

@@ -1,0 +1,58 @@
+using Uvo.Client;
+using Uvo.Client.Util;
+
+namespace Uvo.Desktop.Screens;
+
+/// <summary>
+/// The logic behind a group of screens: keeps what they show, answers their controls and listens to the session
+/// while the screen manager is enabled. One instance per window, made by the composition root.
+/// </summary>
+public abstract class Presenter
+{
+    private bool _enabled;
+
+    /// <summary>A presenter over the window's context.</summary>
+    protected Presenter(DesktopContext context)
+    {
+        Context = context;
+    }
+
+    /// <summary>The window's shared context.</summary>
+    protected DesktopContext Context { get; }
+
+    /// <summary>The client session.</summary>
+    protected UvoClient Session => Context.Session;
+
+    /// <summary>The screen manager.</summary>
+    protected UIManager UI => Context.UI;
+
+    /// <summary>The session's log.</summary>
+    protected Log Log => Context.Session.log;
+
+    /// <summary>Whether the presenter listens to the session.</summary>
+    public bool IsEnabled => _enabled;
+
+    /// <summary>Subscribes to the session; a second call does nothing.</summary>
+    public void Enable()
+    {
+        if (_enabled)
+            return;
+        _enabled = true;
+        OnEnable();
+    }
+
+    /// <summary>Removes every subscription; a second call does nothing.</summary>
+    public void Disable()
+    {
+        if (!_enabled)
+            return;
+        _enabled = false;
+        OnDisable();
+    }
+
+    /// <summary>Makes the subscriptions.</summary>
+    protected abstract void OnEnable();
+
+    /// <summary>Removes what <see cref="OnEnable"/> made.</summary>
+    protected abstract void OnDisable();
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Uvo.Client.Localization;
+
+namespace Uvo.Desktop.Screens.Shop;
+
+/// <summary>The exchange of uvoks for chips, and whether the bonus screen has a bonus to take (the lobby's bonus buttons).</summary>
+public sealed class ExchangePresenter : Presenter
+{
+    private bool _waiting;
+
+    /// <summary>A presenter over the window's context.</summary>
+    public ExchangePresenter(DesktopContext context) : base(context) { }
+
+    /// <summary>Whether the bonus screen reports a bonus that can be taken now (shows the bonus buttons).</summary>
+    public bool bonusAvailable { get; private set; }
+
+    /// <summary>The bonus screen's report: shows or hides the lobby's bonus buttons.</summary>
+    public void SetBonusAvailable(bool available)
+    {
+        if (bonusAvailable == available)
+            return;
+        bonusAvailable = available;
+        UI.HeaderRefresh();
+    }
+
+    /// <summary>
+    /// Sends the exchange of <paramref name="uvoks"/> uvoks for chips; the current panel takes no input until the
+    /// answer, which is told in a notification.
+    /// </summary>
+    public void ExchangeUvoks(long uvoks)
+    {
+        var panel = UI.GetScreen(UI.state);
+        if (panel is not null)
+            panel.group.Interactable = false;
+        Log.Info("UIManager: exchange " + uvoks.ToString(CultureInfo.InvariantCulture) + " uvoks.");
+        if (!_waiting)
+        {
+            _waiting = true;
+            Session.clientManager.onExchange += OnExchange;
+        }
+        Session.clientManager.Exchange(Session.coreManager.profile.id, uvoks);
+    }
+
+    /// <inheritdoc />
+    protected override void OnEnable() { }
+
+    /// <inheritdoc />
+    protected override void OnDisable()
+    {
+        if (_waiting)
+            Session.clientManager.onExchange -= OnExchange;
+        _waiting = false;
+    }
+
+    private void OnExchange(bool success)
+    {
+        _waiting = false;
+        Session.clientManager.onExchange -= OnExchange;
+        if (UI.GetScreen(ScreenState.shop) is { } shop)
+            shop.group.Interactable = true;
+        UI.ShowNotify(Context.L(success ? Labels.ExchangeSuccess : Labels.ExchangeFailed));
+    }
+}
