@@ -5,6 +5,8 @@ using Uvo.Client.Platform;
 using Uvo.Desktop.Audio;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Account;
+using Uvo.Desktop.Screens.Error;
+using Uvo.Desktop.Screens.Friends;
 using Uvo.Desktop.Screens.Loading;
 using Uvo.Desktop.Screens.Lobby;
 using Uvo.Desktop.Screens.Session;
@@ -74,6 +76,12 @@ public sealed class DesktopContext
 
     /// <summary>The exchange of uvoks and the bonus buttons.</summary>
     public ExchangePresenter Exchange { get; internal set; } = null!;
+
+    /// <summary>The texts of the error screen and the too-few-chips message box.</summary>
+    public ErrorPresenter Errors { get; internal set; } = null!;
+
+    /// <summary>Sharing the game outside it.</summary>
+    public SharePresenter Sharing { get; internal set; } = null!;
 
     /// <summary>Closing the window and the leave question at the table.</summary>
     public WindowClosePresenter Closing { get; internal set; } = null!;

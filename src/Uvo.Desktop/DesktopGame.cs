@@ -93,10 +93,12 @@ public sealed class DesktopGame : IAsyncDisposable
         context.Account = new Screens.Account.AccountPresenter(context);
         context.Exchange = new Screens.Shop.ExchangePresenter(context);
         context.Closing = new Screens.Session.WindowClosePresenter(context);
+        context.Errors = new Screens.Error.ErrorPresenter(context);
+        context.Sharing = new Screens.Friends.SharePresenter(context);
         context.Presenters = new Presenter[]
         {
             context.Loading, context.SessionPresenter, context.Lobby, context.Settings, context.Account,
-            context.Exchange, context.Closing,
+            context.Exchange, context.Closing, context.Errors, context.Sharing,
         };
     }
 

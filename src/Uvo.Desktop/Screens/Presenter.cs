@@ -51,8 +51,8 @@ public abstract class Presenter
     }
 
     /// <summary>Makes the subscriptions.</summary>
-    protected abstract void OnEnable();
+    protected virtual void OnEnable() { }
 
     /// <summary>Removes what <see cref="OnEnable"/> made.</summary>
-    protected abstract void OnDisable();
+    protected virtual void OnDisable() { }
 }

@@ -1,6 +1,5 @@
 using Uvo.Client.Core;
 using Uvo.Client.Core.Results;
-using Uvo.Client.Localization;
 using Uvo.Client.Social;
 
 namespace Uvo.Desktop.Screens;
@@ -81,18 +80,8 @@ public sealed partial class UIManager
     public void SwitchAudio(bool on) => _context.Settings.SwitchAudio(on);
     /// <summary>The vibration toggle.</summary>
     public void SwitchVibro(bool on) => _context.Settings.SwitchVibro(on);
-
-    /// <summary>
-    /// Shares the game through <paramref name="app"/>. A phone hands it to the messenger; the desktop has no messenger
-    /// to hand it to, so it copies the invitation text and link to the clipboard and says so.
-    /// </summary>
-    public void Share(ShareApp app)
-    {
-        var social = _session.socialManager;
-        social.Share(app);
-        if (social.hasSharingPlugin)
-            return;
-        _context.Scene.Clipboard.SetText(_context.L(Labels.ShareMessage) + " " + _session.config.InvitationLink);
-        ShowNotify(_context.L(Labels.InvitationCopied));
-    }
+    /// <summary>Shares the game through a messenger, or the clipboard where there is none.</summary>
+    public void Share(ShareApp app) => _context.Sharing.Share(app);
+    /// <summary>Shows the error screen with the label's text.</summary>
+    public void ShowError(int label) => _context.Errors.ShowError(label);
 }

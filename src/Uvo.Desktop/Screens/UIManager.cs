@@ -37,57 +37,36 @@ public sealed partial class UIManager
 
     /// <summary>Raised after every switch with the new state.</summary>
     public event Action<ScreenState>? onStateChanged;
-
     /// <summary>Raised when a notification is put on screen (the notification panel shows it).</summary>
     public event Action<Notify>? onNotifyShown;
-
     /// <summary>Raised when the player headers, the message of the day and the avatar images should refresh.</summary>
     public event Action? onHeaderRefresh;
-
-    /// <summary>Raised when the error screen's text or the error-room text changes.</summary>
-    public event Action? onErrorTextChanged;
-
     /// <summary>Raised every frame after the session's update.</summary>
     public event Action? onFrame;
-
     /// <summary>Raised when the table screen is reset on entering a table.</summary>
     public event Action? onTableScreenReset;
 
     /// <summary>The current state; <see cref="ScreenState.auth"/> at start.</summary>
     public ScreenState state { get; private set; } = ScreenState.auth;
-
     /// <summary>The last state that was not an overlay: the panel shown dimmed behind a dimming overlay.</summary>
     public ScreenState oldState { get; internal set; } = ScreenState.auth;
-
     /// <summary>The history, oldest first.</summary>
     public IReadOnlyList<ScreenState> stateHistory => _stateHistory.States;
-
     /// <summary>The notifications waiting, oldest first.</summary>
     public IReadOnlyCollection<Notify> notifyQueue => _notifyQueue;
-
     /// <summary>The notification on screen, or null.</summary>
     public Notify? currentNotify { get; private set; }
+    /// <summary>The registered panels.</summary>
+    public IReadOnlyList<ScreenObject> screens => _screens;
 
     /// <summary>The error screen was opened because the player was removed from the table.</summary>
     public bool disconnect { get; set; }
-
     /// <summary>The player pressed the leave control at the table.</summary>
     public bool disconnectRequest { get; set; }
-
     /// <summary>Opacity of the panel behind a dimming overlay.</summary>
     public float screenDarkAlpha { get; set; } = 0.9f;
-
     /// <summary>Seconds between table list refreshes while the table list is shown.</summary>
     public float refreshTablesPeriod { get; set; } = 5f;
-
-    /// <summary>The label number of the error screen's text.</summary>
-    public int errorLabel { get; private set; }
-
-    /// <summary>The text of the <see cref="ScreenState.errorRoom"/> message box.</summary>
-    public string errorRoomText { get; private set; } = string.Empty;
-
-    /// <summary>The registered panels.</summary>
-    public IReadOnlyList<ScreenObject> screens => _screens;
 
     /// <summary>A login is under way; setting it shows the loading screen with the bar at 0.</summary>
     public bool enterOnProcess
@@ -104,13 +83,10 @@ public sealed partial class UIManager
 
     /// <summary>Adds a panel; the first panel registered for a state is the one shown.</summary>
     public void AddScreen(ScreenView view) => _registry.Add(view);
-
     /// <summary>The panel of a state, built, or null when the state has none.</summary>
     public ScreenObject? GetScreen(ScreenState value) => _registry.Get(value);
-
     /// <summary>The view of the given type, built, or null.</summary>
     public T? GetView<T>() where T : ScreenView => _registry.GetView<T>();
-
     /// <summary>Builds the first panel not built yet, in registration order; false when every panel is built.</summary>
     public bool BuildNextScreen() => _registry.BuildNext();
 
@@ -204,7 +180,6 @@ public sealed partial class UIManager
 
     /// <summary>Closes the notification on screen.</summary>
     public void OkNotify() => NextNotify();
-
     /// <summary>Queues a notification of the given type.</summary>
     public void ShowNotify(string str, NotifyType type = NotifyType.std) => AddNotify(str, type, 0, 0);
 
@@ -257,25 +232,8 @@ public sealed partial class UIManager
         currentNotify = null;
     }
 
-    /// <summary>Shows the error screen with the label's text.</summary>
-    public void ShowError(int label)
-    {
-        errorLabel = label;
-        onErrorTextChanged?.Invoke();
-        SetState(ScreenState.error);
-    }
-
-    /// <summary>Shows the message box for too few chips or uvoks.</summary>
-    public void ShowErrorRoom(string text)
-    {
-        errorRoomText = text;
-        onErrorTextChanged?.Invoke();
-        SetState(ScreenState.errorRoom);
-    }
-
     /// <summary>Runs the header refresh: headers, the message of the day and the avatar images.</summary>
     public void HeaderRefresh() => onHeaderRefresh?.Invoke();
-
     /// <summary>Resets the table screen on entering a table.</summary>
     public void ResetTableScreen() => onTableScreenReset?.Invoke();
 

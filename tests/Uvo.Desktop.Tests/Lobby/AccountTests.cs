@@ -87,7 +87,7 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.Game.Session.coreManager.profile.uvoks = 9;
         game.Click(game.View<RoomsView>().ChangeNameButton);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(138), game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(138), game.Context.Errors.errorRoomText);
         game.Click(game.View<ErrorRoomView>().OkButton);
         Assert.Equal(ScreenState.rooms, game.UI.state);
     }

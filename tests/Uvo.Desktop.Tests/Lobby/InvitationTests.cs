@@ -76,6 +76,6 @@ public sealed class InvitationTests
         game.Context.Lobby.OnInviteToTable("Anna", 7, Table(31, "High", bet: 100));
         game.Click(game.View<NotificationView>().AcceptButton);
         Assert.Equal(ScreenState.errorRoom, ui.state);
-        Assert.StartsWith(game.Game.Context.L(252), ui.errorRoomText);
+        Assert.StartsWith(game.Game.Context.L(252), game.Context.Errors.errorRoomText);
     }
 }

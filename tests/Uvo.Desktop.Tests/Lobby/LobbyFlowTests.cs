@@ -33,7 +33,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         // Too few chips: the message box with the amount needed (the room of bet 100 asks 200 000).
         game.Click(Room(game, 100));
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(93) + StringExtensions.LongToStr(200000) + ".", game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(93) + StringExtensions.LongToStr(200000) + ".", game.Context.Errors.errorRoomText);
         Assert.True(game.UI.GetScreen(ScreenState.rooms)!.obj.ActiveInHierarchy);
         game.Click(game.View<ErrorRoomView>().OkButton);
         Assert.Equal(ScreenState.rooms, game.UI.state);
@@ -200,7 +200,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         Assert.Equal(100, view.Form.bet);
         game.Click(view.CreateButton);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(95) + StringExtensions.LongToStr(200000) + ".", game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(95) + StringExtensions.LongToStr(200000) + ".", game.Context.Errors.errorRoomText);
         // A create press outside the form does nothing.
         game.UI.CreateTable(view.Form.value);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);

@@ -157,7 +157,7 @@ public sealed class AccountPresenter : Presenter
     {
         if (Session.coreManager.profile.uvoks < 10)
         {
-            UI.ShowErrorRoom(Context.L(138));
+            Context.Errors.ShowErrorRoom(Context.L(138));
             return;
         }
         UI.SetState(ScreenState.changeName);

@@ -100,8 +100,6 @@ public sealed class SettingsPresenter : Presenter
             Show(kind, Value(kind));
     }
 
-    /// <inheritdoc />
-    protected override void OnDisable() { }
 
     private bool Value(SettingKind kind) => kind switch
     {

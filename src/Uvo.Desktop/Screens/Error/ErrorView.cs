@@ -46,7 +46,7 @@ public sealed class ErrorView : ScreenView
         OkButton.Name = "ErrorOk";
         OkButton.Clicked += Context.UI.Back;
         Context.Bind(OkButton, Labels.Ok);
-        Context.UI.onErrorTextChanged += ApplyTexts;
+        Context.Errors.onTextChanged += ApplyTexts;
         ApplyTexts();
     }
 
@@ -63,6 +63,6 @@ public sealed class ErrorView : ScreenView
         bool removed = Context.UI.disconnect;
         Dialog.Heading.Text = Context.L(removed ? Labels.RemovedTitle : Labels.ErrorTitle);
         Dialog.Heading.Color = removed ? Context.Theme.Accent : Look.ErrorText;
-        Dialog.Text.Text = Context.UI.errorLabel == 0 ? string.Empty : Context.L(Context.UI.errorLabel);
+        Dialog.Text.Text = Context.Errors.errorLabel == 0 ? string.Empty : Context.L(Context.Errors.errorLabel);
     }
 }

@@ -59,7 +59,7 @@ public sealed class LobbyPresenter : Presenter
         else if (verdict > 0)
             UI.ShowNotify(Context.L(119).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
         else
-            UI.ShowErrorRoom(Context.L(93) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(93) + StringExtensions.LongToStr(required) + ".");
     }
 
     /// <summary>A table button: asks a private table's password, or joins.</summary>
@@ -131,11 +131,11 @@ public sealed class LobbyPresenter : Presenter
                 if (result.isSuccess)
                     UI.SetState(ScreenState.loading);
                 else
-                    UI.ShowError(result.Value == CreateTableError.MaxTables ? 64 : 63);
+                    Context.Errors.ShowError(result.Value == CreateTableError.MaxTables ? 64 : 63);
             });
         }
         else if (verdict < 0)
-            UI.ShowErrorRoom(Context.L(95) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(95) + StringExtensions.LongToStr(required) + ".");
         else
             UI.ShowNotify(Context.L(135).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
     }
@@ -310,7 +310,7 @@ public sealed class LobbyPresenter : Presenter
         if (verdict == 0 || Session.config.ignoreChipsLimit)
             Session.coreManager.AcceptInviteToTable(table, result => OnJoinResult(result, JoinKind.invite));
         else if (verdict < 0)
-            UI.ShowErrorRoom(Context.L(252) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(252) + StringExtensions.LongToStr(required) + ".");
         else
         {
             UI.ShowNotify(Context.L(253).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));

@@ -76,7 +76,7 @@ public sealed class SessionPresenter : Presenter
             if (reason == "max missed turns")
             {
                 UI.disconnect = true;
-                UI.ShowError(113);
+                Context.Errors.ShowError(113);
                 return;
             }
             if (!connected)
@@ -87,7 +87,7 @@ public sealed class SessionPresenter : Presenter
             }
             Log.Info("UIManager: disconnect from table. Showing error.");
             UI.disconnect = true;
-            UI.ShowError(reason == "close_table" ? 227 : 228);
+            Context.Errors.ShowError(reason == "close_table" ? 227 : 228);
             return;
         }
         if (!connected)

@@ -95,9 +95,5 @@ public sealed class WindowClosePresenter : Presenter
             AskLeave(quit: false);
     }
 
-    /// <inheritdoc />
-    protected override void OnEnable() { }
 
-    /// <inheritdoc />
-    protected override void OnDisable() { }
 }

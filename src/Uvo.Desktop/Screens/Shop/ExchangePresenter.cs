@@ -41,8 +41,6 @@ public sealed class ExchangePresenter : Presenter
         Session.clientManager.Exchange(Session.coreManager.profile.id, uvoks);
     }
 
-    /// <inheritdoc />
-    protected override void OnEnable() { }
 
     /// <inheritdoc />
     protected override void OnDisable()
