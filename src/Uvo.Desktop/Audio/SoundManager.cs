@@ -89,12 +89,7 @@ public sealed class SoundManager
         if (_enabled)
             return;
         _enabled = true;
-        var events = _session.playEventManager;
-        events.onTableDeckRefresh += OnTableDeck;
-        events.onCardSelectedByPlayer += OnCardPlayed;
-        events.onPotRefresh += OnPot;
-        events.onBribeWin += OnBribeWin;
-        events.onPlayWin += OnPlayWin;
+        _session.tableState.onChanged += OnTableChanged;
         _session.coreManager.onTable += OnTableChanged;
         _session.coreManager.onTableChanged += OnTableChanged;
         _session.coreManager.onAccount += OnAccountChanged;
@@ -109,12 +104,7 @@ public sealed class SoundManager
         _enabled = false;
         // Pot sounds still waiting after a win belong to the manager that was enabled.
         _generation++;
-        var events = _session.playEventManager;
-        events.onTableDeckRefresh -= OnTableDeck;
-        events.onCardSelectedByPlayer -= OnCardPlayed;
-        events.onPotRefresh -= OnPot;
-        events.onBribeWin -= OnBribeWin;
-        events.onPlayWin -= OnPlayWin;
+        _session.tableState.onChanged -= OnTableChanged;
         _session.coreManager.onTable -= OnTableChanged;
         _session.coreManager.onTableChanged -= OnTableChanged;
         _session.coreManager.onAccount -= OnAccountChanged;
@@ -166,19 +156,21 @@ public sealed class SoundManager
         }
     }
 
-    private void OnTableDeck(IReadOnlyList<Card> cards)
+    // One message is one event at the table, so it makes one sound at most (a win also its pot sound later).
+    private void OnTableChanged(TableChange changes)
     {
-        if (cards.Count > 0)
+        var table = _session.tableState;
+        if ((changes & TableChange.cardPlayed) != 0 || ((changes & TableChange.tableCards) != 0 && table.tableCards.Count > 0))
             Play(tableDeckRefreshSound);
+        else if ((changes & TableChange.pot) != 0)
+            Play(onPotRefreshSound);
+        else if ((changes & TableChange.trickWon) != 0)
+            Play(onBribeWinSound);
+        else if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin();
     }
 
-    private void OnCardPlayed(Card card, int index) => Play(tableDeckRefreshSound);
-
-    private void OnPot(long pot) => Play(onPotRefreshSound);
-
-    private void OnBribeWin(int userId, string name) => Play(onBribeWinSound);
-
-    private void OnPlayWin(int id, string name)
+    private void OnPlayWin()
     {
         Play(onPlayWinSound);
         // Every win has its own pot sound, also when a second win follows within the delay.

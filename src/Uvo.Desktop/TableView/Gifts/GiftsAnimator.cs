@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Client.Table;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Graphics;
 using Uvo.Engine.SceneGraph;
@@ -31,15 +32,24 @@ public sealed class GiftsAnimator : Node
     /// <inheritdoc />
     protected override void OnEnabled()
     {
-        _table.Session.playEventManager.onGift += OnGift;
-        _table.Session.playEventManager.onGiftAll += OnGiftAll;
+        _table.Session.tableState.onChanged += OnTableChanged;
     }
 
     /// <inheritdoc />
     protected override void OnDisabled()
     {
-        _table.Session.playEventManager.onGift -= OnGift;
-        _table.Session.playEventManager.onGiftAll -= OnGiftAll;
+        _table.Session.tableState.onChanged -= OnTableChanged;
+    }
+
+    private void OnTableChanged(TableChange changes)
+    {
+        if ((changes & TableChange.gift) == 0)
+            return;
+        var gift = _table.Session.tableState.lastGift;
+        if (gift.toSeveral)
+            OnGiftAll(gift.fromId, gift.toIds, gift.giftId);
+        else if (gift.toIds.Count > 0)
+            OnGift(gift.fromId, gift.toIds[0], gift.giftId);
     }
 
     /// <summary>One gift from a giver to a receiver.</summary>

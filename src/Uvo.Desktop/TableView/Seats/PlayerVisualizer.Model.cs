@@ -36,12 +36,7 @@ public sealed partial class PlayerVisualizer
         p.onGamesChanged += OnGames;
         p.onWinGamesChanged += OnGames;
         p.onReconnectingChanged += OnReconnecting;
-        var events = _table.Session.playEventManager;
-        events.onActiveTurn += OnActiveTurn;
-        events.onStateRefresh += OnStage;
-        events.onPlayWin += OnPlayWin;
-        events.onAllTableInfoRefresh += OnSnapshot;
-        events.onAddFriend += OnFriendRequest;
+        _table.Session.tableState.onChanged += OnTableChanged;
         _table.Session.friendsManager.onFriendsChanged += WriteFriendState;
         _table.Session.placement.onLocalServerIndexChanged += OnPlacementTurned;
         _table.onTableClick += CloseMenus;
@@ -87,12 +82,7 @@ public sealed partial class PlayerVisualizer
         p.onGamesChanged -= OnGames;
         p.onWinGamesChanged -= OnGames;
         p.onReconnectingChanged -= OnReconnecting;
-        var events = _table.Session.playEventManager;
-        events.onActiveTurn -= OnActiveTurn;
-        events.onStateRefresh -= OnStage;
-        events.onPlayWin -= OnPlayWin;
-        events.onAllTableInfoRefresh -= OnSnapshot;
-        events.onAddFriend -= OnFriendRequest;
+        _table.Session.tableState.onChanged -= OnTableChanged;
         _table.Session.friendsManager.onFriendsChanged -= WriteFriendState;
         _table.Session.placement.onLocalServerIndexChanged -= OnPlacementTurned;
         _table.onTableClick -= CloseMenus;
@@ -284,27 +274,28 @@ public sealed partial class PlayerVisualizer
                 : new Vector2(_announceRight ? 24 + half : -24 - half, -AvatarSide / 2 - 30);
     }
 
-    private void OnStage(GameState stage)
+    private const TableChange TurnChanges = TableChange.snapshot | TableChange.stage | TableChange.activeTurn;
+
+    private void OnTableChanged(TableChange changes)
     {
-        if (player.inGame && (stage == GameState.trade || (stage == GameState.play && state != GameState.play)))
+        var table = _table.Session.tableState;
+        // The bets go to the pot when the betting starts and when it ends.
+        if ((changes & TableChange.stage) != 0 && player.inGame
+            && (state == GameState.trade || (state == GameState.play && table.previousStage != GameState.play)))
             _chips.OnBet();
-        state = stage;
-        RunCountdownRule();
-    }
-
-    private void OnSnapshot(TableInfo info) => state = info.gameState;
-
-    private void OnActiveTurn(bool active)
-    {
-        activeTurn = active;
-        RunCountdownRule();
+        if ((changes & TurnChanges) != 0)
+            RunCountdownRule();
+        if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin(table.gameWinner.id);
+        if ((changes & TableChange.friendOffer) != 0)
+            OnFriendRequest(table.lastFriendOffer);
     }
 
     private void OnCurrentChanged(bool current) => RunCountdownRule();
 
     private void OnJoinChanged(bool joined) => RunCountdownRule();
 
-    private void OnPlayWin(int winnerId, string name)
+    private void OnPlayWin(int winnerId)
     {
         if (winnerId != player.id)
             return;
@@ -332,9 +323,9 @@ public sealed partial class PlayerVisualizer
         _reconnect.Text = string.Format(CultureInfo.InvariantCulture, L(Labels.TableReconnecting),
             Math.Max(0, (int)Math.Ceiling(_reconnectLeft)));
 
-    private void OnFriendRequest(int fromId, int toId)
+    private void OnFriendRequest(FriendOffer offer)
     {
-        if (fromId == player.id && !player.isLocalPlayer && toId == _table.Session.coreManager.profile.id)
+        if (offer.fromId == player.id && !player.isLocalPlayer && offer.toId == _table.Session.coreManager.profile.id)
             QueueNotice(new PlayerNotify(L(246), PlayerNotifyType.invite));
     }
 }
