@@ -2,6 +2,7 @@ using Uvo.Client;
 using Uvo.Client.Platform;
 using Uvo.Client.Table;
 using Uvo.Engine.Audio;
+using Uvo.Engine.Bindings;
 using Uvo.Engine.SceneGraph;
 
 namespace Uvo.Desktop.Audio;
@@ -20,6 +21,7 @@ public sealed class SoundManager
     private readonly Node _host;
     private readonly SoundBank _bank;
     private readonly AudioSource[] _effects;
+    private readonly SubscriptionBag _bindings = new();
     private bool _enabled;
     private int _generation;
 
@@ -39,6 +41,16 @@ public sealed class SoundManager
         playAmbientMusic = host.Add(new MusicSource(null, "Music"));
         playAmbientMusic.IsEnabled = false;
         _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };
+        DeclareBindings(session);
+    }
+
+    private void DeclareBindings(UvoClient session)
+    {
+        var core = session.coreManager;
+        _bindings.On<TableChange>(h => session.tableState.onChanged += h, h => session.tableState.onChanged -= h, OnTableChanged);
+        _bindings.On(h => core.onTable += h, h => core.onTable -= h, OnTableChanged);
+        _bindings.On(h => core.onTableChanged += h, h => core.onTableChanged -= h, OnTableChanged);
+        _bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccountChanged);
     }
 
     /// <summary>Preferences key of the sound switch.</summary>
@@ -89,10 +101,7 @@ public sealed class SoundManager
         if (_enabled)
             return;
         _enabled = true;
-        _session.tableState.onChanged += OnTableChanged;
-        _session.coreManager.onTable += OnTableChanged;
-        _session.coreManager.onTableChanged += OnTableChanged;
-        _session.coreManager.onAccount += OnAccountChanged;
+        _bindings.SwitchOn();
         ApplySettings();
     }
 
@@ -104,10 +113,7 @@ public sealed class SoundManager
         _enabled = false;
         // Pot sounds still waiting after a win belong to the manager that was enabled.
         _generation++;
-        _session.tableState.onChanged -= OnTableChanged;
-        _session.coreManager.onTable -= OnTableChanged;
-        _session.coreManager.onTableChanged -= OnTableChanged;
-        _session.coreManager.onAccount -= OnAccountChanged;
+        _bindings.SwitchOff();
     }
 
     /// <summary>Stores the sound switch and applies it.</summary>

@@ -21,6 +21,8 @@ public sealed class GiftsAnimator : Node
     {
         _table = table;
         Size = new Vector2(1920, 1080);
+        var state = table.Session.tableState;
+        Bindings.On<TableChange>(h => state.onChanged += h, h => state.onChanged -= h, OnTableChanged);
     }
 
     /// <summary>Flight time.</summary>
@@ -28,18 +30,6 @@ public sealed class GiftsAnimator : Node
 
     /// <summary>The gifts in flight now.</summary>
     public IReadOnlyList<AnimGift> flying => _flying;
-
-    /// <inheritdoc />
-    protected override void OnEnabled()
-    {
-        _table.Session.tableState.onChanged += OnTableChanged;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
-    {
-        _table.Session.tableState.onChanged -= OnTableChanged;
-    }
 
     private void OnTableChanged(TableChange changes)
     {
