@@ -1,11 +1,13 @@
 using Uvo.Client;
 using Uvo.Client.Util;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.Screens;
 
 /// <summary>
 /// The logic behind a group of screens: keeps what they show, answers their controls and listens to the session
-/// while the screen manager is enabled. One instance per window, made by the composition root.
+/// while the screen manager is enabled. One instance per window, made by the composition root; its subscriptions
+/// are declared once in <see cref="Bindings"/>, which is on exactly while the presenter is enabled.
 /// </summary>
 public abstract class Presenter
 {
@@ -29,6 +31,9 @@ public abstract class Presenter
     /// <summary>The session's log.</summary>
     protected Log Log => Context.Session.log;
 
+    /// <summary>The presenter's subscriptions, attached while it is enabled.</summary>
+    protected SubscriptionBag Bindings { get; } = new();
+
     /// <summary>Whether the presenter listens to the session.</summary>
     public bool IsEnabled => _enabled;
 
@@ -38,6 +43,7 @@ public abstract class Presenter
         if (_enabled)
             return;
         _enabled = true;
+        Bindings.SwitchOn();
         OnEnable();
     }
 
@@ -48,11 +54,12 @@ public abstract class Presenter
             return;
         _enabled = false;
         OnDisable();
+        Bindings.SwitchOff();
     }
 
-    /// <summary>Makes the subscriptions.</summary>
+    /// <summary>Runs once the subscriptions are attached.</summary>
     protected virtual void OnEnable() { }
 
-    /// <summary>Removes what <see cref="OnEnable"/> made.</summary>
+    /// <summary>Runs before the subscriptions are detached.</summary>
     protected virtual void OnDisable() { }
 }

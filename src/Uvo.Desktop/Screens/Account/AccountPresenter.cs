@@ -28,7 +28,15 @@ public sealed class AccountPresenter : Presenter
     private string _newName = string.Empty;
 
     /// <summary>A presenter over the window's context.</summary>
-    public AccountPresenter(DesktopContext context) : base(context) { }
+    public AccountPresenter(DesktopContext context) : base(context)
+    {
+        var core = Session.coreManager;
+        var client = Session.clientManager;
+        Bindings.On<AuthError, string>(h => core.onReconnectRefused += h, h => core.onReconnectRefused -= h, OnReconnectRefused);
+        Bindings.On<bool, string>(h => client.onRename += h, h => client.onRename -= h, OnRename);
+        Bindings.On<ScreenState>(h => UI.onStateChanged += h, h => UI.onStateChanged -= h, OnStateChanged);
+        Bindings.On(h => UI.onFrame += h, h => UI.onFrame -= h, PollWaitingLogin);
+    }
 
     /// <summary>Raised when the login, restore or rename fields are set by the presenter.</summary>
     public event Action? onFieldsChanged;
@@ -204,22 +212,10 @@ public sealed class AccountPresenter : Presenter
     /// <inheritdoc />
     protected override void OnEnable()
     {
-        Session.coreManager.onReconnectRefused += OnReconnectRefused;
-        Session.clientManager.onRename += OnRename;
-        UI.onStateChanged += OnStateChanged;
-        UI.onFrame += PollWaitingLogin;
+        // The form opens filled with the credentials of the last login.
         _loginEmail = Session.preferences.GetString(CoreManager.EmailKey);
         _loginPassword = Session.credentials.Load(CoreManager.PasswordKey) ?? string.Empty;
         onFieldsChanged?.Invoke();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        Session.coreManager.onReconnectRefused -= OnReconnectRefused;
-        Session.clientManager.onRename -= OnRename;
-        UI.onStateChanged -= OnStateChanged;
-        UI.onFrame -= PollWaitingLogin;
     }
 
     // The server refused to resume the session after a reconnection: the login screen says why.

@@ -10,7 +10,12 @@ public sealed class LoadingPresenter : Presenter
     public const int WaitLabel = 9;
 
     /// <summary>A presenter over the window's context.</summary>
-    public LoadingPresenter(DesktopContext context) : base(context) { }
+    public LoadingPresenter(DesktopContext context) : base(context)
+    {
+        var core = Session.coreManager;
+        Bindings.On<int>(h => core.onAuthProgress += h, h => core.onAuthProgress -= h, OnAuthProgress);
+        Bindings.On(h => core.onLoadingStage += h, h => core.onLoadingStage -= h, OnLoadingStage);
+    }
 
     /// <summary>The loading bar's progress, 0 to 100.</summary>
     public float progress { get; private set; }
@@ -41,20 +46,6 @@ public sealed class LoadingPresenter : Presenter
 
     /// <summary>Shows the tip with the core manager's current stage.</summary>
     public void ShowCurrentStage() => SetTexts(TipLabel, Session.coreManager.loadStageStr);
-
-    /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        Session.coreManager.onAuthProgress += OnAuthProgress;
-        Session.coreManager.onLoadingStage += OnLoadingStage;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        Session.coreManager.onAuthProgress -= OnAuthProgress;
-        Session.coreManager.onLoadingStage -= OnLoadingStage;
-    }
 
     private void OnAuthProgress(int value) => SetProgress(value);
 

@@ -17,7 +17,17 @@ public sealed class LobbyPresenter : Presenter
     private int _tableRoomId;
 
     /// <summary>A presenter over the window's context.</summary>
-    public LobbyPresenter(DesktopContext context) : base(context) { }
+    public LobbyPresenter(DesktopContext context) : base(context)
+    {
+        var core = Session.coreManager;
+        var client = Session.clientManager;
+        Bindings.On<string, int, Table>(h => client.onInviteToTable += h, h => client.onInviteToTable -= h, OnInviteToTable);
+        Bindings.On(h => core.onRoomsChanged += h, h => core.onRoomsChanged -= h, OnRoomsChanged);
+        Bindings.On<IReadOnlyList<Table>>(h => core.onTablesChanged += h, h => core.onTablesChanged -= h, OnTablesChanged);
+        Bindings.On(h => core.onAccount += h, h => core.onAccount -= h, RunProfileRefresh);
+        Bindings.On(h => core.onTable += h, h => core.onTable -= h, RunProfileRefresh);
+        Bindings.On<ScreenState>(h => UI.onStateChanged += h, h => UI.onStateChanged -= h, OnStateChanged);
+    }
 
     /// <summary>A copy of the room whose tables are shown.</summary>
     public Room? selectedRoom { get; private set; }
@@ -221,29 +231,7 @@ public sealed class LobbyPresenter : Presenter
     };
 
     /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        var core = Session.coreManager;
-        Session.clientManager.onInviteToTable += OnInviteToTable;
-        core.onRoomsChanged += OnRoomsChanged;
-        core.onTablesChanged += OnTablesChanged;
-        core.onAccount += RunProfileRefresh;
-        core.onTable += RunProfileRefresh;
-        UI.onStateChanged += OnStateChanged;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        var core = Session.coreManager;
-        Session.clientManager.onInviteToTable -= OnInviteToTable;
-        core.onRoomsChanged -= OnRoomsChanged;
-        core.onTablesChanged -= OnTablesChanged;
-        core.onAccount -= RunProfileRefresh;
-        core.onTable -= RunProfileRefresh;
-        UI.onStateChanged -= OnStateChanged;
-        StopTablesRefresh();
-    }
+    protected override void OnDisable() => StopTablesRefresh();
 
     private void OnStateChanged(ScreenState value)
     {

@@ -10,7 +10,20 @@ namespace Uvo.Desktop.Screens.Session;
 public sealed class SessionPresenter : Presenter
 {
     /// <summary>A presenter over the window's context.</summary>
-    public SessionPresenter(DesktopContext context) : base(context) { }
+    public SessionPresenter(DesktopContext context) : base(context)
+    {
+        var core = Session.coreManager;
+        var client = Session.clientManager;
+        Bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccount);
+        Bindings.On(h => core.onTable += h, h => core.onTable -= h, OnTable);
+        Bindings.On(h => core.onProfileChanged += h, h => core.onProfileChanged -= h, () => UI.HeaderRefresh());
+        Bindings.On(h => core.onReconnect += h, h => core.onReconnect -= h, OnSuccessReconnect);
+        Bindings.On(h => client.onDisconnect += h, h => client.onDisconnect -= h, OnClientDisconnect);
+        Bindings.On<string, string>(h => client.onAdminMessage += h, h => client.onAdminMessage -= h, OnAdminMessage);
+        Bindings.On<string>(h => Session.playerManager.onDisconnect += h, h => Session.playerManager.onDisconnect -= h, OnDisconnectFromServer);
+        Bindings.On(h => Session.achievmentsManager.onAchieves += h, h => Session.achievmentsManager.onAchieves -= h, QueueAchievements);
+        Bindings.On(h => Session.adManager.onSuccessReward += h, h => Session.adManager.onSuccessReward -= h, OnSuccessReward);
+    }
 
     /// <summary>The start-up screens: the login form, nothing remembered, the unread achievements queued.</summary>
     public void Start()
@@ -114,38 +127,6 @@ public sealed class SessionPresenter : Presenter
         UI.Back();
         if (UI.state == ScreenState.tables)
             UI.SetState(ScreenState.rooms);
-    }
-
-    /// <inheritdoc />
-    protected override void OnEnable()
-    {
-        var core = Session.coreManager;
-        var client = Session.clientManager;
-        core.onAccount += OnAccount;
-        core.onTable += OnTable;
-        core.onProfileChanged += UI.HeaderRefresh;
-        core.onReconnect += OnSuccessReconnect;
-        client.onDisconnect += OnClientDisconnect;
-        client.onAdminMessage += OnAdminMessage;
-        Session.playerManager.onDisconnect += OnDisconnectFromServer;
-        Session.achievmentsManager.onAchieves += QueueAchievements;
-        Session.adManager.onSuccessReward += OnSuccessReward;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        var core = Session.coreManager;
-        var client = Session.clientManager;
-        core.onAccount -= OnAccount;
-        core.onTable -= OnTable;
-        core.onProfileChanged -= UI.HeaderRefresh;
-        core.onReconnect -= OnSuccessReconnect;
-        client.onDisconnect -= OnClientDisconnect;
-        client.onAdminMessage -= OnAdminMessage;
-        Session.playerManager.onDisconnect -= OnDisconnectFromServer;
-        Session.achievmentsManager.onAchieves -= QueueAchievements;
-        Session.adManager.onSuccessReward -= OnSuccessReward;
     }
 
     private void OnClientDisconnect() => OnDisconnectFromServer(string.Empty);

@@ -6,7 +6,7 @@ namespace Uvo.Desktop.Screens.Shop;
 /// <summary>The exchange of uvoks for chips, and whether the bonus screen has a bonus to take (the lobby's bonus buttons).</summary>
 public sealed class ExchangePresenter : Presenter
 {
-    private bool _waiting;
+    private IDisposable? _answer;
 
     /// <summary>A presenter over the window's context.</summary>
     public ExchangePresenter(DesktopContext context) : base(context) { }
@@ -33,27 +33,17 @@ public sealed class ExchangePresenter : Presenter
         if (panel is not null)
             panel.group.Interactable = false;
         Log.Info("UIManager: exchange " + uvoks.ToString(CultureInfo.InvariantCulture) + " uvoks.");
-        if (!_waiting)
-        {
-            _waiting = true;
-            Session.clientManager.onExchange += OnExchange;
-        }
+        var client = Session.clientManager;
+        _answer ??= Bindings.On<bool>(h => client.onExchange += h, h => client.onExchange -= h, OnExchange);
         Session.clientManager.Exchange(Session.coreManager.profile.id, uvoks);
     }
 
 
-    /// <inheritdoc />
-    protected override void OnDisable()
-    {
-        if (_waiting)
-            Session.clientManager.onExchange -= OnExchange;
-        _waiting = false;
-    }
-
     private void OnExchange(bool success)
     {
-        _waiting = false;
-        Session.clientManager.onExchange -= OnExchange;
+        // One answer per exchange: the next exchange listens again.
+        _answer?.Dispose();
+        _answer = null;
         if (UI.GetScreen(ScreenState.shop) is { } shop)
             shop.group.Interactable = true;
         UI.ShowNotify(Context.L(success ? Labels.ExchangeSuccess : Labels.ExchangeFailed));
