@@ -46,8 +46,9 @@ public sealed class SoundManager
 
     private void DeclareBindings(UvoClient session)
     {
+        var table = session.tableState;
         var core = session.coreManager;
-        _bindings.On<TableChange>(h => session.tableState.onChanged += h, h => session.tableState.onChanged -= h, OnTableChanged);
+        _bindings.On<TableChange>(h => table.onChanged += h, h => table.onChanged -= h, OnTableEvent);
         _bindings.On(h => core.onTable += h, h => core.onTable -= h, OnTableChanged);
         _bindings.On(h => core.onTableChanged += h, h => core.onTableChanged -= h, OnTableChanged);
         _bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccountChanged);
@@ -163,7 +164,7 @@ public sealed class SoundManager
     }
 
     // One message is one event at the table, so it makes one sound at most (a win also its pot sound later).
-    private void OnTableChanged(TableChange changes)
+    private void OnTableEvent(TableChange changes)
     {
         var table = _session.tableState;
         if ((changes & TableChange.cardPlayed) != 0 || ((changes & TableChange.tableCards) != 0 && table.tableCards.Count > 0))

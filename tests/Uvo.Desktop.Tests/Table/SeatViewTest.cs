@@ -319,7 +319,7 @@ public sealed class SeatViewTest
     public void A_player_among_the_first_ten_leaders_wears_the_top_crown(int place, int tier)
     {
         using var t = new TableFixture();
-        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Core.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
+        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Records.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
         typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(t.Game.Session.coreManager, leaders);
         t.SeatBoth();

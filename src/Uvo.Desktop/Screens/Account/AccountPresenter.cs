@@ -1,7 +1,7 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
 using Uvo.Client.Localization;
+using Uvo.Client.Results;
 using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Loading;
 using Uvo.Desktop.Screens.Policy;

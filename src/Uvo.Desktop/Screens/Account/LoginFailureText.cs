@@ -1,6 +1,6 @@
 using System.Globalization;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Localization;
+using Uvo.Client.Results;
 
 namespace Uvo.Desktop.Screens.Account;
 

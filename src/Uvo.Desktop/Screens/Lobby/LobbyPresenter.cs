@@ -1,6 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
+using Uvo.Client.Results;
 using Uvo.Client.Util;
 
 namespace Uvo.Desktop.Screens.Lobby;

@@ -84,7 +84,7 @@ public sealed class AchievmentsVisualizer : Node
         UpdateEmpty();
     }
 
-    private int Showable(IEnumerable<Uvo.Client.Social.Achieve> list) => list.Count(a =>
+    private int Showable(IEnumerable<Uvo.Client.Records.Achieve> list) => list.Count(a =>
         !string.IsNullOrWhiteSpace(a.link) && _context.Session.assetManager.GetAssetSpriteLink(a.link)?.texture is not null);
 
     private void UpdateEmpty()

@@ -3,52 +3,27 @@ using System.Numerics;
 using Uvo.Client.Localization;
 using Uvo.Client.Table;
 using Uvo.Client.Util;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.TableView.Seats;
 
 public sealed partial class PlayerVisualizer
 {
-    private bool _bound;
     private Uvo.Engine.Animation.Sequence? _actionHide;
+    private SubscriptionBag? _subscriptions;
+
+    // The seat is in use from Bind to Unbind, whether or not it is placed and shown yet (it shows itself once its
+    // player has a seat), so its subscriptions follow the binding rather than the node's place in the tree.
+    private SubscriptionBag Subscriptions => _subscriptions ??= Declare(new SubscriptionBag());
 
     /// <summary>Takes the view into use: resets the seat, subscribes to the player and the table, writes what is known.</summary>
     public void Bind()
     {
-        if (_bound)
+        if (Subscriptions.IsOn)
             return;
-        _bound = true;
         Reset();
+        Subscriptions.SwitchOn();
         var p = player;
-        p.onUsernameChanged += OnName;
-        p.onBetChanged += OnBet;
-        p.onCardsCountChanged += OnCardsCount;
-        p.onPlayerAction += OnPlayerAction;
-        p.onBribesChanged += OnBribes;
-        p.onVisualPosChanged += OnSeatPosition;
-        p.onPlayerDealerChanged += OnDealer;
-        p.onPlayerInGameChanged += ApplyInGame;
-        p.onPlayerCurrentPlayerChanged += OnCurrentChanged;
-        p.onStartLocalPlayer += OnLocalStart;
-        p.onPlayerIconChanged += OnIcon;
-        p.onInitJoinChanged += OnJoinChanged;
-        p.onIsTopChanged += ApplyTop;
-        p.onLevelChanged += OnLevel;
-        p.onGamesChanged += OnGames;
-        p.onWinGamesChanged += OnGames;
-        p.onReconnectingChanged += OnReconnecting;
-        _table.Session.tableState.onChanged += OnTableChanged;
-        _table.Session.friendsManager.onFriendsChanged += WriteFriendState;
-        _table.Session.placement.onLocalServerIndexChanged += OnPlacementTurned;
-        _table.onTableClick += CloseMenus;
-        _table.onClick += OnOtherClick;
-
-        OnName(p.username);
-        OnLevel(p.level);
-        OnIcon(p.iconLink);
-        OnBet(p.bet);
-        OnBribes(p.bribes);
-        OnDealer(p.dealer);
-        OnCardsCount(p.cardsCount);
         if (p.initVisualPos)
             OnSeatPosition(p.posIndex);
         if (p.isLocalPlayer)
@@ -61,36 +36,46 @@ public sealed partial class PlayerVisualizer
     /// <summary>Lets go of the player and the table and takes the chips off the table.</summary>
     public void Unbind()
     {
-        if (!_bound)
+        if (_subscriptions is not { IsOn: true } bag)
             return;
-        _bound = false;
-        var p = player;
-        p.onUsernameChanged -= OnName;
-        p.onBetChanged -= OnBet;
-        p.onCardsCountChanged -= OnCardsCount;
-        p.onPlayerAction -= OnPlayerAction;
-        p.onBribesChanged -= OnBribes;
-        p.onVisualPosChanged -= OnSeatPosition;
-        p.onPlayerDealerChanged -= OnDealer;
-        p.onPlayerInGameChanged -= ApplyInGame;
-        p.onPlayerCurrentPlayerChanged -= OnCurrentChanged;
-        p.onStartLocalPlayer -= OnLocalStart;
-        p.onPlayerIconChanged -= OnIcon;
-        p.onInitJoinChanged -= OnJoinChanged;
-        p.onIsTopChanged -= ApplyTop;
-        p.onLevelChanged -= OnLevel;
-        p.onGamesChanged -= OnGames;
-        p.onWinGamesChanged -= OnGames;
-        p.onReconnectingChanged -= OnReconnecting;
-        _table.Session.tableState.onChanged -= OnTableChanged;
-        _table.Session.friendsManager.onFriendsChanged -= WriteFriendState;
-        _table.Session.placement.onLocalServerIndexChanged -= OnPlacementTurned;
-        _table.onTableClick -= CloseMenus;
-        _table.onClick -= OnOtherClick;
+        bag.SwitchOff();
         StopCountdown();
         _actionHide?.Kill();
         _bubbleTimer?.Kill();
         _chips.Release();
+    }
+
+    // What the seat shows of its player is written at once on binding, in this order; the rest waits for news.
+    private SubscriptionBag Declare(SubscriptionBag bag)
+    {
+        var p = player;
+        var session = _table.Session;
+        var state = session.tableState;
+        var friends = session.friendsManager;
+        var placement = session.placement;
+        bag.Bind<string>(h => p.onUsernameChanged += h, h => p.onUsernameChanged -= h, OnName, () => p.username);
+        bag.Bind<int>(h => p.onLevelChanged += h, h => p.onLevelChanged -= h, OnLevel, () => p.level);
+        bag.Bind<string>(h => p.onPlayerIconChanged += h, h => p.onPlayerIconChanged -= h, OnIcon, () => p.iconLink);
+        bag.Bind<long>(h => p.onBetChanged += h, h => p.onBetChanged -= h, OnBet, () => p.bet);
+        bag.Bind<int>(h => p.onBribesChanged += h, h => p.onBribesChanged -= h, OnBribes, () => p.bribes);
+        bag.Bind<bool>(h => p.onPlayerDealerChanged += h, h => p.onPlayerDealerChanged -= h, OnDealer, () => p.dealer);
+        bag.Bind<int>(h => p.onCardsCountChanged += h, h => p.onCardsCountChanged -= h, OnCardsCount, () => p.cardsCount);
+        bag.On<PlayerAction>(h => p.onPlayerAction += h, h => p.onPlayerAction -= h, OnPlayerAction);
+        bag.On<int>(h => p.onVisualPosChanged += h, h => p.onVisualPosChanged -= h, OnSeatPosition);
+        bag.On<bool>(h => p.onPlayerInGameChanged += h, h => p.onPlayerInGameChanged -= h, ApplyInGame);
+        bag.On<bool>(h => p.onPlayerCurrentPlayerChanged += h, h => p.onPlayerCurrentPlayerChanged -= h, OnCurrentChanged);
+        bag.On(h => p.onStartLocalPlayer += h, h => p.onStartLocalPlayer -= h, OnLocalStart);
+        bag.On<bool>(h => p.onInitJoinChanged += h, h => p.onInitJoinChanged -= h, OnJoinChanged);
+        bag.On<int>(h => p.onIsTopChanged += h, h => p.onIsTopChanged -= h, ApplyTop);
+        bag.On<long>(h => p.onGamesChanged += h, h => p.onGamesChanged -= h, OnGames);
+        bag.On<long>(h => p.onWinGamesChanged += h, h => p.onWinGamesChanged -= h, OnGames);
+        bag.On<bool, int>(h => p.onReconnectingChanged += h, h => p.onReconnectingChanged -= h, OnReconnecting);
+        bag.On<TableChange>(h => state.onChanged += h, h => state.onChanged -= h, OnTableChanged);
+        bag.On(h => friends.onFriendsChanged += h, h => friends.onFriendsChanged -= h, WriteFriendState);
+        bag.On<int>(h => placement.onLocalServerIndexChanged += h, h => placement.onLocalServerIndexChanged -= h, OnPlacementTurned);
+        bag.On(h => _table.onTableClick += h, h => _table.onTableClick -= h, CloseMenus);
+        bag.On<PlayerVisualizer>(h => _table.onClick += h, h => _table.onClick -= h, OnOtherClick);
+        return bag;
     }
 
     private void OnName(string name)
