@@ -153,7 +153,7 @@ public sealed partial class PlayerVisualizer
     private void OnSeatPosition(int serverIndex)
     {
         Active = true;
-        var dummy = _table.Session.placement.DummyFor(serverIndex);
+        var dummy = _table.SeatLayout.DummyFor(serverIndex);
         Position = dummy.playerPos;
         // The local player's own cards are the big hand at the bottom, so its bet sits beside the avatar.
         _bet.Position = player.isLocalPlayer ? new Vector2(-190, 18) : dummy.betPos;
