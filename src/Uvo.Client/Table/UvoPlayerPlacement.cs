@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Uvo.Client.Table;
 
 /// <summary>
@@ -10,6 +12,7 @@ namespace Uvo.Client.Table;
 public sealed class UvoPlayerPlacement
 {
     /// <summary>The visual seat of the local player: bottom centre.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public const int centerIndex = 4;
 
     /// <summary>Number of visual seats of the default layout, one per place of the server's seat ring.</summary>
