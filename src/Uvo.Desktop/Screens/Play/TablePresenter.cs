@@ -1,5 +1,6 @@
 using System.Numerics;
 using Uvo.Client;
+using Uvo.Client.Localization;
 using Uvo.Client.Table;
 
 namespace Uvo.Desktop.Screens.Play;
@@ -198,7 +199,7 @@ public sealed class TablePresenter
     private void OnBuyGiftResult(bool success, string text)
     {
         if (_session.coreManager.inTable)
-            _context.UI.ShowNotify(text.Length > 0 ? text : _context.L(success ? 178 : 179));
+            _context.UI.ShowNotify(text.Length > 0 ? text : _context.L(success ? Labels.GiftBought : Labels.GiftNotBought));
     }
 
     private void OnLocalPlayer(UvoPlayer player)

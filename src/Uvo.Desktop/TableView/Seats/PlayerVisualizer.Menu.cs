@@ -178,7 +178,7 @@ public sealed partial class PlayerVisualizer
     {
         CloseMenus();
         _table.Session.friendsManager.AddFriend(player.id);
-        QueueNotice(new PlayerNotify(L(245), PlayerNotifyType.invite));
+        QueueNotice(new PlayerNotify(L(Labels.FriendRequestSent), PlayerNotifyType.invite));
     }
 
     /// <summary>Closes both menus.</summary>
