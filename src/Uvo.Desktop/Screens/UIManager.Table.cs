@@ -16,13 +16,6 @@ public sealed partial class UIManager
 
     private TableControlsPresenter Controls => table.controls;
 
-    private PlayScreen? Play => GetView<PlayScreen>();
-
-    // The table screen when it is built already: what only reads or wires it does not build it.
-    private PlayScreen? BuiltPlay => _screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
-
-    private void SetTableChat(bool open) => Controls.SetTableChat(open);
-
     /// <summary>The stage of the hand as last reported.</summary>
     public GameState gameState => _session.tableState.stage;
 

@@ -9,7 +9,7 @@ namespace Uvo.Desktop.Screens.ChangeName;
 public sealed class ChangeNameView : ScreenView
 {
     /// <summary>The rename dialog of a window.</summary>
-    public ChangeNameView(DesktopContext context) : base(context, ScreenState.changeName) { }
+    public ChangeNameView(DesktopContext context) : base(context, ScreenState.changeName, ScreenTraits.Dialog) { }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;
@@ -35,7 +35,7 @@ public sealed class ChangeNameView : ScreenView
         Dialog.Content.Size = new Vector2(724, 106);
         NewName = Dialog.Content.Add(new LabelledField(theme, "", 724, name: "NewName"));
         NameLimit = new FieldLimit(Context, NewName, 20);
-        NameLimit.Changed += t => ui.newName = t;
+        NameLimit.Changed += t => Context.Account.newName = t;
         NewName.Field.Submitted += _ => ui.ChangeName();
         CancelButton = Dialog.AddButton(Look.Secondary(theme, ""));
         CancelButton.Name = "ChangeNameCancel";
@@ -43,7 +43,7 @@ public sealed class ChangeNameView : ScreenView
         OkButton = Dialog.AddButton(Look.Primary(theme, ""));
         OkButton.Name = "ChangeNameOk";
         OkButton.Clicked += ui.ChangeName;
-        ui.onAccountFieldsChanged += ShowName;
+        Context.Account.onFieldsChanged += ShowName;
         Context.Bind(Dialog.Heading, Labels.ChangeName);
         Context.Bind(Dialog.Text, Labels.RenameCost);
         Context.Bind(NewName.Caption, Labels.NewName);
@@ -64,7 +64,7 @@ public sealed class ChangeNameView : ScreenView
 
     private void ShowName()
     {
-        if (NewName.Text != Context.UI.newName)
-            NewName.Text = Context.UI.newName;
+        if (NewName.Text != Context.Account.newName)
+            NewName.Text = Context.Account.newName;
     }
 }

@@ -8,7 +8,7 @@ namespace Uvo.Desktop.Screens.ErrorRoom;
 public sealed class ErrorRoomView : ScreenView
 {
     /// <summary>The message box of a window.</summary>
-    public ErrorRoomView(DesktopContext context) : base(context, ScreenState.errorRoom) { }
+    public ErrorRoomView(DesktopContext context) : base(context, ScreenState.errorRoom, ScreenTraits.Dialog) { }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;
@@ -27,7 +27,7 @@ public sealed class ErrorRoomView : ScreenView
         OkButton.Clicked += Context.UI.Back;
         Context.Bind(Dialog.Heading, Labels.ErrorRoomTitle);
         Context.Bind(OkButton, Labels.Ok);
-        Context.UI.onErrorTextChanged += ApplyTexts;
+        Context.Errors.onTextChanged += ApplyTexts;
         ApplyTexts();
     }
 
@@ -38,5 +38,5 @@ public sealed class ErrorRoomView : ScreenView
     public override void OnLanguageChanged() => ApplyTexts();
 
     // The message is composed by the screen manager with its amounts, so it is written here rather than bound.
-    private void ApplyTexts() => Dialog.Text.Text = Context.UI.errorRoomText;
+    private void ApplyTexts() => Dialog.Text.Text = Context.Errors.errorRoomText;
 }

@@ -8,7 +8,7 @@ namespace Uvo.Desktop.Screens.Exit;
 public sealed class ExitView : ScreenView
 {
     /// <summary>The log-out question of a window.</summary>
-    public ExitView(DesktopContext context) : base(context, ScreenState.exit) { }
+    public ExitView(DesktopContext context) : base(context, ScreenState.exit, ScreenTraits.Dialog) { }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;

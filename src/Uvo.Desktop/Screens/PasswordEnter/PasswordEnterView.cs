@@ -9,7 +9,14 @@ namespace Uvo.Desktop.Screens.PasswordEnter;
 public sealed class PasswordEnterView : ScreenView
 {
     /// <summary>The password dialog of a window.</summary>
-    public PasswordEnterView(DesktopContext context) : base(context, ScreenState.passwordEnter) { }
+    public PasswordEnterView(DesktopContext context) : base(context, ScreenState.passwordEnter, ScreenTraits.Dialog) { }
+
+    /// <summary>Back forgets the clicked table and the invitation's table, then goes back through the history.</summary>
+    public override void OnBack()
+    {
+        Context.Lobby.ForgetTables();
+        Context.UI.SetStateFromHistory();
+    }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;
@@ -32,7 +39,7 @@ public sealed class PasswordEnterView : ScreenView
         Dialog.Content.Size = new Vector2(724, 106);
         Password = Dialog.Content.Add(new LabelledField(theme, "", 724, password: true, name: "TablePassword"));
         Password.Field.MaxLength = 32;
-        Password.Field.ValueChanged += t => ui.tablePassword = t;
+        Password.Field.ValueChanged += t => Context.Lobby.tablePassword = t;
         Password.Field.Submitted += _ => ui.OnTablePasswordEnterClick();
         CancelButton = Dialog.AddButton(Look.Secondary(theme, ""));
         CancelButton.Name = "PasswordCancel";
@@ -47,7 +54,7 @@ public sealed class PasswordEnterView : ScreenView
     public override void OnEnter()
     {
         ApplyTexts();
-        Password.Text = Context.UI.tablePassword;
+        Password.Text = Context.Lobby.tablePassword;
         Context.Scene.Focus(Password.Field);
     }
 
@@ -60,7 +67,7 @@ public sealed class PasswordEnterView : ScreenView
     private void ApplyTexts()
     {
         Dialog.Heading.Text = Context.L(Labels.TablePassword);
-        int refused = Context.UI.tablePasswordError;
+        int refused = Context.Lobby.tablePasswordError;
         Dialog.Text.Text = Context.L(refused != 0 ? refused : Labels.PasswordEnterHint);
         Dialog.Text.Color = refused != 0 ? Look.ErrorText : Context.Theme.Text;
         Password.Caption.Text = Context.L(Labels.Password);

@@ -13,7 +13,7 @@ namespace Uvo.Desktop.Screens.Policy;
 public sealed class PolicyView : ScreenView
 {
     /// <summary>The policy panel of a window.</summary>
-    public PolicyView(DesktopContext context) : base(context, ScreenState.policy) { }
+    public PolicyView(DesktopContext context) : base(context, ScreenState.policy, ScreenTraits.Overlay) { }
 
     /// <summary>The privacy policy window.</summary>
     public Dialog PolicyWindow { get; private set; } = null!;
@@ -49,7 +49,7 @@ public sealed class PolicyView : ScreenView
     public override void Build()
     {
         var theme = Context.Theme;
-        Root.Add(new FeltBackground(Context.UI.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         PolicyWindow = Root.Add(new Dialog(theme, 1000, "PolicyWindow"));
         AcceptButton = PolicyWindow.AddButton(Look.Primary(theme, ""));
         AcceptButton.Name = "PolicyAccept";
@@ -101,7 +101,7 @@ public sealed class PolicyView : ScreenView
     /// <summary>Shows the question that is still open, or finishes at once when both are answered.</summary>
     public void OnOpen()
     {
-        var answers = Context.UI.policy;
+        var answers = Context.Account.policy;
         if (answers.allAnswered)
         {
             PolicyWindow.Active = false;
@@ -117,7 +117,7 @@ public sealed class PolicyView : ScreenView
     /// <summary>The accept control of the privacy window.</summary>
     public void AcceptPrivacy()
     {
-        Context.UI.policy.AcceptPrivacy();
+        Context.Account.policy.AcceptPrivacy();
         PolicyWindow.Active = false;
         AdvioWindow.Active = true;
     }
@@ -125,7 +125,7 @@ public sealed class PolicyView : ScreenView
     /// <summary>The yes and no controls of the consent window.</summary>
     public void AcceptAdvio(bool consent)
     {
-        Context.UI.policy.AcceptAdvio(consent);
+        Context.Account.policy.AcceptAdvio(consent);
         onFinish?.Invoke();
     }
 
