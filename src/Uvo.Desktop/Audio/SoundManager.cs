@@ -46,13 +46,9 @@ public sealed class SoundManager
 
     private void DeclareBindings(UvoClient session)
     {
-        var events = session.playEventManager;
+        var table = session.tableState;
         var core = session.coreManager;
-        _bindings.On<IReadOnlyList<Card>>(h => events.onTableDeckRefresh += h, h => events.onTableDeckRefresh -= h, OnTableDeck);
-        _bindings.On<Card, int>(h => events.onCardSelectedByPlayer += h, h => events.onCardSelectedByPlayer -= h, OnCardPlayed);
-        _bindings.On<long>(h => events.onPotRefresh += h, h => events.onPotRefresh -= h, OnPot);
-        _bindings.On<int, string>(h => events.onBribeWin += h, h => events.onBribeWin -= h, OnBribeWin);
-        _bindings.On<int, string>(h => events.onPlayWin += h, h => events.onPlayWin -= h, OnPlayWin);
+        _bindings.On<TableChange>(h => table.onChanged += h, h => table.onChanged -= h, OnTableEvent);
         _bindings.On(h => core.onTable += h, h => core.onTable -= h, OnTableChanged);
         _bindings.On(h => core.onTableChanged += h, h => core.onTableChanged -= h, OnTableChanged);
         _bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccountChanged);
@@ -167,19 +163,21 @@ public sealed class SoundManager
         }
     }
 
-    private void OnTableDeck(IReadOnlyList<Card> cards)
+    // One message is one event at the table, so it makes one sound at most (a win also its pot sound later).
+    private void OnTableEvent(TableChange changes)
     {
-        if (cards.Count > 0)
+        var table = _session.tableState;
+        if ((changes & TableChange.cardPlayed) != 0 || ((changes & TableChange.tableCards) != 0 && table.tableCards.Count > 0))
             Play(tableDeckRefreshSound);
+        else if ((changes & TableChange.pot) != 0)
+            Play(onPotRefreshSound);
+        else if ((changes & TableChange.trickWon) != 0)
+            Play(onBribeWinSound);
+        else if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin();
     }
 
-    private void OnCardPlayed(Card card, int index) => Play(tableDeckRefreshSound);
-
-    private void OnPot(long pot) => Play(onPotRefreshSound);
-
-    private void OnBribeWin(int userId, string name) => Play(onBribeWinSound);
-
-    private void OnPlayWin(int id, string name)
+    private void OnPlayWin()
     {
         Play(onPlayWinSound);
         // Every win has its own pot sound, also when a second win follows within the delay.

@@ -58,5 +58,5 @@ public sealed class AchievmentsVisualizer : PictureGrid<AchievmentItem>
         ShowEmpty();
     }
 
-    private bool Showable(Uvo.Client.Social.Achieve achieve) => !string.IsNullOrWhiteSpace(achieve.link) && HasPicture(achieve.link);
+    private bool Showable(Uvo.Client.Records.Achieve achieve) => !string.IsNullOrWhiteSpace(achieve.link) && HasPicture(achieve.link);
 }
