@@ -15,7 +15,8 @@ public abstract class DialogScreen : ScreenView
     private TextField? _focus;
 
     /// <summary>A dialog screen of <paramref name="state"/> whose dialog is <paramref name="width"/> wide.</summary>
-    protected DialogScreen(DesktopContext context, ScreenState state, float width, string dialogName) : base(context, state)
+    protected DialogScreen(DesktopContext context, ScreenState state, ScreenTraits traits, float width, string dialogName)
+        : base(context, state, traits)
     {
         _width = width;
         _dialogName = dialogName;

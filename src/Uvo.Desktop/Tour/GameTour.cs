@@ -205,7 +205,7 @@ public sealed class GameTour
         _driver.Click("a private table", () => _driver.Visible<Screens.Tables.TableButton>().FirstOrDefault(t => t.Table is { isPrivate: true }),
             () => At(ScreenState.passwordEnter), 30);
         _driver.TypeInto("table password", () => _driver.Visible<TextField>().LastOrDefault(), "wrong password");
-        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.UI.tablePasswordError != 0, 30);
+        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.Context.Lobby.tablePasswordError != 0, 30);
         Shot("password-refused");
         _driver.Click("PasswordCancel", () => At(ScreenState.tables), 30);
     }

@@ -152,7 +152,7 @@ public sealed class LobbyHeader : Node
         InvitationsBadge.SetCount(session.friendsManager.invitations.Count);
 
         BonusButton.Text = _context.L(Labels.Bonuses);
-        BonusButton.Active = _context.UI.bonusAvailable;
+        BonusButton.Active = _context.Exchange.bonusAvailable;
         RefreshAvatar();
     }
 
@@ -200,7 +200,7 @@ public sealed class LobbyHeader : Node
             _avatarLink = link;
             session.assetManager.Load(link);
         }
-        if (_context.UI.kit.Pictures.GetRound(session.assetManager, link) is { } texture)
+        if (_context.Kit.Pictures.GetRound(session.assetManager, link) is { } texture)
             Avatar.Picture = texture;
         else if (string.IsNullOrEmpty(link))
             Avatar.Picture = null;

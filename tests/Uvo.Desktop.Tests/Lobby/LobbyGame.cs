@@ -30,6 +30,9 @@ public sealed class LobbyGame : IAsyncDisposable
     /// <summary>The screen manager.</summary>
     public UIManager UI => Game.UI;
 
+    /// <summary>The window's context, with the screens' presenters.</summary>
+    public DesktopContext Context => Game.Context;
+
     /// <summary>The headless backend.</summary>
     public HeadlessBackend Backend => (HeadlessBackend)Game.Host.Backend;
 
@@ -48,8 +51,8 @@ public sealed class LobbyGame : IAsyncDisposable
         var lobby = new LobbyGame(game, data);
         if (answerPolicies)
         {
-            game.UI.policy.AcceptPrivacy();
-            game.UI.policy.AcceptAdvio(false);
+            game.Context.Account.policy.AcceptPrivacy();
+            game.Context.Account.policy.AcceptAdvio(false);
         }
         lobby.Step();
         return lobby;

@@ -281,7 +281,7 @@ public sealed class SeatViewTest
         t.PushFor(18, NetworkProtocol.RpcRefreshGames, "games", "12");
         t.PushFor(18, NetworkProtocol.RpcRefreshWinGames, "win_games", "5");
         Assert.Equal("12  games / 5 wins", seat.gamesLine.Text);
-        t.UI.SelectLanguage(Uvo.Client.Localization.Language.russian);
+        t.Context.Settings.SelectLanguage(Uvo.Client.Localization.Language.russian);
         Assert.Equal("12  игр / 5 побед", seat.gamesLine.Text);
     }
 

@@ -53,6 +53,9 @@ internal sealed class TableFixture : IDisposable
     public DesktopGame Game { get; }
     public ScriptedSocket Socket { get; } = new();
     public UIManager UI => Game.UI;
+
+    /// <summary>The window's context, with the screens' presenters.</summary>
+    public DesktopContext Context => Game.Context;
     public PlayScreen Play => Game.UI.GetView<PlayScreen>()!;
     public UvoPlayer? Local => Game.Session.seats.localPlayer;
 

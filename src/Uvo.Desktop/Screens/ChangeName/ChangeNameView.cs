@@ -4,7 +4,7 @@ namespace Uvo.Desktop.Screens.ChangeName;
 
 /// <summary>The rename dialog: the new-name field, confirm and cancel. Return confirms.</summary>
 /// <param name="context">The window's shared context.</param>
-public sealed class ChangeNameView(DesktopContext context) : DialogScreen(context, ScreenState.changeName, 820, "ChangeNameDialog")
+public sealed class ChangeNameView(DesktopContext context) : DialogScreen(context, ScreenState.changeName, ScreenTraits.Dialog, 820, "ChangeNameDialog")
 {
     /// <summary>The new-name field.</summary>
     public LabelledField NewName { get; private set; } = null!;
@@ -23,11 +23,11 @@ public sealed class ChangeNameView(DesktopContext context) : DialogScreen(contex
     {
         NewName = AddField("NewName");
         NameLimit = new FieldLimit(Context, NewName, 20);
-        NameLimit.Changed += t => Context.UI.newName = t;
+        NameLimit.Changed += t => Context.Account.newName = t;
         NewName.Field.Submitted += _ => Context.UI.ChangeName();
         CancelButton = AddButton(Look.Secondary(Context.Theme, ""), "ChangeNameCancel", Context.UI.Back, Labels.Cancel);
         OkButton = AddButton(Look.Primary(Context.Theme, ""), "ChangeNameOk", Context.UI.ChangeName, Labels.Ok);
-        Context.UI.onAccountFieldsChanged += ShowName;
+        Context.Account.onFieldsChanged += ShowName;
         Context.Bind(Dialog.Heading, Labels.ChangeName);
         Context.Bind(Dialog.Text, Labels.RenameCost);
         Context.Bind(NewName.Caption, Labels.NewName);
@@ -43,7 +43,7 @@ public sealed class ChangeNameView(DesktopContext context) : DialogScreen(contex
 
     private void ShowName()
     {
-        if (NewName.Text != Context.UI.newName)
-            NewName.Text = Context.UI.newName;
+        if (NewName.Text != Context.Account.newName)
+            NewName.Text = Context.Account.newName;
     }
 }

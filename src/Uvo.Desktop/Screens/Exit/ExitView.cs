@@ -4,7 +4,7 @@ namespace Uvo.Desktop.Screens.Exit;
 
 /// <summary>The log-out question over the dimmed lobby: yes logs out, no goes back.</summary>
 /// <param name="context">The window's shared context.</param>
-public sealed class ExitView(DesktopContext context) : DialogScreen(context, ScreenState.exit, 820, "ExitDialog")
+public sealed class ExitView(DesktopContext context) : DialogScreen(context, ScreenState.exit, ScreenTraits.Dialog, 820, "ExitDialog")
 {
     /// <summary>Logs out.</summary>
     public Button YesButton { get; private set; } = null!;

@@ -166,7 +166,7 @@ public sealed partial class PlayScreen : ScreenView
     public override void Build()
     {
         var theme = Context.Theme;
-        var kit = Context.UI.kit;
+        var kit = Context.Kit;
         Root.Add(new FeltBackground(kit) { Stretch = new Thickness(0) });
         var felt = Root.Add(new TableFelt(Context.Host.Graphics, TableFelt.Area));
         TableSurface = Root.Add(new ColliderClicker("TableSurface") { Position = felt.Position, Size = felt.Size, layer = 1 });

@@ -176,7 +176,7 @@ public sealed class TableControlsPresenter
         if (now - lastVibro > 0.3)
         {
             lastVibro = now;
-            if (ui.vibroEnabled)
+            if (_context.Settings.vibroEnabled)
             {
                 turnSignals++;
                 ui.soundManager.PlayTurn();

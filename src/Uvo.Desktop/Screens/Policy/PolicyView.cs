@@ -11,7 +11,7 @@ namespace Uvo.Desktop.Screens.Policy;
 public sealed class PolicyView : DialogScreen
 {
     /// <summary>The policy panel of a window.</summary>
-    public PolicyView(DesktopContext context) : base(context, ScreenState.policy, 1000, "PolicyWindow") { }
+    public PolicyView(DesktopContext context) : base(context, ScreenState.policy, ScreenTraits.Overlay, 1000, "PolicyWindow") { }
 
     /// <summary>The privacy policy window.</summary>
     public Dialog PolicyWindow => Dialog;
@@ -44,7 +44,7 @@ public sealed class PolicyView : DialogScreen
     public event Action? onFinish;
 
     /// <inheritdoc />
-    protected override void BuildBehind() => Root.Add(new FeltBackground(Context.UI.kit));
+    protected override void BuildBehind() => Root.Add(new FeltBackground(Context.Kit));
 
     /// <inheritdoc />
     protected override void BuildDialog()
@@ -90,7 +90,7 @@ public sealed class PolicyView : DialogScreen
     /// <summary>Shows the question that is still open, or finishes at once when both are answered.</summary>
     public void OnOpen()
     {
-        var answers = Context.UI.policy;
+        var answers = Context.Account.policy;
         if (answers.allAnswered)
         {
             PolicyWindow.Active = false;
@@ -106,7 +106,7 @@ public sealed class PolicyView : DialogScreen
     /// <summary>The accept control of the privacy window.</summary>
     public void AcceptPrivacy()
     {
-        Context.UI.policy.AcceptPrivacy();
+        Context.Account.policy.AcceptPrivacy();
         PolicyWindow.Active = false;
         AdvioWindow.Active = true;
     }
@@ -114,7 +114,7 @@ public sealed class PolicyView : DialogScreen
     /// <summary>The yes and no controls of the consent window.</summary>
     public void AcceptAdvio(bool consent)
     {
-        Context.UI.policy.AcceptAdvio(consent);
+        Context.Account.policy.AcceptAdvio(consent);
         onFinish?.Invoke();
     }
 

@@ -118,7 +118,7 @@ public sealed partial class PlayerVisualizer
 
     private void OnIcon(string link)
     {
-        var texture = _table.Context.UI.kit.Pictures.GetRound(_table.Session.assetManager, link);
+        var texture = _table.Context.Kit.Pictures.GetRound(_table.Session.assetManager, link);
         if (texture is not null)
             _avatar.Picture = texture;
     }

@@ -1,15 +1,27 @@
-namespace Uvo.Desktop.Screens;
+using Uvo.Desktop.Screens.Play;
 
-public sealed partial class UIManager
+namespace Uvo.Desktop.Screens.Session;
+
+/// <summary>
+/// Closing the window and leaving a game in progress: the leave question at the table, Escape's order of closing
+/// what is open there, and the end of the frame loop.
+/// </summary>
+public sealed class WindowClosePresenter : Presenter
 {
     private bool _quitAfterLeave;
+
+    /// <summary>A presenter over the window's context.</summary>
+    public WindowClosePresenter(DesktopContext context) : base(context) { }
 
     /// <summary>True while the question before leaving the table is on screen.</summary>
     public bool leaveQuestionOpen => BuiltPlay?.LeaveDialog.Active ?? false;
 
     /// <summary>True while the local player takes part in the game at the table (joined or playing).</summary>
     public bool inGameAtTable =>
-        state == ScreenState.play && _session.seats.localPlayer is { } local && (local.inGame || local.initJoin);
+        UI.state == ScreenState.play && Session.seats.localPlayer is { } local && (local.inGame || local.initJoin);
+
+    // The table screen when it is built already: what only reads it does not build it.
+    private PlayScreen? BuiltPlay => UI.screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
 
     /// <summary>
     /// The user asked to close the window. In a game at the table the leave question comes first (a second
@@ -28,7 +40,7 @@ public sealed partial class UIManager
     /// <summary>Shows the question before leaving the table; with <paramref name="quit"/> a yes also ends the game.</summary>
     public void AskLeave(bool quit)
     {
-        if (Play is not { } play)
+        if (UI.GetView<PlayScreen>() is not { } play)
             return;
         _quitAfterLeave = quit;
         play.LeaveDialog.Active = true;
@@ -38,7 +50,7 @@ public sealed partial class UIManager
     /// <summary>The answer to the leave question: no stays, yes leaves the table (and ends the game when closing).</summary>
     public void LeaveAnswer(bool leave)
     {
-        if (Play is { } play)
+        if (UI.GetView<PlayScreen>() is { } play)
             play.LeaveDialog.Active = false;
         bool quit = _quitAfterLeave;
         _quitAfterLeave = false;
@@ -47,25 +59,25 @@ public sealed partial class UIManager
         if (quit)
             Quit();
         else
-            Leave();
+            UI.Leave();
     }
 
     /// <summary>Ends the game: a seated player leaves the table first, then the frame loop stops.</summary>
     public void Quit()
     {
-        _log.Info("UIManager: quitting.");
-        if (_session.seats.localPlayer is { } local && _session.clientManager.connected)
+        Log.Info("UIManager: quitting.");
+        if (Session.seats.localPlayer is { } local && Session.clientManager.connected)
             local.CmdLeave();
-        _context.Host.Quit();
+        Context.Host.Quit();
     }
 
     /// <summary>
     /// Escape at the table: closes the leave question, the game's result, the table log, the open chat, the player
     /// panel or a seat menu, in that order; with none open it asks whether to leave.
     /// </summary>
-    private void BackAtTable()
+    public void BackAtTable()
     {
-        if (Play is not { } play)
+        if (UI.GetView<PlayScreen>() is not { } play)
             return;
         if (play.LeaveDialog.Active)
             LeaveAnswer(false);
@@ -74,7 +86,7 @@ public sealed partial class UIManager
         else if (play.LogPanel.IsOpen)
             play.LogPanel.Close();
         else if (play.ChatPanel.IsOpen)
-            SetTableChat(false);
+            UI.SwitchChat();
         else if (play.PlayerPanel.Active)
             play.PlayerPanel.Close();
         else if (play.Seats.Any(s => s.menuOpen || s.infoOpen))
@@ -82,4 +94,6 @@ public sealed partial class UIManager
         else
             AskLeave(quit: false);
     }
+
+
 }
