@@ -1,5 +1,4 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
 using Uvo.Client.Localization;
 using Uvo.Client.Util;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Localization;
 
 namespace Uvo.Desktop.Screens.Account;
