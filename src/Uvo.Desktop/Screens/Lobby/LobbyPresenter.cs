@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Core;
+using Uvo.Client.Localization;
 using Uvo.Client.Results;
 using Uvo.Client.Util;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Uvo.Client;
 using Uvo.Client.Localization;
 using Uvo.Client.Table;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.Screens.Play;
 
@@ -17,7 +18,9 @@ public sealed class TablePresenter
 
     private readonly DesktopContext _context;
     private readonly UvoClient _session;
+    private readonly SubscriptionBag _bindings = new();
     private UvoPlayer? _boundLocal;
+    private SubscriptionBag? _localBindings;
     private bool _enabled;
 
     /// <summary>A presenter over the window's context.</summary>
@@ -27,6 +30,7 @@ public sealed class TablePresenter
         _session = context.Session;
         results = new TableResultsPresenter(context, () => Play, () => BuiltPlay);
         controls = new TableControlsPresenter(context, results, () => Play);
+        DeclareBindings();
     }
 
     /// <summary>The command controls.</summary>
@@ -57,12 +61,7 @@ public sealed class TablePresenter
         if (_enabled)
             return;
         _enabled = true;
-        Table.onChanged += OnTableChanged;
-        _session.seats.onLocalPlayer += OnLocalPlayer;
-        _context.UI.onTableScreenReset += EnterTable;
-        if (BuiltPlay is { } play)
-            play.onCardSelected += controls.OnCardClick;
-        _session.achievmentsManager.onBuyGiftResult += OnBuyGiftResult;
+        _bindings.SwitchOn();
         results.Enable();
     }
 
@@ -72,14 +71,22 @@ public sealed class TablePresenter
         if (!_enabled)
             return;
         _enabled = false;
-        Table.onChanged -= OnTableChanged;
-        _session.seats.onLocalPlayer -= OnLocalPlayer;
-        _context.UI.onTableScreenReset -= EnterTable;
-        if (BuiltPlay is { } play)
-            play.onCardSelected -= controls.OnCardClick;
-        _session.achievmentsManager.onBuyGiftResult -= OnBuyGiftResult;
+        _bindings.SwitchOff();
         results.Disable();
         UnbindLocal();
+    }
+
+    private void DeclareBindings()
+    {
+        var seats = _session.seats;
+        var gifts = _session.achievmentsManager;
+        _bindings.On<TableChange>(h => Table.onChanged += h, h => Table.onChanged -= h, OnTableChanged);
+        _bindings.On<UvoPlayer>(h => seats.onLocalPlayer += h, h => seats.onLocalPlayer -= h, OnLocalPlayer);
+        _bindings.On(h => _context.UI.onTableScreenReset += h, h => _context.UI.onTableScreenReset -= h, EnterTable);
+        // A screen built later is wired when it is built.
+        _bindings.On<Card>(h => { if (BuiltPlay is { } play) play.onCardSelected += h; },
+            h => { if (BuiltPlay is { } play) play.onCardSelected -= h; }, controls.OnCardClick);
+        _bindings.On<bool, string>(h => gifts.onBuyGiftResult += h, h => gifts.onBuyGiftResult -= h, OnBuyGiftResult);
     }
 
     /// <summary>The table screen was built: its hand's clicks are the local player's cards.</summary>
@@ -211,41 +218,36 @@ public sealed class TablePresenter
             ui.SetState(ScreenState.play);
         UnbindLocal();
         _boundLocal = player;
-        player.onHandChanged += OnHandChanged;
-        player.onBribesChanged += OnLocalBribes;
-        player.onPlayerCurrentPlayerChanged += OnLocalCurrentChanged;
-        player.onDarkChanged += OnLocalDarkChanged;
-        player.onActiveCardsChanged += OnActiveCardsChanged;
-        player.onInitJoinChanged += OnLocalFlagChanged;
-        player.onFirstPlayerChanged += OnLocalFlagChanged;
-        player.onVisualPosChanged += OnLocalVisualPos;
-        player.onDestroy += OnLocalDestroy;
-        player.onPlayerInGameChanged += OnLocalFlagChanged;
-        player.onBetChanged += OnLocalBet;
-        player.onPlayerAction += OnLocalAction;
-        player.onGamesChanged += OnLocalGamesChanged;
+        _localBindings = LocalBindings(player);
+        _localBindings.SwitchOn();
         _session.log.Info("UIManager: binded local player events.");
         Play?.ShowTricks(player.bribes);
         controls.QueueRefresh();
     }
 
+    private SubscriptionBag LocalBindings(UvoPlayer player)
+    {
+        var bag = new SubscriptionBag();
+        bag.On<IReadOnlyList<Card>>(h => player.onHandChanged += h, h => player.onHandChanged -= h, OnHandChanged);
+        bag.On<int>(h => player.onBribesChanged += h, h => player.onBribesChanged -= h, OnLocalBribes);
+        bag.On<bool>(h => player.onPlayerCurrentPlayerChanged += h, h => player.onPlayerCurrentPlayerChanged -= h, OnLocalCurrentChanged);
+        bag.On<bool>(h => player.onDarkChanged += h, h => player.onDarkChanged -= h, OnLocalDarkChanged);
+        bag.On<IReadOnlyList<Card>>(h => player.onActiveCardsChanged += h, h => player.onActiveCardsChanged -= h, OnActiveCardsChanged);
+        bag.On<bool>(h => player.onInitJoinChanged += h, h => player.onInitJoinChanged -= h, OnLocalFlagChanged);
+        bag.On<bool>(h => player.onFirstPlayerChanged += h, h => player.onFirstPlayerChanged -= h, OnLocalFlagChanged);
+        bag.On<int>(h => player.onVisualPosChanged += h, h => player.onVisualPosChanged -= h, OnLocalVisualPos);
+        bag.On<UvoPlayer>(h => player.onDestroy += h, h => player.onDestroy -= h, OnLocalDestroy);
+        bag.On<bool>(h => player.onPlayerInGameChanged += h, h => player.onPlayerInGameChanged -= h, OnLocalFlagChanged);
+        bag.On<long>(h => player.onBetChanged += h, h => player.onBetChanged -= h, OnLocalBet);
+        bag.On<PlayerAction>(h => player.onPlayerAction += h, h => player.onPlayerAction -= h, OnLocalAction);
+        bag.On<long>(h => player.onGamesChanged += h, h => player.onGamesChanged -= h, OnLocalGamesChanged);
+        return bag;
+    }
+
     private void UnbindLocal()
     {
-        if (_boundLocal is not { } player)
-            return;
-        player.onHandChanged -= OnHandChanged;
-        player.onBribesChanged -= OnLocalBribes;
-        player.onPlayerCurrentPlayerChanged -= OnLocalCurrentChanged;
-        player.onDarkChanged -= OnLocalDarkChanged;
-        player.onActiveCardsChanged -= OnActiveCardsChanged;
-        player.onInitJoinChanged -= OnLocalFlagChanged;
-        player.onFirstPlayerChanged -= OnLocalFlagChanged;
-        player.onVisualPosChanged -= OnLocalVisualPos;
-        player.onDestroy -= OnLocalDestroy;
-        player.onPlayerInGameChanged -= OnLocalFlagChanged;
-        player.onBetChanged -= OnLocalBet;
-        player.onPlayerAction -= OnLocalAction;
-        player.onGamesChanged -= OnLocalGamesChanged;
+        _localBindings?.SwitchOff();
+        _localBindings = null;
         _boundLocal = null;
     }
 

@@ -1,6 +1,7 @@
 using Uvo.Client;
 using Uvo.Client.Table;
 using Uvo.Desktop.TableView.Results;
+using Uvo.Engine.Bindings;
 using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Screens.Play;
@@ -18,6 +19,7 @@ public sealed class TableResultsPresenter
     private readonly UvoClient _session;
     private readonly Func<PlayScreen?> _play;
     private readonly Func<PlayScreen?> _builtPlay;
+    private readonly SubscriptionBag _bindings = new();
     private TableJournal? _journal;
     private int _journalTableId = -1;
     private bool _localTurnOpen;
@@ -30,6 +32,10 @@ public sealed class TableResultsPresenter
         _session = context.Session;
         _play = play;
         _builtPlay = builtPlay;
+        var scene = context.Scene;
+        _bindings.On<GameResult>(h => journal.onResult += h, h => journal.onResult -= h, OnGameResult);
+        _bindings.On(h => journal.onLocalChipsMoved += h, h => journal.onLocalChipsMoved -= h, OnLocalChipsMoved);
+        _bindings.On<InputFrame>(h => scene.KeyboardInput += h, h => scene.KeyboardInput -= h, CloseResultsByKey);
     }
 
     /// <summary>What happened at the table: the log and the result of each game.</summary>
@@ -42,18 +48,14 @@ public sealed class TableResultsPresenter
     public void Enable()
     {
         journal.Enable();
-        journal.onResult += OnGameResult;
-        journal.onLocalChipsMoved += OnLocalChipsMoved;
-        _context.Scene.KeyboardInput += CloseResultsByKey;
+        _bindings.SwitchOn();
     }
 
     /// <summary>Stops following them.</summary>
     public void Disable()
     {
-        journal.onResult -= OnGameResult;
-        journal.onLocalChipsMoved -= OnLocalChipsMoved;
+        _bindings.SwitchOff();
         journal.Disable();
-        _context.Scene.KeyboardInput -= CloseResultsByKey;
     }
 
     /// <summary>Opens or closes the table log (it takes the chat's place).</summary>
