@@ -9,19 +9,11 @@ namespace Uvo.Desktop.Screens;
 public sealed partial class UIManager
 {
     private SoundManager? _soundManager;
-    private TablePresenter? _table;
 
     /// <summary>The table screen's presenter.</summary>
-    public TablePresenter table => _table ??= new TablePresenter(_context);
+    public TablePresenter table => _context.Table;
 
     private TableControlsPresenter Controls => table.controls;
-
-    private PlayScreen? Play => GetView<PlayScreen>();
-
-    // The table screen when it is built already: what only reads or wires it does not build it.
-    private PlayScreen? BuiltPlay => _screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
-
-    private void SetTableChat(bool open) => Controls.SetTableChat(open);
 
     /// <summary>The stage of the hand as last reported.</summary>
     public GameState gameState => _session.tableState.stage;
