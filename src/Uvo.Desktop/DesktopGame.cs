@@ -95,6 +95,7 @@ public sealed class DesktopGame : IAsyncDisposable
         context.Closing = new Screens.Session.WindowClosePresenter(context);
         context.Errors = new Screens.Error.ErrorPresenter(context);
         context.Sharing = new Screens.Friends.SharePresenter(context);
+        context.Table = new Screens.Play.TablePresenter(context);
         context.Presenters = new Presenter[]
         {
             context.Loading, context.SessionPresenter, context.Lobby, context.Settings, context.Account,

@@ -9,10 +9,9 @@ namespace Uvo.Desktop.Screens;
 public sealed partial class UIManager
 {
     private SoundManager? _soundManager;
-    private TablePresenter? _table;
 
     /// <summary>The table screen's presenter.</summary>
-    public TablePresenter table => _table ??= new TablePresenter(_context);
+    public TablePresenter table => _context.Table;
 
     private TableControlsPresenter Controls => table.controls;
 
