@@ -2,7 +2,6 @@ using System.Numerics;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Screens;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Ui;
 

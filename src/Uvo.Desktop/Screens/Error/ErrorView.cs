@@ -1,14 +1,13 @@
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.Error;
 
 /// <summary>The error screen: a text chosen by label number and OK, which runs the back action.</summary>
-public sealed class ErrorView : ScreenView
+/// <param name="context">The window's shared context.</param>
+public sealed class ErrorView(DesktopContext context) : DialogScreen(context, ScreenState.error, ScreenTraits.Blocking, 900, "ErrorDialog")
 {
-    /// <summary>The error screen of a window.</summary>
-    public ErrorView(DesktopContext context) : base(context, ScreenState.error, ScreenTraits.Blocking) { }
+    /// <summary>Closes the error.</summary>
+    public Button OkButton { get; private set; } = null!;
 
     /// <summary>
     /// OK and back: logged out to the login; with the connection lost, or removed from the table, the account or the
@@ -28,37 +27,22 @@ public sealed class ErrorView : ScreenView
             ui.SetState(ui.GetDefaultState());
     }
 
-    /// <summary>The dialog.</summary>
-    public Dialog Dialog { get; private set; } = null!;
-
-    /// <summary>Closes the error.</summary>
-    public Button OkButton { get; private set; } = null!;
+    /// <inheritdoc />
+    protected override void BuildBehind() => Root.Add(new FeltBackground(Context.Kit));
 
     /// <inheritdoc />
-    public override void Build()
+    protected override void BuildDialog()
     {
-        var theme = Context.Theme;
-        Root.Add(new FeltBackground(Context.Kit));
-        Dialog = Root.Add(new Dialog(theme, 900, "ErrorDialog"));
         Dialog.TopSpace = 100;
         Dialog.Panel.Add(new AlertMark(96, new Uvo.Engine.Core.Rgba(206, 56, 48)) { Position = new System.Numerics.Vector2(450 - 48, 34) });
-        OkButton = Dialog.AddButton(Look.Primary(theme, ""));
-        OkButton.Name = "ErrorOk";
-        OkButton.Clicked += Context.UI.Back;
-        Context.Bind(OkButton, Labels.Ok);
+        OkButton = AddButton(Look.Primary(Context.Theme, ""), "ErrorOk", Context.UI.Back, Labels.Ok);
         Context.Errors.onTextChanged += ApplyTexts;
-        ApplyTexts();
     }
-
-    /// <inheritdoc />
-    public override void OnEnter() => ApplyTexts();
-
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
 
     // The error's own text changes with the error, so it is written here rather than bound once. A removal from the
     // table is not a fault: its heading says where the player is, the text says why.
-    private void ApplyTexts()
+    /// <inheritdoc />
+    protected override void ApplyTexts()
     {
         bool removed = Context.UI.disconnect;
         Dialog.Heading.Text = Context.L(removed ? Labels.RemovedTitle : Labels.ErrorTitle);
