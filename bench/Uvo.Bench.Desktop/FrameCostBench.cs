@@ -76,7 +76,7 @@ internal static class FrameCostBench
         }
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)frames;
         var last = t.Backend.LastFrame;
-        Console.WriteLine($"  [{(animate ? "animated" : "baseline")}] screen {t.Game.UI.state}, chat open {t.Game.UI.tableChatOpen}, "
+        Console.WriteLine($"  [{(animate ? "animated" : "baseline")}] screen {t.Game.UI.state}, chat open {t.Game.UI.table.tableChatOpen}, "
             + $"seated {t.Game.Session.seats.Count}, last frame: {last.DrawCalls} draw calls, {last.Texts.Count} texts, tweens running {host.Scene.IsAnimating}");
         return (update, draw, total, drawn, alloc);
     }
@@ -122,7 +122,7 @@ internal static class FrameCostBench
         switch (phase)
         {
             case 0:
-                if (!t.Game.UI.tableChatOpen)
+                if (!t.Game.UI.table.tableChatOpen)
                     t.Game.UI.SwitchChat();
                 t.Stage(round % 2 == 0 ? GameState.trade : GameState.play);
                 t.Push(NetworkProtocol.RpcDealCards, ("count", "2"), ("indexes", "[0,1,2,3,4,5,6,7]"));

@@ -122,10 +122,10 @@ public sealed class TableScreenshotRun
                     Until(() => false, 0.8);
                     game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-result{Suffix}.png"));
                     play.Results.Close();
-                    ui.SwitchTableLog();
+                    ui.table.results.SwitchTableLog();
                     Until(() => false, 0.8);
                     game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-log{Suffix}.png"));
-                    ui.SwitchTableLog();
+                    ui.table.results.SwitchTableLog();
                     resultShot = true;
                 }
                 return shot.Count == 3 && resultShot;
