@@ -7,6 +7,7 @@ namespace Uvo.Desktop.Tests.Window;
 /// walks the lobby, plays a whole game with the embedded server's bots by clicks, visits every other screen
 /// and checks each screenshot for blank or broken frames.
 /// </summary>
+[Trait("Category", "Window")]
 public class GameTourWindowTest
 {
     [XvfbFact]

@@ -7,6 +7,7 @@ namespace Uvo.Desktop.Tests.Window;
 /// stop (SIGTERM, or SIGINT from a terminal's Ctrl+C). The time it takes is printed (well under 2 s on a quiet
 /// machine); the bound asserted here only tells a game that ends from one that hangs, on a machine that may be busy.
 /// </summary>
+[Trait("Category", "Window")]
 public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutput)
 {
     private readonly Xunit.Abstractions.ITestOutputHelper _output = testOutput;

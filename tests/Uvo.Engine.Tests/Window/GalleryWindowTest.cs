@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Uvo.Engine.Tests.Window;
 
 /// <summary>Renders the gallery in a real Raylib window under a virtual display and checks the picture.</summary>
+[Trait("Category", "Window")]
 public class GalleryWindowTest
 {
     private readonly ITestOutputHelper _output;
