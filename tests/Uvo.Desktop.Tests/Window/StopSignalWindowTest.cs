@@ -17,7 +17,7 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
     [InlineData("INT")]
     public async Task A_stop_signal_ends_the_game_and_its_server_cleanly(string signal)
     {
-        string xvfb = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
+        string xvfb = WindowEnvironment.RequiredXvfbRun;
         string data = Path.Combine(Path.GetTempPath(), "uvo-signal-test-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"),
