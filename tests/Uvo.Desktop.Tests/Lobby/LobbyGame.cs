@@ -12,7 +12,8 @@ namespace Uvo.Desktop.Tests.Lobby;
 
 /// <summary>
 /// The desktop game on the headless backend, with simulated clicks, keys and typing on the real screen
-/// nodes. Network waits step the frame loop with the real elapsed time, so the client's timers see real time.
+/// nodes. While a wait has the client only waiting for the server, the frame loop steps with the real elapsed
+/// time, so the client's time-outs see real time; once packets are in, the clock moves straight to their drain.
 /// </summary>
 public sealed class LobbyGame : IAsyncDisposable
 {
