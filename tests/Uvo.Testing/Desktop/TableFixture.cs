@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Uvo.Client.Core;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop;
