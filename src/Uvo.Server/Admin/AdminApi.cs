@@ -72,11 +72,10 @@ public sealed class AdminApi
             var userId = Int(body, "user_id");
             if (userId == 0)
             {
-                foreach (var connection in _ctx.Sessions.All())
-                    connection.Send(packet);
+                _ctx.Reach.SendToEveryone(packet);
                 return Ok();
             }
-            return Result(_ctx.Sessions.Find(userId)?.Send(packet) ?? false, "user is offline");
+            return Result(_ctx.Reach.IsOnline(userId) && _ctx.Reach.Send(userId, packet), "user is offline");
         });
         group.MapPost("/request-log", (JsonElement body) =>
             Result(_uploads.Request(Int(body, "user_id")), "user is offline"));
@@ -96,7 +95,7 @@ public sealed class AdminApi
             var until = Long(body, "until");
             if (!_ctx.Accounts.SetChatBan(userId, until))
                 return Result(false, "no such user");
-            _ctx.Sessions.Find(userId)?.Send(new ChatBanMessage(until).ToPacket());
+            _ctx.Reach.Send(userId, new ChatBanMessage(until).ToPacket());
             return Ok();
         });
         group.MapPost("/remove-player", (JsonElement body) =>

@@ -66,6 +66,7 @@ public sealed class ClusterNode : IDisposable
         _log = store.Loggers.CreateLogger("ClusterNode");
         _clients = new ClusterTableClients(local, _log);
         _tables = new GameTables(new GameServices(_clients, store.Ledger, players, time ?? store.Time, store.Loggers, options, seed));
+        _tables.BotSeated += table => _ = _grains.GetGrain<IRoomGrain>(table.Settings.RoomId).SetSeats(table.TableId, table.SeatedCount);
     }
 
     /// <summary>

@@ -100,6 +100,19 @@ public interface IPlayerGrain : IGrainWithIntegerKey
     Task<int> Table();
 }
 
+/// <summary>A room: how many sit at each of its tables, told by the tables, so a node lists a room with one call.</summary>
+[Alias("uvo.room")]
+public interface IRoomGrain : IGrainWithIntegerKey
+{
+    /// <summary>The table's seat count now (0 forgets it).</summary>
+    [Alias("seats")]
+    Task SetSeats(int tableId, int count);
+
+    /// <summary>The seat counts of the room's tables that have players, by table id.</summary>
+    [Alias("counts")]
+    Task<Dictionary<int, int>> SeatCounts();
+}
+
 /// <summary>A chat channel (the common chat): every node's gateway subscribes, and a message reaches all of them.</summary>
 [Alias("uvo.channel")]
 public interface IChatChannelGrain : IGrainWithStringKey

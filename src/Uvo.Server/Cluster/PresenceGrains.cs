@@ -52,6 +52,24 @@ internal sealed class PlayerGrain : Grain, IPlayerGrain
     }
 }
 
+/// <summary>A room's seat counts, kept in memory: a table that starts again tells its count anew.</summary>
+[KeepAlive]
+internal sealed class RoomGrain : Grain, IRoomGrain
+{
+    private readonly Dictionary<int, int> _seats = [];
+
+    public Task SetSeats(int tableId, int count)
+    {
+        if (count > 0)
+            _seats[tableId] = count;
+        else
+            _seats.Remove(tableId);
+        return Task.CompletedTask;
+    }
+
+    public Task<Dictionary<int, int>> SeatCounts() => Task.FromResult(new Dictionary<int, int>(_seats));
+}
+
 /// <summary>A chat channel: the gateways subscribed to it, each of which hands a message to its own players.</summary>
 [KeepAlive]
 internal sealed class ChatChannelGrain(ILogger<ChatChannelGrain> log) : Grain, IChatChannelGrain

@@ -14,6 +14,14 @@ public sealed class ClusterServerTests
         }
     }
 
+    /// <summary>Reads chat messages (43) until one holds the text.</summary>
+    private static async Task Said(RawClient client, string text)
+    {
+        while ((await client.ExpectAsync(43))["messages"]?.Contains(text, StringComparison.Ordinal) != true)
+        {
+        }
+    }
+
     [Theory, PostgresData]
     public async Task PlayersOnDifferentNodes_SitAtOneTable_AndAReconnectToAThirdNodeKeepsTheSeat(string backEnd)
     {
@@ -50,6 +58,12 @@ public sealed class ClusterServerTests
             Assert.Equal("True", (await two.ExpectAsync(11))["answer"]);
             await two.ExpectAsync(503);
             await Seen(one, 514, twoId);
+
+            // Table chat and the common chat reach the player on the other node.
+            await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "at the table"), ("recipient", tableId), ("mode", "2"));
+            await Said(two, "at the table");
+            await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "to everyone"), ("recipient", "0"), ("mode", "1"));
+            await Said(two, "to everyone");
 
             // Two's connection drops and comes back through the third node: same seat, a fresh snapshot there.
             await two.DisposeAsync();

@@ -32,6 +32,9 @@ public sealed class ClusterTests
         await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcAddPlayer).Any(p => p.GetUserId() == two), "one saw two sit down");
         Assert.Empty(a.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo));
         Assert.Equal(tableId, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Table());
+        // Any node lists the room's seats with one call.
+        var roomId = nodes.Store.Lobby.FindTable(tableId)!.RoomId;
+        Assert.Equal(2, (await c.Cluster.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts()).GetValueOrDefault(tableId));
 
         // Two's node loses the connection; two comes back through the first node and keeps the seat.
         c.Connections.Drop(two);
