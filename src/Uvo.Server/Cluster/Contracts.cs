@@ -17,6 +17,10 @@ public interface IGatewayObserver : IGrainObserver
     /// <summary>Hands the packet to every player connected to this node.</summary>
     [Alias("everyone")]
     Task DeliverToEveryone(string packet);
+
+    /// <summary>Closes the player's connection on this node with the reason (the account logged in on another node).</summary>
+    [Alias("kick")]
+    Task Kick(int userId, string reason);
 }
 
 /// <summary>One packet for one player, as its wire text.</summary>
@@ -75,7 +79,7 @@ public interface ITableGrain : IGrainWithIntegerKey
 [Alias("uvo.player")]
 public interface IPlayerGrain : IGrainWithIntegerKey
 {
-    /// <summary>The player's connection is now on this gateway.</summary>
+    /// <summary>The player's connection is now on this gateway; a connection on another node's is closed ("logged in elsewhere").</summary>
     [Alias("connected")]
     Task Connected(IGatewayObserver gateway);
 

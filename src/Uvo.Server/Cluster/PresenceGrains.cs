@@ -15,6 +15,9 @@ internal sealed class PlayerGrain : Grain, IPlayerGrain
 
     public Task Connected(IGatewayObserver gateway)
     {
+        // One connection per account in the whole cluster: the newest login wins, as on one node.
+        if (_gateway is { } old && !old.Equals(gateway))
+            _ = old.Kick((int)this.GetPrimaryKeyLong(), "logged in elsewhere");
         _gateway = gateway;
         return Task.CompletedTask;
     }

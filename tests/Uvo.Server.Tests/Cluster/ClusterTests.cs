@@ -55,7 +55,7 @@ public sealed class ClusterTests
     }
 
     [Fact]
-    public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode()
+    public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode_AndALoginOnAnotherNodeClosesTheOldConnection()
     {
         await using var nodes = await ThreeNodes.StartAsync();
         // Orleans holds observers weakly: a gateway only the cluster refers to would be gone after a collection.
@@ -76,6 +76,11 @@ public sealed class ClusterTests
         await nodes.Until(() => nodes.Nodes[0].Connections.Of(one, NetworkProtocol.ReceiveChat).Count == 1
             && nodes.Nodes[2].Connections.Of(three, NetworkProtocol.ReceiveChat).Count == 1, "the message reached one and three");
         Assert.Empty(nodes.Nodes[1].Connections.Of(two, NetworkProtocol.ReceiveChat));
+
+        // One logs in again through the second node: the first node closes its connection.
+        await nodes.Nodes[1].Connect(one);
+        await nodes.Until(() => nodes.Nodes[0].Connections.WasKicked(one, "logged in elsewhere"), "the old connection was closed");
+        Assert.Equal(nodes.Nodes[1].Cluster.Gateway, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Gateway());
     }
 
     [Fact]
