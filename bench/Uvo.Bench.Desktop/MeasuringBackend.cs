@@ -41,11 +41,16 @@ internal sealed class MeasuringBackend : IBackend
         _inner.Present(viewport, region, draw);
         if (region is not null)
             PartialFrames++;
+        var design = viewport.DesignSize.X * viewport.DesignSize.Y;
+        RepaintedScreens += region is { } r ? Math.Min(1, r.Width * r.Height / design) : 1;
         Presented?.Invoke(_clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>Frames presented of which only a part was repainted.</summary>
     public long PartialFrames { get; private set; }
+
+    /// <summary>The repainted parts of all presented frames added up, in whole screens (a full frame counts 1).</summary>
+    public double RepaintedScreens { get; private set; }
 
     /// <summary>
     /// While set, waits go straight to the window: the tour's backend caps every wait at one display frame so

@@ -6,7 +6,8 @@ namespace Uvo.Bench.Desktop;
 /// <summary>
 /// Desktop measurements. <c>frame [--quick]</c>: headless frame cost at an 8-seat table. <c>login [--quick]</c>:
 /// login press to the rooms screen on the embedded server. <c>window [--measure-frames S] [--still S]</c>: a real
-/// window (under xvfb-run). <c>side-by-side [--measure-frames S] [--still S]</c>: the window run in a fresh process,
+/// window (under xvfb-run); with <c>--check-repaints DIR</c> it also compares, every 2 s at the table, the picture the
+/// partial repaints left in the window with a whole redraw of the same moment. <c>side-by-side [--measure-frames S] [--still S]</c>: the window run in a fresh process,
 /// then PokerTH on the same display, with the ratios.
 /// </summary>
 public static class Program
@@ -24,7 +25,7 @@ public static class Program
             case "login":
                 return LoginBench.Run(quick);
             case "window":
-                return WindowRun.Run(seconds, still);
+                return WindowRun.Run(seconds, still, StringOption(args, "--check-repaints"));
             case "startup":
                 return Startup(StringOption(args, "--game") ?? throw new ArgumentException("--game PATH (the published Uvo.Desktop)"), StringOption(args, "--baseline-game"), still);
             case "side-by-side":

@@ -13,14 +13,14 @@ namespace Uvo.Bench.Desktop;
 /// </summary>
 internal static class WindowRun
 {
-    public static int Run(double tableSeconds, double stillSeconds)
+    public static int Run(double tableSeconds, double stillSeconds, string? checkRepaints = null)
     {
         int pid = Environment.ProcessId;
         var results = new Dictionary<string, double>();
         var watch = Stopwatch.StartNew();
         string folder = Path.Combine(Path.GetTempPath(), "uvo-bench-window-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "data"), Port = 0, Language = "english" };
-        options.Config = Uvo.Client.Core.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
+        options.Config = Uvo.Client.Infrastructure.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
         options.Config.embeddedServer = true;
         var window = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions { Title = "Uvo", Width = 1600, Height = 900, Audio = false });
         var tourBackend = new TourBackend(window);
@@ -37,11 +37,21 @@ internal static class WindowRun
         int phase = 0;
         var threadsStart = new Dictionary<int, (string Name, double Cpu)>();
         long framesStart = 0, partialStart = 0;
+        double repaintedStart = 0;
         double phaseStart = 0, cpuStart = 0, mainStart = 0, loopStart = 0, lastPresent = -1;
         var intervals = new FrameStats();
         var work = new FrameStats();
+        double lastCheck = 0;
+        int checks = 0, stale = 0;
         backend.Presented = now =>
         {
+            if (checkRepaints is not null && phase == 5 && now - lastCheck > 2000)
+            {
+                lastCheck = now;
+                checks++;
+                if (!RepaintMatchesRedraw(window, game.Host, checkRepaints, checks))
+                    stale++;
+            }
             if (phase == 0 && game.UI.state == ScreenState.auth && results.Count == 0)
                 results["startup_ms"] = ProcStats.SecondsSinceStart(pid) * 1000;
             if (phase == 5)
@@ -61,6 +71,7 @@ internal static class WindowRun
             threadsStart = ProcStats.Threads(pid);
             framesStart = game.Host.FramesDrawn;
             partialStart = backend.PartialFrames;
+            repaintedStart = backend.RepaintedScreens;
         }
         void End(string name)
         {
@@ -71,6 +82,10 @@ internal static class WindowRun
             results[name + "_seconds"] = span;
             results[name + "_frames_drawn_per_s"] = (game.Host.FramesDrawn - framesStart) / span;
             results[name + "_partial_frames_per_s"] = (backend.PartialFrames - partialStart) / span;
+            // The share of the screen repainted by the average drawn frame (1 when every frame is drawn whole).
+            long drawn = game.Host.FramesDrawn - framesStart;
+            if (drawn > 0)
+                results[name + "_repainted_share_per_frame"] = (backend.RepaintedScreens - repaintedStart) / drawn;
             // Which threads spent the time, grouped by name.
             var busiest = ProcStats.Threads(pid)
                 .Select(t => (t.Value.Name, Cpu: t.Value.Cpu - (threadsStart.TryGetValue(t.Key, out var s0) ? s0.Cpu : 0)))
@@ -139,6 +154,11 @@ internal static class WindowRun
         results["table_frame_work_median_ms"] = work.Median;
         results["table_frame_work_p99_ms"] = work.P99;
         results["table_frames"] = work.Count;
+        if (checkRepaints is not null)
+        {
+            results["repaint_checks"] = checks;
+            results["repaint_checks_stale"] = stale;
+        }
         Console.WriteLine("Machine: " + ProcStats.Machine());
         foreach (var (key, value) in results)
             Console.WriteLine("RESULT " + key + "=" + value.ToString("F3", CultureInfo.InvariantCulture));
@@ -150,5 +170,33 @@ internal static class WindowRun
         {
         }
         return phase == 5 ? 0 : 1;
+    }
+
+    /// <summary>
+    /// True when the picture the window shows (built up by partial repaints) matches a whole redraw of the same
+    /// moment (at most 0.2 % of the pixels differ by more than a rounding step); both are saved when not.
+    /// </summary>
+    private static bool RepaintMatchesRedraw(Uvo.Engine.Raylib.RaylibBackend window, Uvo.Engine.Hosting.GameHost host, string folder, int n)
+    {
+        var shown = window.ReadShownFrame(out int w, out int h);
+        window.Present(host.Viewport, null, (r, m) => host.Scene.Draw(r, m));
+        var redrawn = window.ReadShownFrame(out int w2, out int h2);
+        if (shown is null || redrawn is null || w != w2 || h != h2)
+            return false;
+        int differing = 0;
+        for (int i = 0; i < shown.Length; i += 4)
+        {
+            if (Math.Abs(shown[i] - redrawn[i]) > 2 || Math.Abs(shown[i + 1] - redrawn[i + 1]) > 2 || Math.Abs(shown[i + 2] - redrawn[i + 2]) > 2)
+                differing++;
+        }
+        double share = differing / (double)(w * h);
+        Console.WriteLine($"REPAINT check {n}: {share * 100:F3} % of the pixels differ from a whole redraw");
+        // The first pair is kept for a look even when it matches.
+        if (share <= 0.002 && n > 1)
+            return true;
+        Directory.CreateDirectory(folder);
+        Uvo.Engine.Hosting.PngWriter.Write(Path.Combine(folder, $"check-{n}-shown.png"), w, h, shown);
+        Uvo.Engine.Hosting.PngWriter.Write(Path.Combine(folder, $"check-{n}-redrawn.png"), w, h, redrawn);
+        return share <= 0.002;
     }
 }

@@ -13,6 +13,12 @@ namespace Uvo.Desktop.TableView;
 /// </summary>
 public sealed class TableScene
 {
+    /// <summary>
+    /// Times a second a flying card or chip is shown at a new place: every other frame of a 60 Hz display, which
+    /// keeps a flight of a quarter to half a second smooth while a software rasteriser draws half the frames.
+    /// </summary>
+    public const double FlightRate = 30;
+
     /// <summary>The shared parts of a table screen.</summary>
     public TableScene(DesktopContext context, CardSpriteLibrary cards, Node layer)
     {

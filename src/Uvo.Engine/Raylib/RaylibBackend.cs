@@ -21,8 +21,13 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     private readonly RaylibGraphics _graphics;
     private readonly RaylibInput _input = new();
     private readonly WindowOptions _options;
+    private readonly CullingRenderer _culler = new();
+    private readonly BackBufferProbe _probe;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    private bool _frameCurrent;
+    private bool _repaint;
+    private (int X, int Y, int W, int H, int ScreenW, int ScreenH) _straightLayout;
     private bool _exactCopy;
     private const int PollSliceMs = 10;
     private bool _disposed;
@@ -52,6 +57,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         if (_options.Fullscreen)
             Rl.ToggleBorderlessWindowed();
         _graphics = new RaylibGraphics();
+        _probe = new BackBufferProbe(BackBufferProbe.IsSoftwareRenderer());
         Audio = _options.Audio ? new RaylibAudio() : new HeadlessAudio();
     }
 
@@ -128,9 +134,12 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
 
     /// <inheritdoc />
     /// <remarks>
-    /// The frame is kept in its render target between presents, so a frame of which only a part changed is
-    /// drawn inside a scissor rectangle around that part: the software rasteriser of a machine without a GPU
-    /// then fills a few thousand pixels instead of the whole window.
+    /// The frame is kept between presents, so a frame of which only a part changed is drawn inside a scissor
+    /// rectangle around that part: the software rasteriser of a machine without a GPU then fills a few thousand
+    /// pixels instead of the whole window, and is handed only the shapes that reach that part. On such a
+    /// rasteriser, whose back buffer survives the swap (proved once by <see cref="BackBufferProbe"/>), the scene
+    /// is drawn straight into the window at its own size, which saves copying and clearing the whole window in
+    /// every frame; elsewhere it is kept in a render target that is copied into the window.
     /// </remarks>
     public void Present(Viewport viewport, Rect? region, Action<IRenderer, Matrix3x2> draw)
     {
@@ -145,18 +154,64 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             ph = Math.Max(1, (int)MathF.Round(ph * viewport.DesignSize.X / pw));
             pw = (int)viewport.DesignSize.X;
         }
-        if (!EnsureFrame(pw, ph))
+        if (_probe.Usable && dpi == Vector2.One && windowPixels == (pw, ph))
+            PresentStraight(viewport, area, pw, ph, region, draw);
+        else
+            PresentThroughFrame(viewport, area, pw, ph, windowPixels, region, draw);
+        TakeWindowEvents();
+    }
+
+    private void PresentStraight(Viewport viewport, Rect area, int pw, int ph, Rect? region, Action<IRenderer, Matrix3x2> draw)
+    {
+        _frameCurrent = false;
+        var x = (int)MathF.Round(area.X);
+        var y = (int)MathF.Round(area.Y);
+        var layout = (x, y, pw, ph, Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        if (layout != _straightLayout || !_probe.Kept)
             region = null;
+        _straightLayout = layout;
+        var scale = Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y) * Matrix3x2.CreateTranslation(x, y);
+        Rl.BeginDrawing();
+        _probe.Check();
+        Rect clip;
+        if (region is { } r)
+        {
+            clip = PixelsAround(r.Transform(scale)).Intersect(new Rect(x, y, pw, ph));
+        }
+        else
+        {
+            var lb = _options.Letterbox;
+            Rl.ClearBackground(new Color(lb.R, lb.G, lb.B, (byte)255));
+            clip = new Rect(x, y, pw, ph);
+        }
+        Rl.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        Rl.ClearBackground(Color.Black);
+        Rl.EndScissorMode();
+        DrawScene(ph, clip, true, scale, draw);
+        if (_capturePath is { } path)
+        {
+            _capturePath = null;
+            CaptureScreen(path);
+        }
+        if (_probe.Mark())
+            _repaint = true;
+        Rl.EndDrawing();
+    }
+
+    private void PresentThroughFrame(Viewport viewport, Rect area, int pw, int ph, (int, int) windowPixels, Rect? region, Action<IRenderer, Matrix3x2> draw)
+    {
+        if (!EnsureFrame(pw, ph) || !_frameCurrent)
+            region = null;
+        _frameCurrent = true;
+        _straightLayout = default;
 
         var scale = Matrix3x2.CreateScale(pw / viewport.DesignSize.X, ph / viewport.DesignSize.Y);
         Rl.BeginTextureMode(_frame);
-        Rect? clip = null;
+        var clip = new Rect(0, 0, pw, ph);
         if (region is { } r)
         {
-            // Whole pixels around the part, one more on each side for the feathered edges.
-            var px = r.Transform(scale).Inflate(1);
-            clip = new Rect(MathF.Floor(px.X), MathF.Floor(px.Y), MathF.Ceiling(px.Right) - MathF.Floor(px.X), MathF.Ceiling(px.Bottom) - MathF.Floor(px.Y));
-            Rl.BeginScissorMode((int)clip.Value.X, (int)clip.Value.Y, (int)clip.Value.Width, (int)clip.Value.Height);
+            clip = PixelsAround(r.Transform(scale));
+            Rl.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
             Rl.ClearBackground(Color.Black);
             Rl.EndScissorMode();
         }
@@ -164,9 +219,7 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         {
             Rl.ClearBackground(Color.Black);
         }
-        _graphics.Renderer.Begin(ph, clip);
-        draw(_graphics.Renderer, scale);
-        _graphics.Renderer.End();
+        DrawScene(ph, clip, region is not null, scale, draw);
         Rl.EndTextureMode();
 
         Rl.BeginDrawing();
@@ -192,7 +245,25 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
             CaptureScreen(path);
         }
         Rl.EndDrawing();
-        TakeWindowEvents();
+    }
+
+    // Draws the scene in target pixels, inside a scissor rectangle when asked; only what reaches the visible part
+    // is submitted.
+    private void DrawScene(int targetHeight, Rect visible, bool scissor, Matrix3x2 scale, Action<IRenderer, Matrix3x2> draw)
+    {
+        _graphics.Renderer.Begin(targetHeight, scissor ? visible : null);
+        _culler.Begin(_graphics.Renderer, visible);
+        draw(_culler, scale);
+        _graphics.Renderer.End();
+    }
+
+    // Whole pixels around a part of the frame, one more on each side for the feathered edges.
+    private static Rect PixelsAround(Rect px)
+    {
+        px = px.Inflate(1);
+        var l = MathF.Floor(px.X);
+        var t = MathF.Floor(px.Y);
+        return new Rect(l, t, MathF.Ceiling(px.Right) - l, MathF.Ceiling(px.Bottom) - t);
     }
 
     /// <inheritdoc />
@@ -223,16 +294,22 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
     public unsafe byte[]? ReadShownFrame(out int width, out int height)
     {
         width = height = 0;
-        if (!_hasFrame)
+        if (!_frameCurrent && _straightLayout == default)
             return null;
-        var image = Rl.LoadImageFromTexture(_frame.Texture);
+        var image = _frameCurrent ? Rl.LoadImageFromTexture(_frame.Texture) : Rl.LoadImageFromScreen();
         try
         {
-            Rl.ImageFlipVertical(ref image);
+            if (_frameCurrent)
+                Rl.ImageFlipVertical(ref image);
+            else
+                Rl.ImageCrop(ref image, new Rectangle(_straightLayout.X, _straightLayout.Y, _straightLayout.W, _straightLayout.H));
             Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             width = image.Width;
             height = image.Height;
-            return new Span<byte>(image.Data, width * height * 4).ToArray();
+            var pixels = new Span<byte>(image.Data, width * height * 4).ToArray();
+            for (var i = 3; i < pixels.Length; i += 4)
+                pixels[i] = 255;
+            return pixels;
         }
         finally
         {
@@ -249,9 +326,10 @@ public sealed class RaylibBackend : IBackend, IDisplayControl
         // Nothing tells us when the window was uncovered, so repaint whenever focus or minimising changes.
         var focused = Rl.IsWindowFocused();
         var minimized = Rl.IsWindowMinimized();
-        var changed = focused != _focused || minimized != _minimized;
+        var changed = focused != _focused || minimized != _minimized || _repaint;
         _focused = focused;
         _minimized = minimized;
+        _repaint = false;
         return changed;
     }
 

@@ -84,10 +84,10 @@ public sealed class CardDealAnimator : Node
         card.Rotation = -8;
         _dealt.Add(card);
         var target = _seatPosition(seat) + new Vector2(offset * pass, 0);
-        card.MoveTo(target, flyTime, Ease.OutCubic);
-        card.RotateTo(8 + pass * 6, flyTime, Ease.OutCubic);
+        card.MoveTo(target, flyTime, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
+        card.RotateTo(8 + pass * 6, flyTime, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
         if (Math.Abs(endScaleRatio - 1) > 0.001f)
-            card.ScaleTo(endScaleRatio, flyTime, Ease.OutCubic);
+            card.ScaleTo(endScaleRatio, flyTime, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
         onCardDealt?.Invoke(seat);
     }
 

@@ -89,7 +89,7 @@ public sealed class HandVisualizer : Node
         if (scale)
         {
             node.Scale = new Vector2(interfaceScaleRatio);
-            node.ScaleTo(1f, scaleDuration, Ease.OutCubic);
+            node.ScaleTo(1f, scaleDuration, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
         }
         else
         {
@@ -100,11 +100,11 @@ public sealed class HandVisualizer : Node
             if (length > 1)
                 node.Position += towards / length * MathF.Min(SeatClearance, length * 0.5f);
             node.Opacity = 0;
-            node.FadeTo(1, 0.18);
+            node.FadeTo(1, 0.18).SetUpdateRate(TableScene.FlightRate);
         }
         node.Rotation = 0;
-        node.MoveTo(Place(index), selectDuration, Ease.OutCubic);
-        node.RotateTo(360f * rotateCycles + Tilt(index), selectDuration, Ease.OutCubic);
+        node.MoveTo(Place(index), selectDuration, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
+        node.RotateTo(360f * rotateCycles + Tilt(index), selectDuration, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
     }
 
     /// <summary>Where the last trick was swept to (parent coordinates), or null before the first.</summary>
@@ -123,9 +123,9 @@ public sealed class HandVisualizer : Node
         {
             foreach (var node in nodes)
             {
-                node.MoveTo(local, 0.55, Ease.InCubic);
-                node.ScaleTo(0.45f, 0.55, Ease.InCubic);
-                node.FadeTo(0, 0.55, Ease.InCubic);
+                node.MoveTo(local, 0.55, Ease.InCubic).SetUpdateRate(TableScene.FlightRate);
+                node.ScaleTo(0.45f, 0.55, Ease.InCubic).SetUpdateRate(TableScene.FlightRate);
+                node.FadeTo(0, 0.55, Ease.InCubic).SetUpdateRate(TableScene.FlightRate);
             }
             Delay(0.6, () =>
             {
@@ -165,13 +165,13 @@ public sealed class HandVisualizer : Node
         for (int i = 0; Step < spacing && i < _shown.Count - 1; i++)
         {
             if (Scene is not null && animate)
-                _shown[i].MoveTo(Place(i), 0.35, Ease.OutCubic);
+                _shown[i].MoveTo(Place(i), 0.35, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
             else
                 _shown[i].Position = Place(i);
         }
         Scene?.Tweens.Kill(_row);
         if (animate && Scene is not null)
-            _row.MoveTo(target, 0.35, Ease.OutCubic);
+            _row.MoveTo(target, 0.35, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
         else
             _row.Position = target;
     }

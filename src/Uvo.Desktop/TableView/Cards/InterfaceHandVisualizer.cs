@@ -158,8 +158,8 @@ public sealed class InterfaceHandVisualizer : Node
             float angle = offset * 2.2f;
             if (Scene is not null && slot.Position != target)
             {
-                slot.MoveTo(target, 0.25, Ease.OutCubic);
-                slot.RotateTo(angle, 0.25, Ease.OutCubic);
+                slot.MoveTo(target, 0.25, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
+                slot.RotateTo(angle, 0.25, Ease.OutCubic).SetUpdateRate(TableScene.FlightRate);
             }
             else
             {

@@ -61,8 +61,8 @@ public sealed class ChipAnimator
         chips.Active = true;
         chips.SetAsLastSibling();
         if (Math.Abs(targetScale - 1) > 0.001f)
-            chips.ScaleTo(targetScale, betDuration, Ease.OutQuad);
-        chips.MoveTo(potPos, betDuration, Ease.InOutCubic);
+            chips.ScaleTo(targetScale, betDuration, Ease.OutQuad).SetUpdateRate(TableScene.FlightRate);
+        chips.MoveTo(potPos, betDuration, Ease.InOutCubic).SetUpdateRate(TableScene.FlightRate);
         int flight = ++_betFlight;
         chips.Delay(betDuration, () =>
         {
@@ -83,7 +83,7 @@ public sealed class ChipAnimator
         chips.Scale = Vector2.One;
         chips.Active = true;
         chips.SetAsLastSibling();
-        chips.MoveTo(_seat(), potDuration, Ease.InOutCubic);
+        chips.MoveTo(_seat(), potDuration, Ease.InOutCubic).SetUpdateRate(TableScene.FlightRate);
         int flight = ++_potFlight;
         chips.Delay(potDuration, () =>
         {
