@@ -29,12 +29,9 @@ public sealed class ClusterServerTests
         var nodes = new List<ServerFixture>();
         try
         {
-            for (var i = 0; i < 3; i++)
-            {
-                var node = new ServerFixture { Cluster = store.Cluster };
-                await node.InitializeAsync();
-                nodes.Add(node);
-            }
+            // All three start at once on the empty schema: one sets it up while the others wait, then they form one cluster.
+            nodes.AddRange(Enumerable.Range(0, 3).Select(_ => new ServerFixture { Cluster = store.Cluster }));
+            await Task.WhenAll(nodes.Select(n => n.InitializeAsync()));
             var (one, oneAuth) = await RawClient.LoginAsync(nodes[0].Address, nodes[0].NewEmail());
             await using var _ = one;
             var twoEmail = nodes[1].NewEmail();
@@ -76,6 +73,12 @@ public sealed class ClusterServerTests
             // A table command through the third node reaches the table on the first.
             await again.SendAsync(("id", "801"), ("user_id", twoId), ("table_id", tableId));
             await Seen(one, 515, twoId);
+        }
+        catch (Exception e)
+        {
+            var lines = nodes.SelectMany((n, i) => { lock (n.LogLines) return n.LogLines.Select(l => i + ": " + l).ToList(); })
+                .Where(l => l.Contains("Cluster", StringComparison.Ordinal) || l.Contains("Chat", StringComparison.Ordinal) || l.Contains("Orleans", StringComparison.Ordinal));
+            throw new InvalidOperationException(e.Message + "\n" + string.Join("\n", lines.TakeLast(40)), e);
         }
         finally
         {
