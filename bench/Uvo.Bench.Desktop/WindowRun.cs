@@ -79,6 +79,10 @@ internal static class WindowRun
             results[name + "_cpu_pct"] = (ProcStats.CpuSeconds(pid) - cpuStart) / span * 100;
             results[name + "_main_thread_cpu_pct"] = (ProcStats.CpuSeconds(pid, pid) - mainStart) / span * 100;
             results[name + "_rss_mib"] = ProcStats.ResidentMiB(pid);
+            // The managed heap's share of it: live objects and what the collector keeps committed.
+            var gc = GC.GetGCMemoryInfo();
+            results[name + "_gc_heap_mib"] = gc.HeapSizeBytes / 1048576.0;
+            results[name + "_gc_committed_mib"] = gc.TotalCommittedBytes / 1048576.0;
             results[name + "_seconds"] = span;
             results[name + "_frames_drawn_per_s"] = (game.Host.FramesDrawn - framesStart) / span;
             results[name + "_partial_frames_per_s"] = (backend.PartialFrames - partialStart) / span;
