@@ -49,7 +49,7 @@ internal static class LoginBench
     private static (double ToPolicy, double ToRooms) Once(int run, float drain, float events)
     {
         string data = Path.Combine(Path.GetTempPath(), "uvo-bench-login-" + Guid.NewGuid().ToString("N"));
-        var config = Uvo.Client.Core.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
+        var config = Uvo.Client.Infrastructure.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
         config.embeddedServer = true;
         config.packetDrainPeriod = drain;
         config.connectionEventPeriod = events;

@@ -27,13 +27,13 @@ internal sealed class ScriptedTable : IDisposable
             NoEmbeddedServer = true,
             DataDirectory = _data,
             Language = "english",
-            Config = new Uvo.Client.Core.Config { embeddedServer = false },
+            Config = new Uvo.Client.Infrastructure.Config { embeddedServer = false },
         });
         var core = Game.Session.coreManager;
         core.profile.id = LocalId;
         core.profile.userName = "Me";
         core.profile.chips = 100000;
-        SetProperty(core, "table", new Uvo.Client.Core.Table { id = 5, bet = 10, maxPlayers = maxPlayers, tableName = "Evening table" });
+        SetProperty(core, "table", new Uvo.Client.Records.Table { id = 5, bet = 10, maxPlayers = maxPlayers, tableName = "Evening table" });
         var client = Game.Session.clientManager.client;
         typeof(Uvo.Client.Net.Client).GetField("_ws", Private)!.SetValue(client, new NullSocket());
         typeof(Uvo.Client.Net.Client).GetField("_isConnected", Private)!.SetValue(client, 1);

@@ -20,7 +20,7 @@ internal static class WindowRun
         var watch = Stopwatch.StartNew();
         string folder = Path.Combine(Path.GetTempPath(), "uvo-bench-window-" + Guid.NewGuid().ToString("N"));
         var options = new DesktopOptions { DataDirectory = Path.Combine(folder, "data"), Port = 0, Language = "english" };
-        options.Config = Uvo.Client.Core.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
+        options.Config = Uvo.Client.Infrastructure.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
         options.Config.embeddedServer = true;
         var window = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions { Title = "Uvo", Width = 1600, Height = 900, Audio = false });
         var tourBackend = new TourBackend(window);

@@ -1,4 +1,5 @@
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Cli;
 
@@ -75,7 +76,7 @@ public sealed class CountingSocketAdapter : IWebSocketAdapter
             string readable = Readable(text);
             // The handshake's answer carries the key the session scrambles with; remember it to read what is sent.
             if (Packet.Deserialize(readable) is { } packet && packet.GetId() == NetworkProtocol.ConnectResponse)
-                Volatile.Write(ref _sessionKey, SessionKey.From(packet.GetString("key")));
+                Volatile.Write(ref _sessionKey, SessionKey.From(ConnectResponse.Read(packet).Key));
             _trace("CountingSocketAdapter: received " + readable);
         }
         MessageReceived?.Invoke(text);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Uvo.Client;
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 
 namespace Uvo.Cli;
 

@@ -6,15 +6,15 @@ namespace Uvo.Cli;
 /// <summary>
 /// Plays the local seat of a session at its table as a simple bot: joins every game, bets (blind while the
 /// server says so, looking at the cards first, the minimum plus a step as the first player, otherwise calls), and plays the first card
-/// of the server's list of cards that may be played. It only ever plays a card from that list. Driven by the
-/// table model's notifications and by <see cref="Update"/> on the session's main thread.
+/// of the server's list of cards that may be played. It only ever plays a card from that list. It reads the
+/// session's <see cref="TableState"/> and is driven by its notifications and by <see cref="Update"/> on the
+/// session's main thread.
 /// </summary>
 public sealed class TablePlayerBot : IDisposable
 {
     private readonly UvoClient _client;
-    private GameState _state = GameState.lobby;
-    private bool _activeTurn;
-    private long _minBet;
+    private readonly TableState _table;
+    private GameState _stage = GameState.lobby;
     private bool _joinSent;
     private bool _tradeSent;
     private bool _cardSent;
@@ -25,12 +25,8 @@ public sealed class TablePlayerBot : IDisposable
     public TablePlayerBot(UvoClient client)
     {
         _client = client;
-        var events = client.playEventManager;
-        events.onStateRefresh += OnState;
-        events.onActiveTurn += OnActiveTurn;
-        events.onMinBetRefresh += OnMinBet;
-        events.onPlayWin += OnPlayWin;
-        events.onAllTableInfoRefresh += OnTableInfo;
+        _table = client.tableState;
+        _table.onChanged += OnTableChanged;
         client.seats.onLocalPlayer += OnLocalPlayer;
     }
 
@@ -52,10 +48,10 @@ public sealed class TablePlayerBot : IDisposable
     /// <summary>Looks at the table and acts when it is the bot's move; call once per frame.</summary>
     public void Update()
     {
-        var local = _client.seats.localPlayer;
+        var local = _table.local;
         if (local is null || !_client.coreManager.inTable)
             return;
-        switch (_state)
+        switch (_table.stage)
         {
             case GameState.join:
                 if (!_joinSent && !local.initJoin)
@@ -66,7 +62,7 @@ public sealed class TablePlayerBot : IDisposable
                 }
                 break;
             case GameState.trade:
-                if (!_tradeSent && local.currentPlayer && _activeTurn)
+                if (!_tradeSent && _table.localTurnOpen)
                 {
                     _tradeSent = true;
                     tradesMade++;
@@ -78,7 +74,7 @@ public sealed class TablePlayerBot : IDisposable
                     }
                     else if (local.firstPlayer)
                     {
-                        long bet = _minBet + Math.Max(1, _client.coreManager.table?.bet ?? 1);
+                        long bet = _table.minBet + Math.Max(1, _client.coreManager.table?.bet ?? 1);
                         _client.log.Info("TablePlayerBot: betting " + bet + ".");
                         local.CmdTurn(bet);
                     }
@@ -106,12 +102,7 @@ public sealed class TablePlayerBot : IDisposable
     /// <summary>Stops listening to the table.</summary>
     public void Dispose()
     {
-        var events = _client.playEventManager;
-        events.onStateRefresh -= OnState;
-        events.onActiveTurn -= OnActiveTurn;
-        events.onMinBetRefresh -= OnMinBet;
-        events.onPlayWin -= OnPlayWin;
-        events.onAllTableInfoRefresh -= OnTableInfo;
+        _table.onChanged -= OnTableChanged;
         _client.seats.onLocalPlayer -= OnLocalPlayer;
         Watch(null);
     }
@@ -135,33 +126,21 @@ public sealed class TablePlayerBot : IDisposable
         }
     }
 
-    private void OnState(GameState state)
+    private void OnTableChanged(TableChange changes)
     {
-        if (state != _state)
+        if (_table.stage != _stage)
         {
             _joinSent = false;
             _tradeSent = false;
             _cardSent = false;
+            _client.log.Info("TablePlayerBot: stage " + _table.stage + ".");
+            _stage = _table.stage;
         }
-        if (state != _state)
-            _client.log.Info("TablePlayerBot: stage " + state + ".");
-        _state = state;
-    }
-
-    private void OnTableInfo(TableInfo info)
-    {
-        OnState(info.gameState);
-        _activeTurn = info.activeTurn;
-    }
-
-    private void OnActiveTurn(bool active)
-    {
-        _activeTurn = active;
-        if (!active)
+        if ((changes & TableChange.activeTurn) != 0 && !_table.activeTurn)
             _tradeSent = false;
+        if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin(_table.gameWinner);
     }
-
-    private void OnMinBet(long bet) => _minBet = bet;
 
     private void OnCurrentPlayer(bool current)
     {
@@ -174,13 +153,13 @@ public sealed class TablePlayerBot : IDisposable
 
     private void OnActiveCards(IReadOnlyList<Card> cards) => _cardSent = false;
 
-    private void OnPlayWin(int winnerId, string name)
+    private void OnPlayWin(TableWinner winner)
     {
-        lastWinnerId = winnerId;
-        _client.log.Info("TablePlayerBot: game won by " + name + " (" + winnerId + ").");
+        lastWinnerId = winner.id;
+        _client.log.Info("TablePlayerBot: game won by " + winner.name + " (" + winner.id + ").");
         if (_actedThisGame)
             gamesPlayed++;
         _actedThisGame = false;
-        onGameEnded?.Invoke(winnerId);
+        onGameEnded?.Invoke(winner.id);
     }
 }

@@ -67,6 +67,7 @@ public sealed class UvoClient : IDisposable
         playerManager = new UvoPlayerManager(handlers, poolManager, seats, coreManager, log);
         playEventManager = new PlayEventManager(handlers, gameParameters, () => languageManager.currentLanguage == Language.english);
         coreManager.playerManager = playerManager;
+        tableState = new TableState(playEventManager, seats, gameParameters, coreManager, log);
 
         chatManager = new ChatManager(clientManager, coreManager, languageManager, log);
         friendsManager = new FriendsManager(clientManager, coreManager, log);
@@ -147,8 +148,11 @@ public sealed class UvoClient : IDisposable
     /// <summary>The registry of seated players.</summary>
     public UvoPlayerManager playerManager { get; }
 
-    /// <summary>The table-wide events.</summary>
+    /// <summary>The table-wide events; <see cref="tableState"/> is their one reader.</summary>
     public PlayEventManager playEventManager { get; }
+
+    /// <summary>The table as the session knows it: what the screens, seat views and bots read.</summary>
+    public TableState tableState { get; }
 
     /// <summary>Achievements, bonuses and gifts.</summary>
     public AchievmentsManager achievmentsManager { get; }
@@ -188,6 +192,7 @@ public sealed class UvoClient : IDisposable
         coreManager.Enable();
         playerManager.Enable();
         playEventManager.Enable();
+        tableState.Enable();
         achievmentsManager.Enable();
         chatManager.Enable();
         friendsManager.Enable();
@@ -219,6 +224,7 @@ public sealed class UvoClient : IDisposable
             friendsManager.Disable();
             chatManager.Disable();
             achievmentsManager.Disable();
+            tableState.Disable();
             playEventManager.Disable();
             playerManager.Disable();
             coreManager.Disable();

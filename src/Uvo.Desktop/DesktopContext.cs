@@ -5,6 +5,7 @@ using Uvo.Client.Platform;
 using Uvo.Desktop.Audio;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Lists;
 using Uvo.Desktop.Ui.Platform;
 using Uvo.Engine.Hosting;
 using Uvo.Engine.SceneGraph;
@@ -28,7 +29,11 @@ public sealed class DesktopContext
         Host = host;
         Options = options;
         UrlOpener = new SystemUrlOpener(session.log);
+        Lists = new ItemPools(this);
     }
+
+    /// <summary>The list entries' kinds in the session's object pool.</summary>
+    public ItemPools Lists { get; }
 
     /// <summary>Opens web addresses in the system's browser (tests put a recorder here).</summary>
     public IUrlOpener UrlOpener { get; set; }

@@ -37,7 +37,7 @@ public sealed class DesktopOptions
     public int Bots { get; set; } = 6;
 
     /// <summary>The configuration to use instead of the Config.json beside the executable (tests, tools).</summary>
-    public Uvo.Client.Core.Config? Config { get; set; }
+    public Uvo.Client.Infrastructure.Config? Config { get; set; }
 
     /// <summary>The frame rate to impose on the window; null follows the display's refresh rate.</summary>
     public int? FrameRate { get; set; }

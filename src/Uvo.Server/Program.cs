@@ -14,6 +14,8 @@ var cluster = new Option<string>("--cluster")
     Description = "PostgreSQL store, postgres://user@host:port/database or a connection string (default: the UVO_CLUSTER variable, else SQLite under --data)",
     DefaultValueFactory = _ => Environment.GetEnvironmentVariable("UVO_CLUSTER") ?? "",
 };
+var siloPort = new Option<int>("--silo-port") { Description = "With --cluster: the port the other nodes reach this one on (0 picks a free one)", DefaultValueFactory = _ => 0 };
+var siloAddress = new Option<string>("--silo-address") { Description = "With --cluster: the address the other nodes reach this one at", DefaultValueFactory = _ => "127.0.0.1" };
 var cert = new Option<string>("--cert") { Description = "TLS certificate (.pfx/.p12 or PEM): serve wss:// and https:// only", DefaultValueFactory = _ => "" };
 var certKey = new Option<string>("--cert-key") { Description = "PEM private key of --cert, when not in the same file", DefaultValueFactory = _ => "" };
 var certPassword = new Option<string>("--cert-password")
@@ -23,7 +25,7 @@ var certPassword = new Option<string>("--cert-password")
 };
 var numberMessages = new Option<bool>("--number-messages") { Description = "Load-test mode: number every message per connection and stamp its send time" };
 
-var root = new RootCommand("Uvo reference game server") { port, data, cluster, bots, bind, capacity, minVersion, storeLink, publicUrl, cert, certKey, certPassword, numberMessages };
+var root = new RootCommand("Uvo reference game server") { port, data, cluster, siloPort, siloAddress, bots, bind, capacity, minVersion, storeLink, publicUrl, cert, certKey, certPassword, numberMessages };
 root.SetAction(async (parse, cancellationToken) =>
 {
     var options = new UvoServerOptions
@@ -31,6 +33,8 @@ root.SetAction(async (parse, cancellationToken) =>
         Port = parse.GetValue(port),
         DataDirectory = parse.GetValue(data)!,
         Cluster = parse.GetValue(cluster)!,
+        SiloPort = parse.GetValue(siloPort),
+        SiloAddress = parse.GetValue(siloAddress)!,
         BotsPerRoom = parse.GetValue(bots),
         BindAddress = parse.GetValue(bind)!,
         Capacity = parse.GetValue(capacity),

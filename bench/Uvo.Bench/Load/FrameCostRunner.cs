@@ -4,7 +4,6 @@ using Uvo.Client.Core;
 using Uvo.Client.Table;
 using Uvo.Desktop;
 using Uvo.Desktop.Screens;
-using Uvo.Desktop.Screens.Play;
 using Uvo.Engine.Headless;
 
 namespace Uvo.Bench.Load;
@@ -86,15 +85,14 @@ public static class FrameCostRunner
             if (!Until(() => core.inAccount && core.rooms.Count > 0, 30))
                 throw new InvalidOperationException("no login");
             core.selectedRoom = core.rooms[0].id;
-            IReadOnlyList<Uvo.Client.Core.Table>? tables = null;
+            IReadOnlyList<Uvo.Client.Records.Table>? tables = null;
             core.onTablesChanged += list => tables = list;
             core.RefreshTables(core.selectedRoom);
             Until(() => tables is not null, 10);
             core.EnterToTable(tables!.First(t => t.maxPlayers == 8 && t.priv == 0), _ => { });
             if (!Until(() => game.UI.state == ScreenState.play, 30))
                 throw new InvalidOperationException("no play screen");
-            var play = game.UI.GetView<PlayScreen>()!;
-            play.chatButton.Click();
+            game.UI.SwitchChat();
             // Seated and watching: wait until the table has filled and a game is under way.
             Until(() => game.Session.seats.Count >= 8 && game.UI.gameState is GameState.trade or GameState.play, 120);
             Console.Out.WriteLine("seats " + game.Session.seats.Count + ", stage " + game.UI.gameState);

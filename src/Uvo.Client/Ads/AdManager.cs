@@ -3,6 +3,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Social.Ads;
 
 namespace Uvo.Client.Ads;
 
@@ -242,11 +243,12 @@ public sealed partial class AdManager
     public void OnAdConfig(Packet packet)
     {
         ArgumentNullException.ThrowIfNull(packet);
-        _config.randomPeriod = packet.GetInt("random_ad_period");
-        _config.rewardPeriod = packet.GetInt("reward_ad_period");
-        _config.maxRewardCountInTime = packet.GetInt("max_reward_count");
-        _config.maxRewardTime = packet.GetInt("max_reward_time");
-        _config.enableAds = packet.GetBool("enable_ads");
+        var settings = AdConfigMessage.Read(packet);
+        _config.randomPeriod = settings.RandomAdPeriod;
+        _config.rewardPeriod = settings.RewardAdPeriod;
+        _config.maxRewardCountInTime = settings.MaxRewardCount;
+        _config.maxRewardTime = settings.MaxRewardTime;
+        _config.enableAds = settings.EnableAds;
         _log.Info("AdManager: updated ad config. Random period: " + Text(_config.randomPeriod)
             + ", reward period: " + Text(_config.rewardPeriod)
             + ", reward count: " + Text(_config.maxRewardCountInTime)

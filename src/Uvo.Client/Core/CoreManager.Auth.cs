@@ -1,7 +1,7 @@
 using System.Globalization;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Net;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Client.Core;
 
@@ -26,19 +26,20 @@ public sealed partial class CoreManager
     public void OnReconnect(Packet packet)
     {
         _log.Info("CoreManager: reconnect answer: " + packet);
-        if (!packet.GetBool("answer"))
+        var answer = AuthResponse.Read(packet);
+        if (!answer.Answer)
         {
             // Refused (for example because the account logged in elsewhere): the session is over whether or not
             // the player sits at a table, since the server no longer serves this connection.
             LeaveAccount("coremananager - OnReconnect, but server answer is false");
-            string message = packet.GetString("message").ToLowerInvariant();
-            int result = RefusalResult(packet, message);
+            string message = answer.Message.ToLowerInvariant();
+            int result = RefusalResult(answer, message);
             EventInvoker.Raise(onReconnectRefused, new AuthError(result), message, _log, nameof(CoreManager));
             return;
         }
         _log.Info("CoreManager: reconnect success");
-        FillProfile(packet, withEmail: false);
-        enableGlobalChat = packet.GetBool("enable_global_chat");
+        FillProfile(answer.Account, withEmail: false);
+        enableGlobalChat = answer.Account?.EnableGlobalChat ?? false;
         EventInvoker.Raise(onChatSwitches, _log, nameof(CoreManager));
         RefreshRooms();
         EventInvoker.Raise(onReconnect, _log, nameof(CoreManager));
@@ -69,32 +70,28 @@ public sealed partial class CoreManager
         }
         loadStartTime = _clock.Time;
         _log.Info("CoreManager: successfully connected to server. Sending auth-message");
-        var packet = new Packet(NetworkProtocol.RequestAuth)
-            .Set("password", _password)
-            .Set("version", Version)
-            .Set("device", _device.PlatformName)
-            .Set("email", email.NormalizeEmail())
-            .Set("lang", _language());
+        var packet = new AuthRequest(email.NormalizeEmail(), Version, _device.PlatformName, _password, _language(), Reconnect: null).ToPacket();
         loadStage = LoadingAction.auth;
         EventInvoker.Raise(onAuthProgress, 95, _log, nameof(CoreManager));
         _clientManager.Auth(packet, answer => OnAuthAnswer(answer, onFinish));
     }
 
-    private void OnAuthAnswer(Packet answer, Action<AuthError, string>? onFinish)
+    private void OnAuthAnswer(Packet packet, Action<AuthError, string>? onFinish)
     {
         joinLoadTime = _clock.Time - loadStartTime;
-        _log.Info("CoreManager: received auth answer: " + answer);
-        if (answer.GetBool("answer"))
+        _log.Info("CoreManager: received auth answer: " + packet);
+        var answer = AuthResponse.Read(packet);
+        if (answer.Answer)
         {
             OnAuthAccepted(answer, onFinish);
             return;
         }
 
-        string message = answer.GetString("message").ToLowerInvariant();
+        string message = answer.Message.ToLowerInvariant();
         int result;
         if (message.Contains("redirect", StringComparison.Ordinal))
         {
-            string url = answer.GetString("url");
+            string url = answer.Url ?? string.Empty;
             _log.Info("CoreManager: auth result: redirect to " + url);
             if (++_redirects <= MaxRedirects)
             {
@@ -117,7 +114,7 @@ public sealed partial class CoreManager
     /// The result of a refused authentication answer that is not a redirect, with its log line; a ban's end and
     /// reason and an update's store address are kept for the screens.
     /// </summary>
-    private int RefusalResult(Packet answer, string message)
+    private int RefusalResult(AuthResponse answer, string message)
     {
         if (message.Contains("repair", StringComparison.Ordinal))
         {
@@ -132,7 +129,7 @@ public sealed partial class CoreManager
         if (message.Contains("incorrect version", StringComparison.Ordinal))
         {
             _log.Info("CoreManager: auth request failed: incorrect version.");
-            storeUrl = answer.GetString("store_link");
+            storeUrl = answer.StoreLink ?? string.Empty;
             return AuthError.WrongVersion;
         }
         if (message.Contains("server full", StringComparison.Ordinal))
@@ -142,8 +139,8 @@ public sealed partial class CoreManager
         }
         if (message.Contains("user is banned", StringComparison.Ordinal))
         {
-            unbanTime = answer.GetLong("unban_time");
-            banReason = answer.GetString("ban_reason");
+            unbanTime = answer.UnbanTime ?? 0;
+            banReason = answer.BanReason ?? string.Empty;
             _log.Info("CoreManager: auth request failed: user is banned.");
             return AuthError.Banned;
         }
@@ -151,14 +148,15 @@ public sealed partial class CoreManager
         return ErrorBase.Error;
     }
 
-    private void OnAuthAccepted(Packet answer, Action<AuthError, string>? onFinish)
+    private void OnAuthAccepted(AuthResponse answer, Action<AuthError, string>? onFinish)
     {
         _log.Info("CoreManager: auth success");
-        FillProfile(answer, withEmail: true);
+        var account = answer.Account;
+        FillProfile(account, withEmail: true);
         serverTimeOffset = 0;
-        serverTimeOffset = answer.GetLong("server_time") - GetUnixTime();
-        enableGlobalChat = answer.GetBool("enable_global_chat");
-        enableFriendsChat = answer.GetBool("enable_friends_chat");
+        serverTimeOffset = (account?.ServerTime ?? 0) - GetUnixTime();
+        enableGlobalChat = account?.EnableGlobalChat ?? false;
+        enableFriendsChat = account?.EnableFriendsChat ?? false;
         EventInvoker.Raise(onChatSwitches, _log, nameof(CoreManager));
         RefreshRooms();
         _clientManager.GetLeaders();
@@ -171,22 +169,25 @@ public sealed partial class CoreManager
         inAccount = true;
     }
 
-    private void FillProfile(Packet answer, bool withEmail)
+    /// <summary>The profile from an accepted answer; an answer without the account's data (no id) leaves it as it is.</summary>
+    private void FillProfile(AuthAccount? account, bool withEmail)
     {
-        profile.id = answer.GetInt("user_id");
-        profile.userName = answer.GetString("username");
-        profile.chips = answer.GetLong("chips");
-        profile.uvoks = answer.GetLong("uvoks");
-        profile.level = answer.GetInt("level");
+        if (account is null)
+            return;
+        profile.id = account.UserId;
+        profile.userName = account.Username;
+        profile.chips = account.Chips;
+        profile.uvoks = account.Uvoks;
+        profile.level = account.Level;
         if (withEmail)
-            profile.email = answer.Get("email");
-        profile.gamesCount = answer.GetLong("games_count");
-        profile.winnerCount = answer.GetLong("win_count");
-        profile.avatar = answer.Get("avatar");
-        profile.dayMessage = answer.Get("day_message");
-        profile.experience = answer.GetLong("experience");
-        profile.blockAds = answer.GetBool("block_ads");
-        profile.chatUnbanTime = answer.GetLong("chat_unban_time");
+            profile.email = account.Email;
+        profile.gamesCount = account.GamesCount;
+        profile.winnerCount = account.WinCount;
+        profile.avatar = account.Avatar;
+        profile.dayMessage = account.DayMessage;
+        profile.experience = account.Experience;
+        profile.blockAds = account.BlockAds;
+        profile.chatUnbanTime = account.ChatUnbanTime;
     }
 
     private void Finish(Action<AuthError, string>? onFinish, int result, string text)

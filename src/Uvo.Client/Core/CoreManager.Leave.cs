@@ -72,7 +72,7 @@ public sealed partial class CoreManager
     public void ResetData()
     {
         profile.Reset();
-        table = new Table();
+        table = new Records.Table();
         _topPlayers = new List<TopPlayer>();
         selectedRoom = 0;
         unbanTime = 0;

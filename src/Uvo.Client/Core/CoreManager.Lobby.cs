@@ -1,5 +1,6 @@
 using Uvo.Client.Net;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Lobby;
 
 namespace Uvo.Client.Core;
 
@@ -48,7 +49,7 @@ public sealed partial class CoreManager
     public int selectedRoom { get; set; }
 
     /// <summary>The table being joined, created or played; null after leaving it.</summary>
-    public Table? table { get; private set; } = new();
+    public Records.Table? table { get; private set; } = new();
 
     /// <summary>The leader board.</summary>
     public IReadOnlyList<TopPlayer> topPlayers => _topPlayers;
@@ -63,7 +64,7 @@ public sealed partial class CoreManager
     public event Action? onRoomsChanged;
 
     /// <summary>Raised with the tables of the selected room.</summary>
-    public event Action<IReadOnlyList<Table>>? onTablesChanged;
+    public event Action<IReadOnlyList<Records.Table>>? onTablesChanged;
 
     /// <summary>Raised when the leader board was replaced.</summary>
     public event Action? onTopPlayersChanged;
@@ -166,19 +167,20 @@ public sealed partial class CoreManager
 
     private void OnStatus(Packet packet)
     {
-        if (!string.IsNullOrWhiteSpace(packet.GetString("message")))
+        var status = StatusResponse.Read(packet);
+        if (!string.IsNullOrWhiteSpace(status.Message) || status.Account is not { } account)
             return;
-        profile.id = packet.GetInt("user_id");
-        profile.userName = packet.GetString("username");
-        profile.chips = packet.GetLong("chips");
-        profile.uvoks = packet.GetLong("uvoks");
-        profile.level = packet.GetInt("level");
-        profile.gamesCount = packet.GetLong("games_count");
-        profile.winnerCount = packet.GetLong("win_count");
-        profile.avatar = packet.Get("avatar");
+        profile.id = account.UserId;
+        profile.userName = account.Username;
+        profile.chips = account.Chips;
+        profile.uvoks = account.Uvoks;
+        profile.level = account.Level;
+        profile.gamesCount = account.GamesCount;
+        profile.winnerCount = account.WinCount;
+        profile.avatar = account.Avatar;
         // The experience moves with every game: without it the level bar would keep its login-time value.
-        if (!string.IsNullOrEmpty(packet.Get("experience")))
-            profile.experience = packet.GetLong("experience");
+        if (account.Experience is { } experience)
+            profile.experience = experience;
     }
 
     private void Preload(string link) => assets?.Load(link);

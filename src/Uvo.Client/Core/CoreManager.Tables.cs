@@ -1,4 +1,3 @@
-using Uvo.Client.Core.Results;
 using Uvo.Client.Util;
 
 namespace Uvo.Client.Core;
@@ -6,7 +5,7 @@ namespace Uvo.Client.Core;
 public sealed partial class CoreManager
 {
     /// <summary>Creates a table; <paramref name="onFinish"/> gets the result before the table's id is set and the player seated.</summary>
-    public void CreateTable(Table t, Action<CreateTableError>? onFinish)
+    public void CreateTable(Records.Table t, Action<CreateTableError>? onFinish)
     {
         SetCurrentTable(t);
         _log.Info("CoreManager: creating table " + t + ".");
@@ -25,11 +24,11 @@ public sealed partial class CoreManager
     }
 
     /// <summary>Joins a table with the password typed for a private one.</summary>
-    public void EnterToTable(Table t, Action<EnterTableError>? onFinish) =>
+    public void EnterToTable(Records.Table t, Action<EnterTableError>? onFinish) =>
         Join(t, onFinish, "CoreManager: joining to table " + t + ".", "CoreManager: join table: ", ".");
 
     /// <summary>Joins the table of a friend's invitation.</summary>
-    public void AcceptInviteToTable(Table t, Action<EnterTableError>? onFinish) =>
+    public void AcceptInviteToTable(Records.Table t, Action<EnterTableError>? onFinish) =>
         Join(t, onFinish, "CoreManager: joining to invite table " + t, "CoreManager: join invite table: ", string.Empty);
 
     /// <summary>
@@ -73,7 +72,7 @@ public sealed partial class CoreManager
     /// <summary>The local player's place among the first ten leaders, or −1.</summary>
     public int top => IsTop(profile.id);
 
-    private void Join(Table t, Action<EnterTableError>? onFinish, string startLine, string answerLine, string answerEnd)
+    private void Join(Records.Table t, Action<EnterTableError>? onFinish, string startLine, string answerLine, string answerEnd)
     {
         SetCurrentTable(t);
         _log.Info(startLine);
@@ -86,7 +85,7 @@ public sealed partial class CoreManager
         });
     }
 
-    private void SetCurrentTable(Table t)
+    private void SetCurrentTable(Records.Table t)
     {
         table = t;
         EventInvoker.Raise(onTableChanged, _log, nameof(CoreManager));

@@ -1,4 +1,3 @@
-using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;

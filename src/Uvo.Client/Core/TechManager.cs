@@ -46,11 +46,7 @@ public sealed class TechManager
     public int systemMemory => _device.SystemMemoryMb;
 
     /// <summary>The local date and time as "2024/01/31 14:05:09".</summary>
-    public string GetTimeData() => FormatTime(_time.GetLocalNow().DateTime);
-
-    /// <summary>The log time stamp of a local time: year/month/day hours:minutes:seconds, zero-padded, 24 hours.</summary>
-    public static string FormatTime(DateTime local) =>
-        local.ToString("yyyy'/'MM'/'dd HH':'mm':'ss", CultureInfo.InvariantCulture);
+    public string GetTimeData() => Logger.FormatTime(_time.GetLocalNow().DateTime);
 
     /// <summary>"WINDOWS", "IOS", "ANDROID", "WEBGL", or the platform's own name in capital letters.</summary>
     public string GetPlatformStr() => _device.PlatformName.ToUpperInvariant();

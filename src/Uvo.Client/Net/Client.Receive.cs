@@ -1,4 +1,5 @@
 using Uvo.Client.Core;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Client.Net;
 
@@ -126,7 +127,7 @@ public sealed partial class Client
             // its key must not make that attempt connected.
             if (!ReferenceEquals(_ws, socket))
                 return;
-            Volatile.Write(ref _key, SessionKey.From(packet.GetString("key")));
+            Volatile.Write(ref _key, SessionKey.From(ConnectResponse.Read(packet).Key));
             Volatile.Write(ref _connecting, 0);
             Volatile.Write(ref _isConnected, 1);
             _events.Enqueue((_attempt, new NetworkEvent(NetworkEvent.Connected)));

@@ -1,4 +1,5 @@
 using Uvo.Client.Core;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Client.Net;
 
@@ -28,7 +29,7 @@ public sealed partial class ClientManager
         if (onFinish is null)
             return;
         _onAuthFinish = null;
-        var answer = new Packet(NetworkProtocol.ResponseAuth).Set("answer", "false").Set("message", "timeout");
+        var answer = AuthResponse.TimeoutAnswer();
         Complete(() => onFinish(answer), "auth completion");
     }
 

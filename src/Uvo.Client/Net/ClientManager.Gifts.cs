@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Social.Gifts;
 
 namespace Uvo.Client.Net;
 
@@ -29,51 +30,37 @@ public sealed partial class ClientManager
             return;
         _giftHandlersRegistered = true;
         client.RegisterHandler(NetworkProtocol.ResponseAllGifts,
-            p => EventInvoker.Raise(onAllGifts, p.GetString("gifts"), _log, GiftsSource));
+            p => EventInvoker.Raise(onAllGifts, AllGiftsResponse.Read(p).GiftsText, _log, GiftsSource));
         client.RegisterHandler(NetworkProtocol.ResponseUserGifts,
-            p => EventInvoker.Raise(onUserGifts, p.GetInt("user_id"), p.GetString("gifts"), _log, GiftsSource));
-        client.RegisterHandler(NetworkProtocol.ResponseBuyGift, OnGiftOutcome(() => onBuyGift));
-        client.RegisterHandler(NetworkProtocol.ResponseBuyGiftAll, OnGiftOutcome(() => onBuyGift));
-        client.RegisterHandler(NetworkProtocol.ResponseRemoveGift, OnGiftOutcome(() => onRemoveGift));
+            p => { var m = UserGiftsResponse.Read(p); EventInvoker.Raise(onUserGifts, m.UserId, m.GiftsText, _log, GiftsSource); });
+        client.RegisterHandler(NetworkProtocol.ResponseBuyGift, p => { var m = BuyGiftResponse.Read(p); RaiseGiftOutcome(onBuyGift, m.GiftId, m.Answer); });
+        client.RegisterHandler(NetworkProtocol.ResponseBuyGiftAll, p => { var m = BuyGiftAllResponse.Read(p); RaiseGiftOutcome(onBuyGift, m.GiftId, m.Answer); });
+        client.RegisterHandler(NetworkProtocol.ResponseRemoveGift, p => { var m = RemoveGiftResponse.Read(p); RaiseGiftOutcome(onRemoveGift, m.GiftId, m.Answer); });
     }
 
     /// <summary>Asks for the gift catalogue (answer: <see cref="onAllGifts"/>).</summary>
     public void GetAllGifts(int userId) =>
-        Send(new Packet(NetworkProtocol.RequestAllGifts, "user_id", userId));
+        Send(new AllGiftsRequest(userId));
 
     /// <summary>Asks for the gifts a user owns (answer: <see cref="onUserGifts"/>).</summary>
     public void GetUserGifts(int userId) =>
-        Send(new Packet(NetworkProtocol.RequestUserGifts, "user_id", userId));
+        Send(new UserGiftsRequest(userId));
 
     /// <summary>Buys gift <paramref name="giftId"/> from <paramref name="fromId"/> for <paramref name="toId"/> (answer: <see cref="onBuyGift"/>).</summary>
     public void BuyGift(int fromId, int toId, int giftId) =>
-        Send(new Packet(NetworkProtocol.RequestBuyGift)
-            .Set("user_id", fromId)
-            .Set("to_id", toId)
-            .Set("gift_id", giftId));
+        Send(new BuyGiftRequest(fromId, toId, giftId));
 
     /// <summary>Buys one gift <paramref name="giftId"/> for each of several players at the buyer's table (answer: <see cref="onBuyGift"/>).</summary>
     public void BuyGiftAll(int fromId, IReadOnlyList<int> toIds, int giftId)
     {
         ArgumentNullException.ThrowIfNull(toIds);
-        var ids = new StringBuilder("[");
-        for (int i = 0; i < toIds.Count; i++)
-        {
-            if (i > 0)
-                ids.Append(',');
-            ids.Append(toIds[i].ToString(CultureInfo.InvariantCulture));
-        }
-        ids.Append(']');
-        Send(new Packet(NetworkProtocol.RequestBuyGiftAll)
-            .Set("user_id", fromId)
-            .Set("ids", ids.ToString())
-            .Set("gift_id", giftId));
+        Send(new BuyGiftAllRequest(fromId, toIds, giftId));
     }
 
     /// <summary>Removes owned gift <paramref name="giftId"/> of <paramref name="userId"/> (answer: <see cref="onRemoveGift"/>).</summary>
     public void RemoveGift(int userId, int giftId) =>
-        Send(new Packet(NetworkProtocol.RemoveGift).Set("user_id", userId).Set("gift_id", giftId));
+        Send(new RemoveGiftRequest(userId, giftId));
 
-    private Action<Packet> OnGiftOutcome(Func<Action<int, bool>?> handler) =>
-        p => EventInvoker.Raise(handler(), p.GetInt("gift_id"), p.GetBool("answer"), _log, GiftsSource);
+    private void RaiseGiftOutcome(Action<int, bool>? handler, int giftId, bool answer) =>
+        EventInvoker.Raise(handler, giftId, answer, _log, GiftsSource);
 }

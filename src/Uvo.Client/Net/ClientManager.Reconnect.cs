@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Core;
+using Uvo.Protocol.Messages.Auth;
 
 namespace Uvo.Client.Net;
 
@@ -108,12 +109,12 @@ public sealed partial class ClientManager
     internal Packet BuildReconnectAuth()
     {
         var core = session;
-        return new Packet(NetworkProtocol.RequestAuth)
-            .Set("email", core?.Email ?? string.Empty)
-            .Set("version", core?.Version ?? string.Empty)
-            .Set("device", core?.Platform ?? string.Empty)
-            .Set("password", core?.Password ?? string.Empty)
-            .Set("lang", core?.Language ?? string.Empty)
-            .Set("reconnect", true);
+        return new AuthRequest(
+            core?.Email ?? string.Empty,
+            core?.Version ?? string.Empty,
+            core?.Platform ?? string.Empty,
+            core?.Password ?? string.Empty,
+            core?.Language ?? string.Empty,
+            Reconnect: true).ToPacket();
     }
 }

@@ -1,5 +1,10 @@
 using Uvo.Client.Core;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Messages.Social.Achievements;
+using Uvo.Protocol.Messages.Social.Ads;
+using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Messages.Social.Friends;
 
 namespace Uvo.Client.Net;
 
@@ -56,7 +61,7 @@ public sealed partial class ClientManager
     public event Action<string, string>? onSearchFriends;
 
     /// <summary>A friend invites the player to a table: friend's name, friend's id, the table.</summary>
-    public event Action<string, int, Core.Table>? onInviteToTable;
+    public event Action<string, int, Records.Table>? onInviteToTable;
 
     /// <summary>Unread private messages (JSON text).</summary>
     public event Action<string>? onFriendUnread;
@@ -72,30 +77,30 @@ public sealed partial class ClientManager
         client.RegisterHandler(NetworkProtocol.ResponseJoinMatch, OnJoinAnswer);
         client.RegisterHandler(NetworkProtocol.ResponseStatus, p => EventInvoker.Raise(onStatus, p, _log, Source));
         client.RegisterHandler(NetworkProtocol.ResponseRooms,
-            p => EventInvoker.Raise(onRooms, p.GetString("rooms"), p.GetInt("online"), _log, Source));
+            p => { var m = RoomsResponse.Read(p); EventInvoker.Raise(onRooms, m.RoomsText, m.Online, _log, Source); });
         client.RegisterHandler(NetworkProtocol.ResponseTables,
-            p => EventInvoker.Raise(onTables, p.GetInt("room_id"), p.GetString("tables"), _log, Source));
+            p => { var m = TablesResponse.Read(p); EventInvoker.Raise(onTables, m.RoomId, m.TablesText, _log, Source); });
         client.RegisterHandler(NetworkProtocol.ResponseRename,
-            p => EventInvoker.Raise(onRename, p.GetBool("answer"), p.GetString("message"), _log, Source));
+            p => { var m = RenameResponse.Read(p); EventInvoker.Raise(onRename, m.Answer, m.Message, _log, Source); });
         client.RegisterHandler(NetworkProtocol.ResponseLeaders,
-            p => EventInvoker.Raise(onLeaders, p.GetString("leaders"), _log, Source));
+            p => EventInvoker.Raise(onLeaders, LeadersResponse.Read(p).LeadersText, _log, Source));
         client.RegisterHandler(NetworkProtocol.ResponseAdChips, OnAdChips);
         client.RegisterHandler(NetworkProtocol.ResponseAvatars,
-            p => EventInvoker.Raise(onAvatars, p.GetString("avatars"), _log, Source));
+            p => EventInvoker.Raise(onAvatars, AvatarsResponse.Read(p).AvatarsText, _log, Source));
         client.RegisterHandler(NetworkProtocol.ResponseSetAvatar, OnSetAvatar);
         client.RegisterHandler(NetworkProtocol.ResponseExchange, OnExchange);
         client.RegisterHandler(NetworkProtocol.ResponseAchieves, OnAchieves);
         client.RegisterHandler(NetworkProtocol.ResponseAddBonus,
-            p => EventInvoker.Raise(onBonus, p.GetString("user_achieves"), p.GetString("unread"), _log, Source));
+            p => { var m = AddBonusResponse.Read(p); EventInvoker.Raise(onBonus, m.UserAchievesText, m.UnreadText, _log, Source); });
         client.RegisterHandler(NetworkProtocol.AdminMsg, OnAdminMessage);
         client.RegisterHandler(NetworkProtocol.RequestLog, OnRequestLog);
         client.RegisterHandler(NetworkProtocol.ResponseChatTemplates, OnChatTemplates);
         client.RegisterHandler(NetworkProtocol.ResponseFriends,
-            p => EventInvoker.Raise(onFriends, p.GetString("friends"), p.GetString("invitations"), _log, Source));
+            p => { var m = FriendsResponse.Read(p); EventInvoker.Raise(onFriends, m.FriendsText, m.InvitationsText, _log, Source); });
         client.RegisterHandler(NetworkProtocol.ResponseSearchFriend,
-            p => EventInvoker.Raise(onSearchFriends, p.GetString("username"), p.GetString("result"), _log, Source));
+            p => { var m = SearchFriendResponse.Read(p); EventInvoker.Raise(onSearchFriends, m.Username, m.ResultText, _log, Source); });
         client.RegisterHandler(NetworkProtocol.ResponseFriendUnread,
-            p => EventInvoker.Raise(onFriendUnread, p.GetString("messages"), _log, Source));
+            p => EventInvoker.Raise(onFriendUnread, FriendUnreadMessage.Read(p).MessagesText, _log, Source));
         client.RegisterHandler(NetworkProtocol.ResponseInviteToTable, OnInviteToTable);
         client.RegisterHandler(NetworkProtocol.AdConfig, p => EventInvoker.Raise(onAdConfig, p, _log, Source));
     }
@@ -109,33 +114,34 @@ public sealed partial class ClientManager
 
     private void OnAdChips(Packet packet)
     {
-        bool answer = packet.GetBool("answer");
-        long chips = packet.GetLong("chips");
+        var (answer, chips) = AdChipsResponse.Read(packet);
         _log.Info("ClientManager: received message about ad chips: success: " + answer + ", chips: " + chips + ".");
         EventInvoker.Raise(onRewardChips, answer, chips, _log, Source);
     }
 
     private void OnSetAvatar(Packet packet)
     {
-        bool answer = packet.GetBool("answer");
-        _log.Info("ClientManager: response set avatar: " + answer + ", message: " + packet.GetString("message"));
+        var (answer, message) = SetAvatarResponse.Read(packet);
+        _log.Info("ClientManager: response set avatar: " + answer + ", message: " + message);
         EventInvoker.Raise(onSetAvatar, answer, _log, Source);
     }
 
     private void OnExchange(Packet packet)
     {
-        bool answer = packet.GetBool("answer");
-        _log.Info("ClientManager: exchange answer: " + answer + ", message: " + packet.GetString("message"));
+        var (answer, message) = ExchangeResponse.Read(packet);
+        _log.Info("ClientManager: exchange answer: " + answer + ", message: " + message);
         EventInvoker.Raise(onExchange, answer, _log, Source);
     }
 
-    private void OnAchieves(Packet packet) =>
-        Raise(onAchieves, packet.GetString("all_achieves"), packet.GetString("user_achieves"), packet.GetString("unread"));
+    private void OnAchieves(Packet packet)
+    {
+        var achieves = AchievesResponse.Read(packet);
+        Raise(onAchieves, achieves.AllAchievesText, achieves.UserAchievesText, achieves.UnreadText);
+    }
 
     private void OnAdminMessage(Packet packet)
     {
-        string english = packet.GetString("eng");
-        string russian = packet.GetString("rus");
+        var (english, russian) = AdminMessage.Read(packet);
         _log.Info("ClientManager: received admin message: " + english + " " + russian);
         EventInvoker.Raise(onAdminMessage, english, russian, _log, Source);
     }
@@ -148,20 +154,21 @@ public sealed partial class ClientManager
 
     private void OnChatTemplates(Packet packet)
     {
-        string templates = packet.GetString("chat_templates");
+        string templates = ChatTemplatesResponse.Read(packet).ChatTemplatesText;
         _log.Info("ClientManager: received chat templates: " + templates);
         EventInvoker.Raise(onChatTemplates, templates, _log, Source);
     }
 
     private void OnInviteToTable(Packet packet)
     {
-        var table = new Core.Table(packet.GetInt("table_id"))
+        var invite = InviteToTableMessage.Read(packet);
+        var table = new Records.Table(invite.TableId)
         {
-            tableName = packet.GetString("table_name"),
-            bet = packet.GetLong("bet"),
-            isPrivate = packet.GetBool("is_private"),
+            tableName = invite.TableName,
+            bet = invite.Bet,
+            isPrivate = invite.IsPrivate,
         };
-        Raise(onInviteToTable, packet.GetString("friend_name"), packet.GetInt("friend_id"), table);
+        Raise(onInviteToTable, invite.FriendName, invite.FriendId, table);
     }
 
     private void Raise<T1, T2, T3>(Action<T1, T2, T3>? handler, T1 arg1, T2 arg2, T3 arg3)

@@ -1,5 +1,5 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
+using Uvo.Protocol.Messages.Lobby;
 
 namespace Uvo.Client.Net;
 
@@ -15,35 +15,23 @@ public sealed partial class ClientManager
     public void JoinTable(int tableId, string? password, Action<EnterTableError>? onFinish)
     {
         _onJoinTableFinish = onFinish;
-        Send(new Packet(NetworkProtocol.RequestJoinMatch)
-            .Set("user_id", ProfileId)
-            .Set("table_id", tableId)
-            .Set("password", password ?? string.Empty));
+        Send(new JoinMatchRequest(ProfileId, tableId, password ?? string.Empty));
     }
 
     /// <summary>
     /// Asks to create a table with the suit, bet, seats, name, password and privacy of <paramref name="table"/>.
     /// <paramref name="onFinish"/> gets (result, table id, table name) when the answer arrives.
     /// </summary>
-    public void CreateTable(Core.Table table, Action<CreateTableError, int, string>? onFinish)
+    public void CreateTable(Records.Table table, Action<CreateTableError, int, string>? onFinish)
     {
         _onCreateTableFinish = onFinish;
-        Send(new Packet(NetworkProtocol.RequestCreateMatch)
-            .Set("user_id", ProfileId)
-            .Set("suit", table.suit)
-            .Set("bet", table.bet)
-            .Set("max_players", table.maxPlayers)
-            .Set("name", table.tableName)
-            .Set("password", table.password)
-            .Set("private", table.isPrivate));
+        Send(new CreateMatchRequest(ProfileId, table.suit, table.bet, table.maxPlayers, table.tableName, table.password, table.isPrivate));
     }
 
     private void OnJoinAnswer(Packet packet)
     {
-        bool answer = packet.GetBool("answer");
-        string message = packet.GetString("message");
-        int tableId = packet.GetInt("table_id");
-        _log.Info("ClientManager: join table:" + answer + ", tableId:" + tableId + ", msg: " + message);
+        var (answer, message, tableId) = JoinMatchResponse.Read(packet);
+        _log.Info("ClientManager: join table:" + answer + ", tableId:" + (tableId ?? 0) + ", msg: " + message);
         EnterTableError result = answer ? new EnterTableError(ErrorBase.Success) : EnterTableError.FromJoinMessage(message);
         var onFinish = _onJoinTableFinish;
         if (onFinish is null)
@@ -54,15 +42,16 @@ public sealed partial class ClientManager
 
     private void OnCreateAnswer(Packet packet)
     {
-        bool answer = packet.GetBool("answer");
-        string message = packet.GetString("message");
-        int tableId = packet.GetInt("table_id");
+        var created = CreateMatchResponse.Read(packet);
+        bool answer = created.Answer;
+        string message = created.Message;
+        int tableId = created.TableId ?? 0;
         _log.Info("ClientManager: create table:" + answer + ", tableId:" + tableId + ", msg: " + message);
         var result = new CreateTableError(answer);
         var onFinish = _onCreateTableFinish;
         if (onFinish is null)
             return;
         _onCreateTableFinish = null;
-        onFinish(result, tableId, packet.GetString("table_name"));
+        onFinish(result, tableId, created.TableName ?? string.Empty);
     }
 }

@@ -1,6 +1,7 @@
 using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages;
 
 namespace Uvo.Client.Net;
 
@@ -10,7 +11,7 @@ namespace Uvo.Client.Net;
 /// lobby, account and social request, and turns the server's answers into typed notifications. Main thread only;
 /// connection events and packets reach it through the connection's queues.
 /// </summary>
-public sealed partial class ClientManager : IPacketSender, IDisposable
+public sealed partial class ClientManager : IPacketSender, ILogUploadChannel, IDisposable
 {
     private readonly IClock _clock;
     private readonly Delayer _delayer;
@@ -76,6 +77,9 @@ public sealed partial class ClientManager : IPacketSender, IDisposable
         if (connected)
             client.SendMsg(packet);
     }
+
+    /// <summary>Sends the message while connected; drops it otherwise.</summary>
+    public void Send(IMessage message) => Send(message.ToPacket());
 
     /// <summary>Registers the handler of a message id on the connection.</summary>
     public void RegisterHandler(int id, Action<Packet>? handler) => client.RegisterHandler(id, handler);

@@ -3,6 +3,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Util;
+using Uvo.Protocol.Messages.Social.Chat;
 
 namespace Uvo.Client.Social;
 
@@ -111,11 +112,7 @@ public sealed partial class ChatManager
     public void Send(ChatMessage message)
     {
         ArgumentNullException.ThrowIfNull(message);
-        _client.Send(new Packet(NetworkProtocol.SendChat)
-            .Set("user_id", _core.profile.id)
-            .Set("text", message.text)
-            .Set("recipient", message.recipient)
-            .Set("mode", message.mode));
+        _client.Send(new SendChatMessage(_core.profile.id, message.text, Log: null, message.mode, message.recipient));
     }
 
     /// <summary>Whether the server's clock is still before the end of the player's chat ban.</summary>
@@ -160,9 +157,9 @@ public sealed partial class ChatManager
         EventInvoker.Raise(onChatTemplates, _log, Source);
     }
 
-    private void OnChatBan(Packet packet) => _core.profile.chatUnbanTime = packet.GetLong("chat_unban_time");
+    private void OnChatBan(Packet packet) => _core.profile.chatUnbanTime = ChatBanMessage.Read(packet).ChatUnbanTime;
 
-    private void OnReceiveChat(Packet packet) => Merge(packet.GetString("messages"));
+    private void OnReceiveChat(Packet packet) => Merge(ReceiveChatMessage.Read(packet).MessagesText);
 
     private void OnTableChanged() => _table.Clear();
 

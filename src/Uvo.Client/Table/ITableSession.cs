@@ -4,7 +4,7 @@ namespace Uvo.Client.Table;
 
 /// <summary>
 /// What the seated players read from the session core: the local account's profile, the table being played,
-/// the leader board's top ten and the profile's change notification.
+/// whether the player is seated, the leader board's top ten and the change notifications.
 /// </summary>
 public interface ITableSession
 {
@@ -13,6 +13,12 @@ public interface ITableSession
 
     /// <summary>Id of the current table; 0 when there is none.</summary>
     int tableId { get; }
+
+    /// <summary>Whether the player is seated at a table.</summary>
+    bool inTable { get; }
+
+    /// <summary>Raised after <see cref="inTable"/> was set.</summary>
+    event Action? onTable;
 
     /// <summary>The player's place among the first ten leaders (1 to 10), or −1.</summary>
     int IsTop(int playerId);

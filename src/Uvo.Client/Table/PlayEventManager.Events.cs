@@ -46,4 +46,7 @@ public sealed partial class PlayEventManager
 
     /// <summary>An announcement for the whole table, in the current language.</summary>
     public event Action<string>? onCommonMessage;
+
+    /// <summary>Raised after the notifications of every table message, with its id.</summary>
+    public event Action<int>? onMessageHandled;
 }

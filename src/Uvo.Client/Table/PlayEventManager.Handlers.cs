@@ -1,58 +1,79 @@
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
 
 namespace Uvo.Client.Table;
 
 public sealed partial class PlayEventManager
 {
-    private void OnDealCards(Packet packet) =>
-        onDealCards?.Invoke(packet.GetInt("count"), packet.GetIntArray("indexes"));
+    private void OnDealCards(Packet packet)
+    {
+        var deal = DealCardsMessage.Read(packet);
+        onDealCards?.Invoke(deal.Count, deal.Indexes is null ? null : [.. deal.Indexes]);
+    }
 
-    private void OnSelectCard(Packet packet) =>
-        onCardSelectedByPlayer?.Invoke(Card.IntToCard(packet.GetInt("card")), packet.GetInt("index"));
+    private void OnSelectCard(Packet packet)
+    {
+        var selected = SelectCardMessage.Read(packet);
+        onCardSelectedByPlayer?.Invoke(Card.IntToCard(selected.Card), selected.Index);
+    }
 
     private void OnTableInfo(Packet packet)
     {
-        bool activeTurn = packet.GetBool("active_turn");
-        long pot = packet.GetLong("pot");
-        int state = packet.GetInt("state");
-        int[]? tableDeck = packet.GetIntArray("table_deck");
-        int trump = packet.GetInt("trump");
-        onAllTableInfoRefresh?.Invoke(new TableInfo(trump, pot, state, tableDeck, activeTurn, 0));
-        onActiveTurn?.Invoke(activeTurn);
-        onMinBetRefresh?.Invoke(packet.GetLong("bet"));
+        var info = TableInfoMessage.Read(packet);
+        onAllTableInfoRefresh?.Invoke(new TableInfo(info.Trump, info.Pot, info.State, [.. info.TableDeck], info.ActiveTurn, 0));
+        onActiveTurn?.Invoke(info.ActiveTurn);
+        onMinBetRefresh?.Invoke(info.Bet);
         // After the notifications on purpose: a countdown started by a subscriber above still runs on the
         // timings that were in force before this snapshot.
-        _parameters.Apply(packet);
+        _parameters.Apply(info);
     }
 
     private void OnTableDeck(Packet packet) =>
-        onTableDeckRefresh?.Invoke(Card.CardsFromIntArray(packet.GetIntArray("cards")));
+        onTableDeckRefresh?.Invoke(Card.CardsFromIntArray([.. TableDeckMessage.Read(packet).Cards]));
 
-    private void OnTrump(Packet packet) => onTrumpRefresh?.Invoke(Card.IntToCard(packet.GetInt("card")));
+    private void OnTrump(Packet packet) => onTrumpRefresh?.Invoke(Card.IntToCard(TrumpMessage.Read(packet).Card));
 
-    private void OnPot(Packet packet) => onPotRefresh?.Invoke(packet.GetLong("pot"));
+    private void OnPot(Packet packet) => onPotRefresh?.Invoke(PotMessage.Read(packet).Pot);
 
-    private void OnMinBet(Packet packet) => onMinBetRefresh?.Invoke(packet.GetLong("bet"));
+    private void OnMinBet(Packet packet) => onMinBetRefresh?.Invoke(MinBetMessage.Read(packet).Bet);
 
-    private void OnState(Packet packet) => onStateRefresh?.Invoke((GameState)packet.GetInt("state"));
+    private void OnState(Packet packet) => onStateRefresh?.Invoke((GameState)StateMessage.Read(packet).State);
 
-    private void OnWinner(Packet packet) =>
-        onPlayWin?.Invoke(packet.GetUserId(), packet.GetString("player_name"));
+    private void OnWinner(Packet packet)
+    {
+        var winner = WinnerMessage.Read(packet);
+        onPlayWin?.Invoke(winner.UserId, winner.PlayerName);
+    }
 
-    private void OnBriber(Packet packet) =>
-        onBribeWin?.Invoke(packet.GetUserId(), packet.GetString("player_name"));
+    private void OnBriber(Packet packet)
+    {
+        var briber = BriberMessage.Read(packet);
+        onBribeWin?.Invoke(briber.UserId, briber.PlayerName);
+    }
 
-    private void OnActiveTurn(Packet packet) => onActiveTurn?.Invoke(packet.GetBool("active_turn"));
+    private void OnActiveTurn(Packet packet) => onActiveTurn?.Invoke(ActiveTurnMessage.Read(packet).ActiveTurn);
 
-    private void OnGift(Packet packet) =>
-        onGift?.Invoke(packet.GetInt("from_user_id"), packet.GetInt("to_id"), packet.GetInt("gift_id"));
+    private void OnGift(Packet packet)
+    {
+        var gift = GiftMessage.Read(packet);
+        onGift?.Invoke(gift.FromUserId, gift.ToId, gift.GiftId);
+    }
 
-    private void OnGiftAll(Packet packet) =>
-        onGiftAll?.Invoke(packet.GetInt("from_user_id"), packet.GetIntList("ids"), packet.GetInt("gift_id"));
+    private void OnGiftAll(Packet packet)
+    {
+        var gift = GiftAllMessage.Read(packet);
+        onGiftAll?.Invoke(gift.FromUserId, gift.Ids, gift.GiftId);
+    }
 
-    private void OnAddFriend(Packet packet) =>
-        onAddFriend?.Invoke(packet.GetInt("from_id"), packet.GetInt("to_id"));
+    private void OnAddFriend(Packet packet)
+    {
+        var friendship = AddFriendMessage.Read(packet);
+        onAddFriend?.Invoke(friendship.FromId, friendship.ToId);
+    }
 
-    private void OnCommonMessage(Packet packet) =>
-        onCommonMessage?.Invoke(packet.GetString(_languageIsEnglish() ? "english_text" : "russian_text"));
+    private void OnCommonMessage(Packet packet)
+    {
+        var message = CommonMessage.Read(packet);
+        onCommonMessage?.Invoke(_languageIsEnglish() ? message.EnglishText : message.RussianText);
+    }
 }

@@ -6,8 +6,9 @@ namespace Uvo.Client.Table;
 /// <summary>
 /// Turns the server's table-wide messages into typed notifications: dealing, a card played, the table
 /// snapshot, the cards on the table, trump, pot, minimum bet, stage, winners, the open turn, gifts given at the
-/// table, friendship offers and announcements. It keeps no table state; the one thing it writes is the
-/// session's table timings from the snapshot message. One instance per session; its handlers exist while it
+/// table, friendship offers and announcements, and after each message's notifications that the message was
+/// handled. It keeps no table state (the session's <see cref="TableState"/> does, from these notifications);
+/// the one thing it writes is the session's table timings from the snapshot message. One instance per session; its handlers exist while it
 /// is enabled.
 /// </summary>
 public sealed partial class PlayEventManager
@@ -56,22 +57,37 @@ public sealed partial class PlayEventManager
         if (enabled)
             return;
         enabled = true;
-        _handlers.RegisterHandler(NetworkProtocol.RpcDealCards, OnDealCards);
-        _handlers.RegisterHandler(NetworkProtocol.RpcSelectCard, OnSelectCard);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshTableInfo, OnTableInfo);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshTableDeck, OnTableDeck);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshTrump, OnTrump);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshPot, OnPot);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshMinBet, OnMinBet);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshState, OnState);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshWinner, OnWinner);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshBriber, OnBriber);
-        _handlers.RegisterHandler(NetworkProtocol.RpcRefreshActiveTurn, OnActiveTurn);
-        _handlers.RegisterHandler(NetworkProtocol.RpcGift, OnGift);
-        _handlers.RegisterHandler(NetworkProtocol.RpcGiftAll, OnGiftAll);
-        _handlers.RegisterHandler(NetworkProtocol.RpcAddFriend, OnAddFriend);
-        _handlers.RegisterHandler(NetworkProtocol.RpcCommonMessage, OnCommonMessage);
+        Register(NetworkProtocol.RpcDealCards, OnDealCards);
+        Register(NetworkProtocol.RpcSelectCard, OnSelectCard);
+        Register(NetworkProtocol.RpcRefreshTableInfo, OnTableInfo);
+        Register(NetworkProtocol.RpcRefreshTableDeck, OnTableDeck);
+        Register(NetworkProtocol.RpcRefreshTrump, OnTrump);
+        Register(NetworkProtocol.RpcRefreshPot, OnPot);
+        Register(NetworkProtocol.RpcRefreshMinBet, OnMinBet);
+        Register(NetworkProtocol.RpcRefreshState, OnState);
+        Register(NetworkProtocol.RpcRefreshWinner, OnWinner);
+        Register(NetworkProtocol.RpcRefreshBriber, OnBriber);
+        Register(NetworkProtocol.RpcRefreshActiveTurn, OnActiveTurn);
+        Register(NetworkProtocol.RpcGift, OnGift);
+        Register(NetworkProtocol.RpcGiftAll, OnGiftAll);
+        Register(NetworkProtocol.RpcAddFriend, OnAddFriend);
+        Register(NetworkProtocol.RpcCommonMessage, OnCommonMessage);
     }
+
+    // Every message ends with the note that it was handled, so a reader of its notifications can tell one
+    // message's from the next one's.
+    private void Register(int id, Action<Packet> handler) =>
+        _handlers.RegisterHandler(id, packet =>
+        {
+            try
+            {
+                handler(packet);
+            }
+            finally
+            {
+                onMessageHandled?.Invoke(id);
+            }
+        });
 
     /// <summary>Removes every handler registered by <see cref="Enable"/>.</summary>
     public void Disable()

@@ -1,4 +1,6 @@
 using Uvo.Client.Net;
+using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Messages.Table.Seats;
 
 namespace Uvo.Client.Table;
 
@@ -39,23 +41,27 @@ public sealed partial class UvoPlayerManager
         _handlers.RegisterHandler(NetworkProtocol.RpcDeletePlayer, OnDeletePlayer);
         _handlers.RegisterHandler(NetworkProtocol.RpcRefreshUserInfo, OnUserInfo);
         _handlers.RegisterHandler(NetworkProtocol.RpcRefreshPlayerInfo, OnPlayerInfo);
-        Route(NetworkProtocol.RpcRefreshLevel, (p, m) => p.RpcRefreshLevel(m.GetInt("level")));
-        Route(NetworkProtocol.RpcRefreshGames, (p, m) => p.RpcRefreshGames(m.GetLong("games")));
-        Route(NetworkProtocol.RpcRefreshWinGames, (p, m) => p.RpcRefreshWinGames(m.GetLong("win_games")));
-        Route(NetworkProtocol.RpcRefreshIcon, (p, m) => p.RpcRefreshIcon(m.Get("icon")));
-        Route(NetworkProtocol.RpcRefreshPlayerAction, (p, m) => p.RpcRefreshPlayerAction(m.GetInt("action")));
-        Route(NetworkProtocol.RpcRefreshCurrentPlayer, (p, m) => p.RpcRefreshCurrentPlayer(m.GetBool("current_player")));
-        Route(NetworkProtocol.RpcRefreshInGame, (p, m) => p.RpcRefreshInGame(m.GetBool("in_game")));
-        Route(NetworkProtocol.RpcRefreshDealer, (p, m) => p.RpcRefreshDealer(m.GetBool("dealer")));
-        Route(NetworkProtocol.RpcRefreshInitJoin, (p, m) => p.RpcRefreshInitJoin(m.GetBool("init_join")));
-        Route(NetworkProtocol.RpcRefreshFirstPlayer, (p, m) => p.RpcRefreshFirstPlayer(m.GetBool("first_player")));
-        Route(NetworkProtocol.RpcRefreshDark, (p, m) => p.RpcRefreshDark(m.GetBool("dark")));
-        Route(NetworkProtocol.RpcRefreshHand, (p, m) => p.RpcRefreshHand(m.GetIntArray("hand")));
-        Route(NetworkProtocol.RpcRefreshUsername, (p, m) => p.RpcRefreshUsername(m.GetString("username")));
-        Route(NetworkProtocol.RpcRefreshBet, (p, m) => p.RpcRefreshBet(m.GetLong("bet")));
-        Route(NetworkProtocol.RpcRefreshBribes, (p, m) => p.RpcRefreshBribes(m.GetInt("bribes")));
-        Route(NetworkProtocol.RpcRefreshActiveCards, (p, m) => p.RpcRefreshActiveCards(m.GetIntArray("cards")));
-        Route(NetworkProtocol.RpcRefreshReconnecting, (p, m) => p.RpcRefreshReconnecting(m.GetBool("reconnecting"), m.GetInt("time")));
+        Route(NetworkProtocol.RpcRefreshLevel, (p, m) => p.RpcRefreshLevel(LevelMessage.Read(m).Level));
+        Route(NetworkProtocol.RpcRefreshGames, (p, m) => p.RpcRefreshGames(GamesMessage.Read(m).Games));
+        Route(NetworkProtocol.RpcRefreshWinGames, (p, m) => p.RpcRefreshWinGames(WinGamesMessage.Read(m).WinGames));
+        Route(NetworkProtocol.RpcRefreshIcon, (p, m) => p.RpcRefreshIcon(IconMessage.Read(m).Icon));
+        Route(NetworkProtocol.RpcRefreshPlayerAction, (p, m) => p.RpcRefreshPlayerAction(PlayerActionMessage.Read(m).Action));
+        Route(NetworkProtocol.RpcRefreshCurrentPlayer, (p, m) => p.RpcRefreshCurrentPlayer(CurrentPlayerMessage.Read(m).CurrentPlayer));
+        Route(NetworkProtocol.RpcRefreshInGame, (p, m) => p.RpcRefreshInGame(InGameMessage.Read(m).InGame));
+        Route(NetworkProtocol.RpcRefreshDealer, (p, m) => p.RpcRefreshDealer(DealerMessage.Read(m).Dealer));
+        Route(NetworkProtocol.RpcRefreshInitJoin, (p, m) => p.RpcRefreshInitJoin(InitJoinMessage.Read(m).InitJoin));
+        Route(NetworkProtocol.RpcRefreshFirstPlayer, (p, m) => p.RpcRefreshFirstPlayer(FirstPlayerMessage.Read(m).FirstPlayer));
+        Route(NetworkProtocol.RpcRefreshDark, (p, m) => p.RpcRefreshDark(DarkMessage.Read(m).Dark));
+        Route(NetworkProtocol.RpcRefreshHand, (p, m) => p.RpcRefreshHand([.. HandMessage.Read(m).Hand]));
+        Route(NetworkProtocol.RpcRefreshUsername, (p, m) => p.RpcRefreshUsername(UsernameMessage.Read(m).Username));
+        Route(NetworkProtocol.RpcRefreshBet, (p, m) => p.RpcRefreshBet(BetMessage.Read(m).Bet));
+        Route(NetworkProtocol.RpcRefreshBribes, (p, m) => p.RpcRefreshBribes(BribesMessage.Read(m).Bribes));
+        Route(NetworkProtocol.RpcRefreshActiveCards, (p, m) => p.RpcRefreshActiveCards([.. ActiveCardsMessage.Read(m).Cards]));
+        Route(NetworkProtocol.RpcRefreshReconnecting, (p, m) =>
+        {
+            var seat = ReconnectingMessage.Read(m);
+            p.RpcRefreshReconnecting(seat.Reconnecting, seat.Time is >= int.MinValue and <= int.MaxValue ? (int)seat.Time : 0);
+        });
     }
 
     /// <summary>Removes every handler registered by <see cref="Enable"/>.</summary>
@@ -84,19 +90,18 @@ public sealed partial class UvoPlayerManager
 
     private void OnAddPlayer(Packet packet)
     {
-        int userId = packet.GetUserId();
-        if (userId > 0)
-            AddPlayer(userId, packet.GetInt("pos_index"));
+        var added = AddPlayerMessage.Read(packet);
+        if (added.UserId > 0)
+            AddPlayer(added.UserId, added.PosIndex);
     }
 
     private void OnDeletePlayer(Packet packet)
     {
-        int userId = packet.GetUserId();
+        var (userId, reason) = DeletePlayerMessage.Read(packet);
         if (userId <= 0)
             return;
         if (userId == _session.profile.id)
         {
-            string reason = packet.GetString("reason");
             _log.Info("UvoPlayerManager: rpc about disconnect from table. Reason: " + reason);
             onDisconnect?.Invoke(reason);
         }
@@ -105,36 +110,22 @@ public sealed partial class UvoPlayerManager
 
     private void OnUserInfo(Packet packet)
     {
-        var player = SeatFirst(packet);
-        player?.RpcRefreshAllUserInfo(
-            packet.GetString("username"),
-            packet.GetInt("level"),
-            packet.GetLong("games"),
-            packet.GetLong("win_games"),
-            packet.Get("icon_link"),
-            packet.GetIntList("achievments"));
+        var info = UserInfoMessage.Read(packet);
+        SeatFirst(info.UserId, info.PosIndex)?.RpcRefreshAllUserInfo(
+            info.Username, info.Level, info.Games, info.WinGames, info.IconLink, info.AchievementIds);
     }
 
     private void OnPlayerInfo(Packet packet)
     {
-        var player = SeatFirst(packet);
-        player?.RpcRefreshAllPlayerInfo(
-            packet.GetLong("bet"),
-            packet.GetIntArray("cards"),
-            packet.GetBool("current_player"),
-            packet.GetBool("in_game"),
-            packet.GetInt("bribes"),
-            packet.GetBool("dealer"),
-            packet.GetBool("dark"),
-            packet.GetBool("firstPlayer"),
-            packet.GetBool("initJoin"));
+        var info = PlayerInfoMessage.Read(packet);
+        SeatFirst(info.UserId, info.PosIndex)?.RpcRefreshAllPlayerInfo(
+            info.Bet, [.. info.Cards], info.CurrentPlayer, info.InGame, info.Bribes, info.Dealer, info.Dark, info.FirstPlayer, info.InitJoin);
     }
 
-    private UvoPlayer? SeatFirst(Packet packet)
+    private UvoPlayer? SeatFirst(int userId, int posIndex)
     {
-        int userId = packet.GetUserId();
         if (userId <= 0)
             return null;
-        return _seats.FindById(userId) ?? AddPlayer(userId, packet.GetInt("pos_index"));
+        return _seats.FindById(userId) ?? AddPlayer(userId, posIndex);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Uvo.Client.Net;
 using Uvo.Client.Util;
 using Uvo.Client.Util.Pool;
 

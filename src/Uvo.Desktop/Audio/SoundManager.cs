@@ -2,6 +2,7 @@ using Uvo.Client;
 using Uvo.Client.Platform;
 using Uvo.Client.Table;
 using Uvo.Engine.Audio;
+using Uvo.Engine.Bindings;
 using Uvo.Engine.SceneGraph;
 
 namespace Uvo.Desktop.Audio;
@@ -20,6 +21,7 @@ public sealed class SoundManager
     private readonly Node _host;
     private readonly SoundBank _bank;
     private readonly AudioSource[] _effects;
+    private readonly SubscriptionBag _bindings = new();
     private bool _enabled;
     private int _generation;
 
@@ -39,6 +41,17 @@ public sealed class SoundManager
         playAmbientMusic = host.Add(new MusicSource(null, "Music"));
         playAmbientMusic.IsEnabled = false;
         _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };
+        DeclareBindings(session);
+    }
+
+    private void DeclareBindings(UvoClient session)
+    {
+        var table = session.tableState;
+        var core = session.coreManager;
+        _bindings.On<TableChange>(h => table.onChanged += h, h => table.onChanged -= h, OnTableEvent);
+        _bindings.On(h => core.onTable += h, h => core.onTable -= h, OnTableChanged);
+        _bindings.On(h => core.onTableChanged += h, h => core.onTableChanged -= h, OnTableChanged);
+        _bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccountChanged);
     }
 
     /// <summary>Preferences key of the sound switch.</summary>
@@ -89,15 +102,7 @@ public sealed class SoundManager
         if (_enabled)
             return;
         _enabled = true;
-        var events = _session.playEventManager;
-        events.onTableDeckRefresh += OnTableDeck;
-        events.onCardSelectedByPlayer += OnCardPlayed;
-        events.onPotRefresh += OnPot;
-        events.onBribeWin += OnBribeWin;
-        events.onPlayWin += OnPlayWin;
-        _session.coreManager.onTable += OnTableChanged;
-        _session.coreManager.onTableChanged += OnTableChanged;
-        _session.coreManager.onAccount += OnAccountChanged;
+        _bindings.SwitchOn();
         ApplySettings();
     }
 
@@ -109,15 +114,7 @@ public sealed class SoundManager
         _enabled = false;
         // Pot sounds still waiting after a win belong to the manager that was enabled.
         _generation++;
-        var events = _session.playEventManager;
-        events.onTableDeckRefresh -= OnTableDeck;
-        events.onCardSelectedByPlayer -= OnCardPlayed;
-        events.onPotRefresh -= OnPot;
-        events.onBribeWin -= OnBribeWin;
-        events.onPlayWin -= OnPlayWin;
-        _session.coreManager.onTable -= OnTableChanged;
-        _session.coreManager.onTableChanged -= OnTableChanged;
-        _session.coreManager.onAccount -= OnAccountChanged;
+        _bindings.SwitchOff();
     }
 
     /// <summary>Stores the sound switch and applies it.</summary>
@@ -166,19 +163,21 @@ public sealed class SoundManager
         }
     }
 
-    private void OnTableDeck(IReadOnlyList<Card> cards)
+    // One message is one event at the table, so it makes one sound at most (a win also its pot sound later).
+    private void OnTableEvent(TableChange changes)
     {
-        if (cards.Count > 0)
+        var table = _session.tableState;
+        if ((changes & TableChange.cardPlayed) != 0 || ((changes & TableChange.tableCards) != 0 && table.tableCards.Count > 0))
             Play(tableDeckRefreshSound);
+        else if ((changes & TableChange.pot) != 0)
+            Play(onPotRefreshSound);
+        else if ((changes & TableChange.trickWon) != 0)
+            Play(onBribeWinSound);
+        else if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin();
     }
 
-    private void OnCardPlayed(Card card, int index) => Play(tableDeckRefreshSound);
-
-    private void OnPot(long pot) => Play(onPotRefreshSound);
-
-    private void OnBribeWin(int userId, string name) => Play(onBribeWinSound);
-
-    private void OnPlayWin(int id, string name)
+    private void OnPlayWin()
     {
         Play(onPlayWinSound);
         // Every win has its own pot sound, also when a second win follows within the delay.

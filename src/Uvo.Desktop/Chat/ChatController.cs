@@ -22,8 +22,6 @@ public sealed partial class ChatController : Node
     private bool _hasNew;
     private ChatState _state = ChatState.common;
     private bool _subscribedCommon;
-    private bool _subscribedTable;
-    private bool _subscribedAdmin;
     private bool _settingSwitches;
 
     /// <summary>A panel of the window's session offering the given tabs.</summary>
@@ -43,12 +41,17 @@ public sealed partial class ChatController : Node
         context.Bind(Title, Labels.Chat);
         context.Bind(SendButton, Labels.Send);
         context.Bind(PhrasesButton, Labels.Phrases);
+        BindSession();
         Enabled += OnShown;
-        Disabled += OnHidden;
     }
 
     /// <summary>Whether the panel offers the common tab.</summary>
     public bool common { get; }
+
+    // Shown with the table tab: the table chat is followed.
+    private bool ShowsTable => table && Bindings.IsOn;
+
+    private bool ShowsAdmin => admin && Bindings.IsOn;
 
     /// <summary>Whether the panel offers the table tab.</summary>
     public bool table { get; }
@@ -215,16 +218,45 @@ public sealed partial class ChatController : Node
         input.Placeholder = _context.L(Labels.MessagePlaceholder);
         if (_subscribedCommon)
             RenderCommon();
-        if (_subscribedTable)
+        if (ShowsTable)
             RenderTable();
-        if (_subscribedAdmin)
+        if (ShowsAdmin)
             RenderAdmin();
         ShowHistory();
     }
 
+    // The common tab follows the global chat only when that is on at the time the panel is shown.
+    private void BindSession()
+    {
+        var chat = _context.Session.chatManager;
+        var core = _context.Session.coreManager;
+        var languages = _context.Session.languageManager;
+        Bindings.Add(
+            () =>
+            {
+                _subscribedCommon = common && chat.enableGlobalChat;
+                if (_subscribedCommon)
+                    chat.onCommonChat += RenderCommon;
+            },
+            () =>
+            {
+                if (_subscribedCommon)
+                    chat.onCommonChat -= RenderCommon;
+                _subscribedCommon = false;
+            });
+        if (table)
+        {
+            Bindings.On(h => chat.onTableChat += h, h => chat.onTableChat -= h, RenderTable);
+            Bindings.On(h => core.onTableChanged += h, h => core.onTableChanged -= h, OnTableChanged);
+        }
+        if (admin)
+            Bindings.On(h => chat.onAdminChat += h, h => chat.onAdminChat -= h, RenderAdmin);
+        Bindings.On(h => core.onAccount += h, h => core.onAccount -= h, OnAccount);
+        Bindings.On<Uvo.Client.Localization.Language>(h => languages.onLanguageChanged += h, h => languages.onLanguageChanged -= h, OnLanguageChanged);
+    }
+
     private void OnShown()
     {
-        var session = _context.Session;
         opened = false;
         historyText = string.Empty;
         commonHistory = tableHistory = adminHistory = string.Empty;
@@ -232,28 +264,13 @@ public sealed partial class ChatController : Node
         _tableLines.Clear();
         _adminLines.Clear();
         hasNew = false;
-        bool globalOn = session.chatManager.enableGlobalChat;
-        if (common && globalOn)
-        {
-            session.chatManager.onCommonChat += RenderCommon;
-            _subscribedCommon = true;
+        bool globalOn = _subscribedCommon;
+        if (_subscribedCommon)
             RenderCommon();
-        }
-        if (table)
-        {
-            session.chatManager.onTableChat += RenderTable;
-            session.coreManager.onTableChanged += OnTableChanged;
-            _subscribedTable = true;
+        if (ShowsTable)
             RenderTable();
-        }
-        if (admin)
-        {
-            session.chatManager.onAdminChat += RenderAdmin;
-            _subscribedAdmin = true;
+        if (ShowsAdmin)
             RenderAdmin();
-        }
-        session.coreManager.onAccount += OnAccount;
-        session.languageManager.onLanguageChanged += OnLanguageChanged;
         CommonSwitch.Active = common && globalOn;
         TableSwitch.Active = table;
         AdminSwitch.Active = admin;
@@ -268,23 +285,6 @@ public sealed partial class ChatController : Node
             _state = first == TableSwitch ? ChatState.table : first == CommonSwitch ? ChatState.common : ChatState.admin;
         }
         RefreshTexts();
-    }
-
-    private void OnHidden()
-    {
-        var session = _context.Session;
-        if (_subscribedCommon)
-            session.chatManager.onCommonChat -= RenderCommon;
-        if (_subscribedTable)
-        {
-            session.chatManager.onTableChat -= RenderTable;
-            session.coreManager.onTableChanged -= OnTableChanged;
-        }
-        if (_subscribedAdmin)
-            session.chatManager.onAdminChat -= RenderAdmin;
-        session.coreManager.onAccount -= OnAccount;
-        session.languageManager.onLanguageChanged -= OnLanguageChanged;
-        _subscribedCommon = _subscribedTable = _subscribedAdmin = false;
     }
 
     private void OnTableChanged() => lastTableId = 0;

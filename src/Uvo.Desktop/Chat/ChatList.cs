@@ -7,6 +7,7 @@ using Uvo.Engine.Animation;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Ui;
+using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Chat;
 
@@ -17,7 +18,7 @@ namespace Uvo.Desktop.Chat;
 public sealed class ChatList : Panel
 {
     private readonly DesktopContext _context;
-    private readonly List<ChatTemplateButton> _spawned = new();
+    private readonly ItemList<ChatTemplateButton> _spawned;
     private bool _built;
     private bool _inView;
 
@@ -34,9 +35,12 @@ public sealed class ChatList : Panel
         Scroll = Add(new ScrollView("PhrasesScroll") { Stretch = new Thickness(12) });
         Grid = new WrapGrid(100) { Spacing = 10 };
         Scroll.Content = Grid;
+        _spawned = context.Lists.List<ChatTemplateButton>(Grid, ItemKinds.ChatTemplate,
+            (button, bag) => bag.On<ChatTemplate>(h => button.onClick += h, h => button.onClick -= h, OnTemplate));
         Active = false;
+        var templates = _context.Session.chatManager;
+        Bindings.On(h => templates.onChatTemplates += h, h => templates.onChatTemplates -= h, Build);
         Enabled += OnShown;
-        Disabled += () => _context.Session.chatManager.onChatTemplates -= Build;
     }
 
     /// <summary>The chat panel the phrases are sent through.</summary>
@@ -82,21 +86,13 @@ public sealed class ChatList : Panel
     /// <summary>Places a button for every phrase the server offers, in its order.</summary>
     public void Build()
     {
-        foreach (var button in _spawned)
-        {
-            button.ClearCallbacks();
-            button.Destroy();
-        }
         _spawned.Clear();
         float width = Size.X - 24 - 20;
         Grid.Size = new Vector2(width, 0);
         Grid.Cell = new Vector2((width - 10) / 2, 56);
         foreach (var template in _context.Session.chatManager.templates)
         {
-            var button = Grid.Add(new ChatTemplateButton(_context) { Scale = Vector2.One });
-            button.template = template;
-            button.onClick += OnTemplate;
-            _spawned.Add(button);
+            _spawned.Take().template = template;
         }
         _built = true;
     }
@@ -105,7 +101,6 @@ public sealed class ChatList : Panel
     {
         if (!_built)
             Build();
-        _context.Session.chatManager.onChatTemplates += Build;
     }
 
     private void OnTemplate(ChatTemplate template)

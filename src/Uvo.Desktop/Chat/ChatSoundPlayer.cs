@@ -19,16 +19,9 @@ public sealed class ChatSoundPlayer : Node
     public ChatSoundPlayer(DesktopContext context) : base(nameof(ChatSoundPlayer))
     {
         _context = context;
-        Enabled += () =>
-        {
-            _context.Session.chatManager.onCommonChat += OnCommonChat;
-            _context.Session.chatManager.onTableMessage += OnTableMessage;
-        };
-        Disabled += () =>
-        {
-            _context.Session.chatManager.onCommonChat -= OnCommonChat;
-            _context.Session.chatManager.onTableMessage -= OnTableMessage;
-        };
+        var chat = context.Session.chatManager;
+        Bindings.On(h => chat.onCommonChat += h, h => chat.onCommonChat -= h, OnCommonChat);
+        Bindings.On<int, string>(h => chat.onTableMessage += h, h => chat.onTableMessage -= h, OnTableMessage);
     }
 
     /// <summary>How many times the sound was played.</summary>

@@ -22,6 +22,8 @@ public sealed class ChatTemplateButton : Button
         Caption.FontSize = 22;
         Caption.Bold = false;
         Clicked += Pressed;
+        var languages = context.Session.languageManager;
+        Bindings.Bind<Language>(h => languages.onLanguageChanged += h, h => languages.onLanguageChanged -= h, OnLanguage, () => languages.currentLanguage);
     }
 
     /// <summary>The phrase; setting it sets the text in the current language.</summary>
@@ -40,21 +42,6 @@ public sealed class ChatTemplateButton : Button
 
     /// <summary>Removes the click callbacks.</summary>
     public void ClearCallbacks() => onClick = null;
-
-    /// <inheritdoc />
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        _context.Session.languageManager.onLanguageChanged += OnLanguage;
-        WriteText();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
-    {
-        _context.Session.languageManager.onLanguageChanged -= OnLanguage;
-        base.OnDisabled();
-    }
 
     private void OnLanguage(Language language) => WriteText();
 

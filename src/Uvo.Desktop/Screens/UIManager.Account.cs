@@ -1,6 +1,5 @@
 using System.Globalization;
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Http;
 using Uvo.Client.Localization;
 using Uvo.Client.Util;

@@ -1,4 +1,5 @@
 using Uvo.Client.Localization;
+using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Hosting;
@@ -137,7 +138,7 @@ public sealed class GameTour
     {
         var pilot = new TablePilot(_game, _backend.Script);
         bool won = false;
-        _game.Session.playEventManager.onPlayWin += (_, _) => won = true;
+        _game.Session.tableState.onChanged += changes => won |= (changes & TableChange.gameWon) != 0;
         _runner.WaitUntil("seated", () => _game.Session.seats.localPlayer is not null, 30);
         Shot("table");
         bool tradeShot = false, playShot = false;

@@ -18,7 +18,7 @@ public static class TourCommand
         options.Port ??= 0;
         // The tour always plays against its own embedded server, whatever the configuration beside the
         // executable says (a test host's folder carries the library's configuration, not the game's).
-        options.Config ??= Uvo.Client.Core.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
+        options.Config ??= Uvo.Client.Infrastructure.ConfigAsset.BesideExecutable(new Uvo.Client.Util.Log()).instance;
         options.Config.embeddedServer = true;
         options.NoEmbeddedServer = false;
         var window = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions

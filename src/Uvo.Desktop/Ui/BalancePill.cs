@@ -28,8 +28,7 @@ public sealed class BalancePill : Panel
         _chips = row.Add(new Label("0", 30) { Bold = true, Color = theme.Text, Flex = 1 });
         row.Add(new CurrencyIcon(true, 38));
         _uvoks = row.Add(new Label("0", 30) { Bold = true, Color = theme.Text });
-        Enabled += () => { _context.UI.onHeaderRefresh += Refresh; Refresh(); };
-        Disabled += () => _context.UI.onHeaderRefresh -= Refresh;
+        Bindings.On(h => _context.UI.onHeaderRefresh += h, h => _context.UI.onHeaderRefresh -= h, Refresh, refresh: true);
     }
 
     /// <summary>The chips text shown.</summary>

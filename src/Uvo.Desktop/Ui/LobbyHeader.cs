@@ -95,6 +95,7 @@ public sealed class LobbyHeader : Node
         FriendsButton.Clicked += () => _context.UI.OpenFriendsScreen();
         UnreadBadge = FriendsButton.Add(new Badge(34, "UnreadBadge") { Position = new Vector2(214, -12) });
         InvitationsBadge = FriendsButton.Add(new Badge(34, "InvitationsBadge") { Position = new Vector2(-12, -12), Color = new Rgba(236, 150, 20) });
+        BindSession();
     }
 
     /// <summary>The player's picture; opens the profile.</summary>
@@ -159,23 +160,16 @@ public sealed class LobbyHeader : Node
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        var session = _context.Session;
-        _context.UI.onHeaderRefresh += Refresh;
-        session.coreManager.onOnlineCount += Refresh;
-        session.friendsManager.onUnreadChanged += Refresh;
-        session.friendsManager.onInvitationsChanged += Refresh;
         Refresh();
     }
 
-    /// <inheritdoc />
-    protected override void OnDisabled()
+    private void BindSession()
     {
         var session = _context.Session;
-        _context.UI.onHeaderRefresh -= Refresh;
-        session.coreManager.onOnlineCount -= Refresh;
-        session.friendsManager.onUnreadChanged -= Refresh;
-        session.friendsManager.onInvitationsChanged -= Refresh;
-        base.OnDisabled();
+        Bindings.On(h => _context.UI.onHeaderRefresh += h, h => _context.UI.onHeaderRefresh -= h, Refresh);
+        Bindings.On(h => session.coreManager.onOnlineCount += h, h => session.coreManager.onOnlineCount -= h, Refresh);
+        Bindings.On(h => session.friendsManager.onUnreadChanged += h, h => session.friendsManager.onUnreadChanged -= h, Refresh);
+        Bindings.On(h => session.friendsManager.onInvitationsChanged += h, h => session.friendsManager.onInvitationsChanged -= h, Refresh);
     }
 
     /// <inheritdoc />

@@ -12,6 +12,7 @@ public sealed class MultiLanguageText : MultiLanguageTextBase
 {
     private readonly Label _target;
     private readonly Func<string, string>? _format;
+    private readonly IDisposable _binding;
 
     /// <summary>Binds <paramref name="labelID"/> to <paramref name="target"/> and writes it at once.</summary>
     public MultiLanguageText(LanguageManager languageManager, Label target, int labelID, Func<string, string>? format = null)
@@ -19,24 +20,20 @@ public sealed class MultiLanguageText : MultiLanguageTextBase
     {
         _target = target;
         _format = format;
-        target.Enabled += OnEnable;
-        target.Disabled += OnDisable;
-        // Written once now so the label is right before it is first shown; it follows changes once enabled.
-        OnEnable();
+        // Written once now so a hidden label is right before it is first shown; it follows changes while shown.
         if (!target.ActiveInHierarchy)
+        {
+            OnEnable();
             OnDisable();
+        }
+        _binding = target.Bindings.Add(OnEnable, OnDisable);
     }
 
     /// <summary>The label it writes.</summary>
     public Label target => _target;
 
     /// <summary>Lets go of the label: it keeps its last text and follows no more changes.</summary>
-    public void Unbind()
-    {
-        _target.Enabled -= OnEnable;
-        _target.Disabled -= OnDisable;
-        OnDisable();
-    }
+    public void Unbind() => _binding.Dispose();
 
     /// <inheritdoc />
     protected override void VisualizeString() => _target.Text = _format is null ? currentString : _format(currentString);

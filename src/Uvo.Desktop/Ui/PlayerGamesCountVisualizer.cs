@@ -14,7 +14,6 @@ public sealed class PlayerGamesCountVisualizer : Label
     private readonly LanguageManager _languages;
     private long _games;
     private long _wins;
-    private bool _following;
 
     /// <summary>A line in <paramref name="fontSize"/> with the two label numbers of its words.</summary>
     public PlayerGamesCountVisualizer(LanguageManager languages, int gamesLabel, int winsLabel, float fontSize)
@@ -24,6 +23,7 @@ public sealed class PlayerGamesCountVisualizer : Label
         this.gamesLabel = gamesLabel;
         this.winsLabel = winsLabel;
         Write();
+        Bindings.Bind<Language>(h => languages.onLanguageChanged += h, h => languages.onLanguageChanged -= h, OnLanguage, () => languages.currentLanguage);
     }
 
     /// <summary>The label number of the word after the games count.</summary>
@@ -60,26 +60,6 @@ public sealed class PlayerGamesCountVisualizer : Label
         _games = games;
         _wins = wins;
         Write();
-    }
-
-    /// <inheritdoc />
-    protected override void OnEnabled()
-    {
-        if (!_following)
-        {
-            _languages.onLanguageChanged += OnLanguage;
-            _following = true;
-        }
-        Write();
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
-    {
-        if (!_following)
-            return;
-        _languages.onLanguageChanged -= OnLanguage;
-        _following = false;
     }
 
     private void OnLanguage(Language language) => Write();

@@ -203,6 +203,7 @@ public partial class Node
 
     private void FireEnabled()
     {
+        _bindings?.SwitchOn();
         OnEnabled();
         Enabled?.Invoke();
     }
@@ -211,6 +212,7 @@ public partial class Node
     {
         OnDisabled();
         Disabled?.Invoke();
+        _bindings?.SwitchOff();
     }
 
     /// <inheritdoc />

@@ -174,9 +174,14 @@ public sealed class Packet
     /// The field parsed as a JSON array of integers. Null when the field is missing, empty or the
     /// literal <c>null</c>; an empty array when it is anything else that is not such an array.
     /// </summary>
-    public int[]? GetIntArray(string name)
+    public int[]? GetIntArray(string name) => ParseIntArray(Get(name));
+
+    /// <summary>
+    /// A text parsed as a JSON array of integers, the way <see cref="GetIntArray"/> reads a field: null when it is
+    /// missing, empty or the literal <c>null</c>; an empty array when it is anything else that is not such an array.
+    /// </summary>
+    public static int[]? ParseIntArray(string? text)
     {
-        string? text = Get(name);
         if (string.IsNullOrEmpty(text))
             return null;
         if (text.AsSpan().Trim().SequenceEqual("null"))

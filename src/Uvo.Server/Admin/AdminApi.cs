@@ -66,84 +66,80 @@ public sealed class AdminApi
             capacity = _ctx.Settings.Capacity,
             tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
         }));
-        group.MapPost("/message", (JsonElement body) =>
+        group.MapPost("/message", (JsonElement body) => With<MessageBody>(body, m =>
         {
-            var packet = new AdminMessage(Str(body, "eng"), Str(body, "rus")).ToPacket();
-            var userId = Int(body, "user_id");
-            if (userId == 0)
+            var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
+            if (m.UserId == 0)
             {
                 foreach (var connection in _ctx.Sessions.All())
                     connection.Send(packet);
                 return Ok();
             }
-            return Result(_ctx.Sessions.Find(userId)?.Send(packet) ?? false, "user is offline");
-        });
-        group.MapPost("/request-log", (JsonElement body) =>
-            Result(_uploads.Request(Int(body, "user_id")), "user is offline"));
-        group.MapPost("/ban", (JsonElement body) =>
+            return Result(_ctx.Sessions.Find(m.UserId)?.Send(packet) ?? false, "user is offline");
+        }));
+        group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
+            Result(_uploads.Request(p.UserId), "user is offline")));
+        group.MapPost("/ban", (JsonElement body) => With<BanBody>(body, ban =>
         {
-            var userId = Int(body, "user_id");
-            if (!_ctx.Accounts.SetBan(userId, Long(body, "until"), Str(body, "reason")))
+            if (!_ctx.Accounts.SetBan(ban.UserId, ban.Until, ban.Reason ?? ""))
                 return Result(false, "no such user");
-            _log.LogInformation("AdminApi: account {Id} banned until {Until}", userId, Long(body, "until"));
-            _ctx.Sessions.Find(userId)?.Kick("banned");
+            _log.LogInformation("AdminApi: account {Id} banned until {Until}", ban.UserId, ban.Until);
+            _ctx.Sessions.Find(ban.UserId)?.Kick("banned");
             return Ok();
-        });
-        group.MapPost("/unban", (JsonElement body) => Result(_ctx.Accounts.SetBan(Int(body, "user_id"), 0, ""), "no such user"));
-        group.MapPost("/chat-ban", (JsonElement body) =>
+        }));
+        group.MapPost("/unban", (JsonElement body) => With<PlayerBody>(body, p =>
+            Result(_ctx.Accounts.SetBan(p.UserId, 0, ""), "no such user")));
+        group.MapPost("/chat-ban", (JsonElement body) => With<BanBody>(body, ban =>
         {
-            var userId = Int(body, "user_id");
-            var until = Long(body, "until");
-            if (!_ctx.Accounts.SetChatBan(userId, until))
+            if (!_ctx.Accounts.SetChatBan(ban.UserId, ban.Until))
                 return Result(false, "no such user");
-            _ctx.Sessions.Find(userId)?.Send(new ChatBanMessage(until).ToPacket());
+            _ctx.Sessions.Find(ban.UserId)?.Send(new ChatBanMessage(ban.Until).ToPacket());
             return Ok();
-        });
-        group.MapPost("/remove-player", (JsonElement body) =>
+        }));
+        group.MapPost("/remove-player", (JsonElement body) => With<RemovePlayerBody>(body, removal =>
         {
-            var userId = Int(body, "user_id");
-            var table = _lobby.TableOf(userId);
+            var table = _lobby.TableOf(removal.UserId);
             if (table is null)
                 return Result(false, "user is not seated");
-            table.Remove(userId, Str(body, "reason"));
+            table.Remove(removal.UserId, removal.Reason ?? "");
             return Ok();
-        });
-        group.MapPost("/close-table", (JsonElement body) => Result(_lobby.CloseTable(Int(body, "table_id")), "no such table"));
+        }));
+        group.MapPost("/close-table", (JsonElement body) => With<TableBody>(body, t =>
+            Result(_lobby.CloseTable(t.TableId), "no such table")));
         group.MapGet("/chat", (int? user_id) => user_id is { } id
             ? Results.Json(new { ok = true, messages = _chat.AdminRead(id).Select(m => new { id = m.Id, sender = m.Sender, text = m.Text, date_create_unix = m.CreatedAt }) })
             : Results.Json(new { ok = true, conversations = _chat.AdminConversations().Select(c => new { user_id = c.UserId, last = c.LastAt }) }));
-        group.MapPost("/chat", (JsonElement body) =>
+        group.MapPost("/chat", (JsonElement body) => With<ChatBody>(body, chat =>
         {
-            var userId = Int(body, "user_id");
-            if (_ctx.Accounts.Find(userId) is null || Str(body, "text").Trim().Length == 0)
+            string text = chat.Text ?? "";
+            if (_ctx.Accounts.Find(chat.UserId) is null || text.Trim().Length == 0)
                 return Result(false, "no such user or empty text");
-            _chat.AdminWrite(userId, Str(body, "text"));
+            _chat.AdminWrite(chat.UserId, text);
             return Ok();
-        });
-        group.MapPost("/maintenance", (JsonElement body) =>
+        }));
+        group.MapPost("/maintenance", (JsonElement body) => With<SwitchBody>(body, on =>
         {
-            _ctx.Settings.Maintenance = Bool(body, "on");
+            _ctx.Settings.Maintenance = on.On;
             return Ok();
-        });
-        group.MapPost("/redirect", (JsonElement body) =>
+        }));
+        group.MapPost("/redirect", (JsonElement body) => With<RedirectBody>(body, redirect =>
         {
-            _ctx.Settings.RedirectHost = Str(body, "host");
+            _ctx.Settings.RedirectHost = redirect.Host ?? "";
             return Ok();
-        });
-        group.MapPost("/minimum-version", (JsonElement body) =>
+        }));
+        group.MapPost("/minimum-version", (JsonElement body) => With<MinimumVersionBody>(body, minimum =>
         {
-            _ctx.Settings.MinimumVersion = Str(body, "version");
-            _ctx.Settings.StoreLink = Str(body, "store_link");
+            _ctx.Settings.MinimumVersion = minimum.Version ?? "";
+            _ctx.Settings.StoreLink = minimum.StoreLink ?? "";
             return Ok();
-        });
-        group.MapPost("/capacity", (JsonElement body) =>
+        }));
+        group.MapPost("/capacity", (JsonElement body) => With<CapacityBody>(body, c =>
         {
-            var capacity = Int(body, "capacity");
-            if (capacity < 1)
+            if (c.Capacity < 1)
                 return Result(false, "capacity must be at least 1");
-            _ctx.Settings.Capacity = capacity;
+            _ctx.Settings.Capacity = c.Capacity;
             return Ok();
-        });
+        }));
     }
 
     private static IResult Ok() => Results.Json(new { ok = true });
@@ -151,14 +147,20 @@ public sealed class AdminApi
     private static IResult Result(bool ok, string error) =>
         ok ? Ok() : Results.Json(new { ok = false, error }, statusCode: StatusCodes.Status404NotFound);
 
-    private static string Str(JsonElement body, string name) =>
-        body.ValueKind == JsonValueKind.Object && body.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-
-    private static long Long(JsonElement body, string name) =>
-        body.ValueKind == JsonValueKind.Object && body.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) ? n : 0;
-
-    private static int Int(JsonElement body, string name) => (int)Math.Clamp(Long(body, name), int.MinValue, int.MaxValue);
-
-    private static bool Bool(JsonElement body, string name) =>
-        body.ValueKind == JsonValueKind.Object && body.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.True;
+    /// <summary>The call's body read as <typeparamref name="T"/> and handled; a body that is not such an object is answered with 400.</summary>
+    private static IResult With<T>(JsonElement body, Func<T, IResult> handle) where T : class
+    {
+        T? parsed;
+        try
+        {
+            parsed = body.ValueKind == JsonValueKind.Object ? body.Deserialize<T>(AdminBodies.Options) : null;
+        }
+        catch (JsonException)
+        {
+            parsed = null;
+        }
+        return parsed is null
+            ? Results.Json(new { ok = false, error = "malformed body" }, statusCode: StatusCodes.Status400BadRequest)
+            : handle(parsed);
+    }
 }

@@ -101,10 +101,19 @@ public sealed class ChipLedger : Game.IChipLedger
     /// At start, before any table runs: the stakes of games that were never finished (the server died during
     /// them) go back from the pots to their owners, in one transaction. Returns what was given back.
     /// </summary>
-    public IReadOnlyList<(int TableId, int UserId, long Amount)> ReturnUnfinishedStakes() => _db.Write((c, t) =>
+    public IReadOnlyList<(int TableId, int UserId, long Amount)> ReturnUnfinishedStakes() => ReturnStakes(null);
+
+    /// <summary>
+    /// The same for one table, when it starts again on another node of a cluster after its node died; the other
+    /// tables' stakes belong to games still running elsewhere and stay.
+    /// </summary>
+    public IReadOnlyList<(int TableId, int UserId, long Amount)> ReturnUnfinishedStakes(int tableId) => ReturnStakes(tableId);
+
+    private IReadOnlyList<(int TableId, int UserId, long Amount)> ReturnStakes(int? only) => _db.Write((c, t) =>
     {
         var stakes = new List<(int TableId, int UserId, long Amount)>();
-        using (var command = Database.Command(c, t, "SELECT table_id, account_id, amount FROM table_stakes ORDER BY table_id, account_id"))
+        var filter = only is null ? "" : " WHERE table_id = @id";
+        using (var command = Database.Command(c, t, "SELECT table_id, account_id, amount FROM table_stakes" + filter + " ORDER BY table_id, account_id", ("@id", only ?? 0)))
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
@@ -112,7 +121,7 @@ public sealed class ChipLedger : Game.IChipLedger
         }
         foreach (var (tableId, userId, amount) in stakes)
             Move(c, t, tableId, userId, amount);
-        Database.Execute(c, t, "DELETE FROM table_stakes");
+        Database.Execute(c, t, "DELETE FROM table_stakes" + filter, ("@id", only ?? 0));
         return stakes;
     });
 

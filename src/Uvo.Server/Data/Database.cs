@@ -60,9 +60,12 @@ public sealed class Database : IDisposable
     /// creates it in an empty database. Refused with <see cref="DatabaseUnavailableException"/> when the server
     /// cannot be reached, or another server already uses that database and schema.
     /// </summary>
-    public static Database Postgres(string connectionString, ILogger? log = null)
+    /// <param name="connectionString">An Npgsql connection string.</param>
+    /// <param name="log">Where the set-up is reported.</param>
+    /// <param name="shared">Whether the schema is a cluster's, used by every node at once (see <see cref="PostgresDialect"/>).</param>
+    public static Database Postgres(string connectionString, ILogger? log = null, bool shared = false)
     {
-        var dialect = new PostgresDialect(connectionString, log ?? NullLogger.Instance);
+        var dialect = new PostgresDialect(connectionString, log ?? NullLogger.Instance, shared);
         try
         {
             return new Database(dialect, log);

@@ -20,9 +20,16 @@ internal sealed partial class PostgresDialect : StoreDialect
     private readonly NpgsqlConnection _owner;
     private readonly ILogger _log;
 
-    /// <summary>Connects, and takes the schema for this server; refused with <see cref="DatabaseUnavailableException"/>.</summary>
-    public PostgresDialect(string connectionString, ILogger log)
+    private readonly bool _shared;
+
+    /// <summary>
+    /// Connects, and takes the schema for this server; refused with <see cref="DatabaseUnavailableException"/>.
+    /// A <paramref name="shared"/> schema is the store of a cluster, used by every node at once: the lock is then
+    /// held only while the schema is brought up to date, so nodes starting together migrate one at a time.
+    /// </summary>
+    public PostgresDialect(string connectionString, ILogger log, bool shared = false)
     {
+        _shared = shared;
         _log = log;
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         Location = Describe(builder);
@@ -39,8 +46,10 @@ internal sealed partial class PostgresDialect : StoreDialect
         bool taken;
         try
         {
-            taken = Database.Scalar(_owner, null,
-                "SELECT pg_try_advisory_lock(hashtext('uvo-server'), hashtext(current_database() || '.' || current_schema()))") is true;
+            if (shared)
+                Database.Execute(_owner, null, "SELECT pg_advisory_lock(hashtext('uvo-setup'), hashtext(current_database() || '.' || current_schema()))");
+            taken = shared || Database.Scalar(_owner, null,
+                    "SELECT pg_try_advisory_lock(hashtext('uvo-server'), hashtext(current_database() || '.' || current_schema()))") is true;
         }
         catch (DbException e)
         {
@@ -91,6 +100,15 @@ internal sealed partial class PostgresDialect : StoreDialect
     /// <summary>The database is the operator's to back up (pg_dump); the upgrade is only announced.</summary>
     public override void BeforeUpgrade(DbConnection connection, int from, int to) =>
         _log.LogWarning("Database: upgrading {Location} from schema {From} to schema {To}; no copy is taken of a PostgreSQL database", Location, from, to);
+
+    /// <summary>A cluster's node lets the other nodes set up once its schema is up to date.</summary>
+    public override void Started()
+    {
+        if (!_shared)
+            return;
+        Database.Scalar(_owner, null, "SELECT pg_advisory_unlock(hashtext('uvo-setup'), hashtext(current_database() || '.' || current_schema()))");
+        _owner.Dispose();
+    }
 
     public override bool IsTransient(DbException error) =>
         error is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };

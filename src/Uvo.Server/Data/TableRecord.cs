@@ -25,4 +25,8 @@ public sealed record TableRecord
     public int Commission { get; init; }
     /// <summary>Created at first start and kept for good.</summary>
     public bool Seeded { get; init; }
+
+    /// <summary>What a table object is started with.</summary>
+    public Game.TableSettings ToSettings() =>
+        new(Id, RoomId, (Game.Cards.Suit)Suit, Bet, MaxPlayers, Commission, Name, IsPrivate, CreatorId);
 }

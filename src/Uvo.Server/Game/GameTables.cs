@@ -61,6 +61,14 @@ public sealed class GameTables : IGameTableFactory, IDisposable
     /// <inheritdoc />
     public IGameTable? Find(int tableId) => _tables.GetValueOrDefault(tableId);
 
+    /// <summary>Stops one table as on shutdown (its unfinished game's stakes go back) and forgets it.</summary>
+    public void Retire(int tableId)
+    {
+        if (_tables.TryRemove(tableId, out GameTable? table))
+            table.Shutdown();
+        ForgetTable(tableId);
+    }
+
     /// <summary>Stops the bots and every table; the stakes of unfinished games go back to the players.</summary>
     public void Dispose()
     {

@@ -11,4 +11,10 @@ public interface IGameTableFactory
 
     /// <summary>The running tables.</summary>
     IReadOnlyCollection<IGameTable> Tables { get; }
+
+    /// <summary>The table the account sits at (also while it is reconnecting), or null.</summary>
+    IGameTable? TableOf(int userId) => Tables.FirstOrDefault(t => t.IsSeated(userId));
+
+    /// <summary>Every table the account holds a seat at.</summary>
+    IEnumerable<IGameTable> SeatsOf(int userId) => Tables.Where(t => t.IsSeated(userId));
 }

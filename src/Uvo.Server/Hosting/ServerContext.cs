@@ -19,7 +19,7 @@ public sealed class ServerContext
         Settings = new ServerSettings(options);
         var log = loggers.CreateLogger("ServerContext");
         Database = options.Cluster.Length > 0
-            ? Database.Postgres(ClusterStore.ToConnectionString(options.Cluster), loggers.CreateLogger("Database"))
+            ? Database.Postgres(ClusterStore.ToConnectionString(options.Cluster), loggers.CreateLogger("Database"), shared: true)
             : new Database(Path.Combine(options.DataDirectory, DatabaseFile), time, loggers.CreateLogger("Database"), EarlierRun(options.DataDirectory));
         log.LogInformation("ServerContext: keeping the data in the {BackEnd} database {Location}", Database.BackEnd, Database.Location);
         try
@@ -27,7 +27,12 @@ public sealed class ServerContext
             Accounts = new AccountStore(Database, time);
             Lobby = new LobbyStore(Database, time, options.Commission);
             Ledger = new ChipLedger(Database);
-            ReturnUnfinishedStakes(log);
+            // In a cluster the other nodes may still be playing: each table gives its cut game's stakes back
+            // when its grain starts again, not the whole store at once.
+            if (options.Cluster.Length == 0)
+                ReturnUnfinishedStakes(log);
+            else
+                Cluster.ClusterSetup.EnsureTables(Database);
         }
         catch
         {
@@ -37,6 +42,7 @@ public sealed class ServerContext
         Pictures = new PictureStore(options.DataDirectory);
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
+        Reach = new LocalReach(Sessions);
         Logins = new LoginGuard(options.Login, time);
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
@@ -94,6 +100,8 @@ public sealed class ServerContext
     public PasswordHasher Hasher { get; }
     /// <summary>Logged-in connections.</summary>
     public SessionRegistry Sessions { get; }
+    /// <summary>Pushes to players wherever they are connected; a cluster node puts its own in place before it serves.</summary>
+    public IPlayerReach Reach { get; set; }
     /// <summary>Limits on password checks and account creation.</summary>
     public LoginGuard Logins { get; }
     /// <summary>Bounds of client-supplied text in the log.</summary>

@@ -28,6 +28,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private readonly Func<GameServices, IGameTableFactory> _tableFactory;
     private readonly CancellationTokenSource _stopping = new();
     private WebApplication? _app;
+    private Cluster.ClusterNode? _node;
     private Data.Database? _database;
     private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
@@ -97,6 +98,10 @@ public sealed class UvoServerHost : IAsyncDisposable
         else
             _logging(builder.Logging);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // A cluster node runs a silo beside the web server; one process on its own hosts the same tables directly.
+        var clustered = options.Cluster.Length > 0;
+        if (clustered)
+            Cluster.ClusterSetup.AddSilo(builder, options, ClusterStore.ToConnectionString(options.Cluster));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Listen(IPAddress.Parse(options.BindAddress), options.Port, listen =>
@@ -125,12 +130,29 @@ public sealed class UvoServerHost : IAsyncDisposable
             // The token itself stays out of the console, which service managers keep in their logs.
             Console.WriteLine("Uvo admin token created: read it from " + Path.GetFullPath(Path.Combine(options.DataDirectory, Admin.AdminToken.FileName)) + " (owner-only).");
         var directory = new AccountPlayerDirectory(ctx);
-        var services = new GameServices(new SessionTableClients(ctx.Sessions), ctx.Ledger, directory, _time, loggers,
-            options.Game with { BotsPerRoom = options.BotsPerRoom });
-        var lobby = new LobbyService(ctx, _tableFactory(services));
+        var gameOptions = options.Game with { BotsPerRoom = options.BotsPerRoom };
+        IGameTableFactory tables;
+        if (clustered)
+        {
+            _node = app.Services.GetRequiredService<Cluster.ClusterNode>();
+            _node.Attach(ctx, directory, gameOptions, new Cluster.SessionConnections(ctx.Sessions));
+            tables = new Cluster.GrainTables(_node);
+            ctx.Reach = new Cluster.ClusterReach(_node, loggers.CreateLogger("ClusterReach"));
+        }
+        else
+        {
+            tables = _tableFactory(new GameServices(new SessionTableClients(ctx.Sessions), ctx.Ledger, directory, _time, loggers, gameOptions));
+        }
+        var lobby = new LobbyService(ctx, tables);
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
         var router = new PacketRouter(ctx, auth, accounts, lobby);
+        if (_node is { } node)
+        {
+            // The presence: which node holds the player's connection.
+            auth.LoggedIn += (connection, _, _) => node.Connected(connection.UserId);
+            router.AccountOffline += node.Disconnected;
+        }
         accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
         accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
@@ -157,6 +179,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         new AdminApi(ctx, token, lobby, social.Chat, social.Uploads).Map(app);
 
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        if (_node is not null)
+            await _node.StartAsync().ConfigureAwait(false);
         var bound = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         var port = new Uri(bound).Port;
         var host = options.BindAddress == "0.0.0.0" ? "127.0.0.1" : options.BindAddress;
@@ -183,6 +207,9 @@ public sealed class UvoServerHost : IAsyncDisposable
         await _stopping.CancelAsync().ConfigureAwait(false);
         foreach (var connection in Context!.Sessions.All().ToList())
             connection.Abort();
+        // This node's tables stop before its silo does, so their unfinished games' stakes go back while the store is there.
+        _node?.Dispose();
+        _node = null;
         await app.StopAsync(cancellationToken).ConfigureAwait(false);
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();

@@ -13,10 +13,18 @@ public sealed class UvoServerOptions
     public string DataDirectory { get; set; } = "uvo-data";
 
     /// <summary>
-    /// The PostgreSQL store of a cluster (postgres://user@host:port/database, or an Npgsql connection string);
-    /// empty keeps the data in the SQLite file uvo.db under <see cref="DataDirectory"/>.
+    /// The PostgreSQL store of a cluster (postgres://user@host:port/database, or an Npgsql connection string):
+    /// the server is then one node of the cluster that store holds (an Orleans silo, its membership in the same
+    /// database and schema). Empty runs one self-contained process with the data in the SQLite file uvo.db under
+    /// <see cref="DataDirectory"/>.
     /// </summary>
     public string Cluster { get; set; } = "";
+
+    /// <summary>The port other nodes of the cluster reach this one on; 0 picks a free one.</summary>
+    public int SiloPort { get; set; }
+
+    /// <summary>The address other nodes of the cluster reach this one at.</summary>
+    public string SiloAddress { get; set; } = "127.0.0.1";
 
     /// <summary>Bots kept per room at most.</summary>
     public int BotsPerRoom { get; set; }
@@ -169,6 +177,10 @@ public sealed class UvoServerOptions
             {
                 errors.Add(ex.Message.Replace(" (Parameter 'address')", "", StringComparison.Ordinal));
             }
+            if (!System.Net.IPAddress.TryParse(SiloAddress, out _))
+                errors.Add("SiloAddress must be an IP address.");
+            if (SiloPort is < 0 or > 65535)
+                errors.Add("SiloPort must be 0 to 65535.");
         }
         errors.AddRange(Login.Validate());
         errors.AddRange(Connections.Validate());

@@ -42,7 +42,7 @@ public sealed class LobbyService
     public IGameTableFactory Tables => _tables;
 
     /// <summary>The table the account sits at, if any.</summary>
-    public IGameTable? TableOf(int userId) => _tables.Tables.FirstOrDefault(t => t.IsSeated(userId));
+    public IGameTable? TableOf(int userId) => _tables.TableOf(userId);
 
     /// <summary>Request 15: the rooms and the number of players online.</summary>
     public void HandleRooms(ClientConnection connection)
@@ -145,13 +145,13 @@ public sealed class LobbyService
         if (table is null)
             return;
         foreach (var seated in table.SeatedUserIds)
-            _ctx.Sessions.Find(seated)?.Send(packet);
+            _ctx.Reach.Send(seated, packet);
     }
 
     /// <summary>The account's connection is gone: a seat is kept for the reconnect time, wherever it is.</summary>
     public void Disconnected(int userId)
     {
-        foreach (var table in _tables.Tables.Where(t => t.IsSeated(userId)))
+        foreach (var table in _tables.SeatsOf(userId))
             table.Disconnected(userId);
     }
 
@@ -189,8 +189,7 @@ public sealed class LobbyService
 
     private IGameTable Start(TableRecord record)
     {
-        var table = _tables.Create(new TableSettings(record.Id, record.RoomId, (Suit)record.Suit, record.Bet, record.MaxPlayers,
-            record.Commission, record.Name, record.IsPrivate, record.CreatorId));
+        var table = _tables.Create(record.ToSettings());
         if (!record.Seeded)
             table.PlayerRemoved += _ => CloseIfAbandoned(table);
         return table;

@@ -113,9 +113,7 @@ public sealed class ChatService
             case 1:
                 if (!_ctx.Options.EnableGlobalChat)
                     return;
-                var common = Receive([_store.Add(1, userId, 0, text, _ctx.UnixNow)]);
-                foreach (var other in _ctx.Sessions.All())
-                    other.Send(common);
+                _ctx.Reach.SendToEveryone(Receive([_store.Add(1, userId, 0, text, _ctx.UnixNow)]));
                 break;
             case 2:
                 var table = _lobby.TableOf(userId);
@@ -126,7 +124,7 @@ public sealed class ChatService
                 }
                 var atTable = Receive([_store.Add(2, userId, table.TableId, text, _ctx.UnixNow)]);
                 foreach (var seated in table.SeatedUserIds)
-                    _ctx.Sessions.Find(seated)?.Send(atTable);
+                    _ctx.Reach.Send(seated, atTable);
                 break;
             case 3:
                 connection.Send(Receive([_store.Add(3, userId, 0, text, _ctx.UnixNow)]));
@@ -141,7 +139,7 @@ public sealed class ChatService
                 }
                 var personal = Receive([_store.Add(4, userId, to, text, _ctx.UnixNow)]);
                 connection.Send(personal);
-                _ctx.Sessions.Find(to)?.Send(personal);
+                _ctx.Reach.Send(to, personal);
                 SendUnread(to);
                 break;
         }

@@ -114,7 +114,7 @@ public sealed class FriendsService
         {
             var announce = new AddFriendMessage(from, to).ToPacket();
             foreach (var seated in table.SeatedUserIds)
-                _ctx.Sessions.Find(seated)?.Send(announce);
+                _ctx.Reach.Send(seated, announce);
         }
     }
 

@@ -129,6 +129,6 @@ public sealed class GiftService
     private void Announce(IEnumerable<int> seated, Packet packet)
     {
         foreach (var id in seated)
-            _ctx.Sessions.Find(id)?.Send(packet);
+            _ctx.Reach.Send(id, packet);
     }
 }

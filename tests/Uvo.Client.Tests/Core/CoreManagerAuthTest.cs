@@ -1,5 +1,4 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Net;
 
 namespace Uvo.Client.Tests.Core;

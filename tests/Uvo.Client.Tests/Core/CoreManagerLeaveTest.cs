@@ -3,7 +3,7 @@ using Uvo.Client.Net;
 
 namespace Uvo.Client.Tests.Core;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public class CoreManagerLeaveTest
 {
@@ -138,7 +138,7 @@ public class CoreManagerLeaveTest
         Assert.False(_f.Core.inTable);
         Assert.False(_f.Core.inAccount);
         Assert.Equal(seated ? 1 : 0, tableChanges);
-        Assert.Equal(new[] { (Uvo.Client.Core.Results.ErrorBase.Error, "logged in elsewhere") }, refusals);
+        Assert.Equal(new[] { (Uvo.Client.Results.ErrorBase.Error, "logged in elsewhere") }, refusals);
         Assert.True(resumed.ClosedByClient);
         int sockets = _f.Sockets.Count;
         _f.Step(30);
@@ -159,7 +159,7 @@ public class CoreManagerLeaveTest
         _f.Push(new Packet(NetworkProtocol.ResponseAuth).Set("answer", false).Set("message", "User is banned")
             .Set("unban_time", 1_900_000_000L).Set("ban_reason", "spam"));
 
-        Assert.Equal(Uvo.Client.Core.Results.AuthError.Banned, code);
+        Assert.Equal(Uvo.Client.Results.AuthError.Banned, code);
         Assert.Equal((1_900_000_000L, "spam"), (_f.Core.unbanTime, _f.Core.banReason));
         Assert.False(_f.Core.inAccount);
     }

@@ -1,10 +1,9 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Net;
 
 namespace Uvo.Client.Tests.Core;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public class CoreManagerLobbyTest
 {

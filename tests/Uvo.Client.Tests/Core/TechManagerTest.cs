@@ -63,14 +63,14 @@ public class TechManagerTest
         f.LogIn();
         Assert.False(display.KeepScreenAwake);
 
-        f.Core.EnterToTable(new Uvo.Client.Core.Table(7), _ => { });
+        f.Core.EnterToTable(new Uvo.Client.Records.Table(7), _ => { });
         f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
         Assert.True(display.KeepScreenAwake);
         Assert.True(f.Sink.Contains("TechManager: keep screen awake: True."));
         f.Core.Leave("user");
         Assert.False(display.KeepScreenAwake);
 
-        f.Core.EnterToTable(new Uvo.Client.Core.Table(7), _ => { });
+        f.Core.EnterToTable(new Uvo.Client.Records.Table(7), _ => { });
         f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
         tech.Disable();
         Assert.False(display.KeepScreenAwake);

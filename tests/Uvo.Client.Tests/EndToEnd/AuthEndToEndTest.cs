@@ -1,4 +1,3 @@
-using Uvo.Client.Core.Results;
 
 namespace Uvo.Client.Tests.EndToEnd;
 

@@ -3,7 +3,7 @@ using Uvo.Client.Net;
 
 namespace Uvo.Client.Tests.EndToEnd;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public sealed class ConnectionEndToEndTest : IClassFixture<GameServer>
 {

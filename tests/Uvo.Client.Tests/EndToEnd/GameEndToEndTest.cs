@@ -4,7 +4,7 @@ using Uvo.Client.Table;
 
 namespace Uvo.Client.Tests.EndToEnd;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public sealed class GameEndToEndTest : IClassFixture<GameServer>
 {

@@ -1,6 +1,5 @@
 using System.Net.Http.Json;
 using Uvo.Cli;
-using Uvo.Client.Core.Results;
 
 namespace Uvo.Client.Tests.EndToEnd;
 

@@ -1,9 +1,8 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 
 namespace Uvo.Client.Tests.EndToEnd;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public sealed class LobbyEndToEndTest : IClassFixture<ReferenceServer>
 {

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using Uvo.Client.Core.Results;
 
 namespace Uvo.Client.Tests.EndToEnd;
 

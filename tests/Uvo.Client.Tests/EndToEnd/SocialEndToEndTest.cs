@@ -1,9 +1,8 @@
-using Uvo.Client.Core.Results;
 using Uvo.Client.Social;
 
 namespace Uvo.Client.Tests.EndToEnd;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 public sealed class SocialEndToEndTest : IClassFixture<ReferenceServer>
 {

@@ -3,7 +3,7 @@ using Uvo.Client.Tests.EndToEnd;
 
 namespace Uvo.Client.Tests.Faults;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 /// <summary>
 /// The reference server stopped and started again on the same port and database while a client is in a game:

@@ -1,5 +1,4 @@
 using Uvo.Client.Core;
-using Uvo.Client.Core.Results;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
@@ -333,7 +332,7 @@ public class ClientManagerTest
         { "email", m => m.SetEmail("a@b.c"), "\"id\":\"61\",\"user_id\":\"17\",\"email\":\"a@b.c\"" },
         { "join", m => m.JoinTable(5, "", null), "\"id\":\"10\",\"user_id\":\"17\",\"table_id\":\"5\",\"password\":\"\"" },
         {
-            "create", m => m.CreateTable(new Uvo.Client.Core.Table(2, 1000, 5, 1, "pw", "Стол"), null),
+            "create", m => m.CreateTable(new Uvo.Client.Records.Table(2, 1000, 5, 1, "pw", "Стол"), null),
             "\"id\":\"8\",\"user_id\":\"17\",\"suit\":\"2\",\"bet\":\"1000\",\"max_players\":\"5\",\"name\":\"Стол\",\"password\":\"pw\",\"private\":\"True\""
         },
     };
@@ -387,7 +386,7 @@ public class ClientManagerTest
     {
         var socket = ConnectEstablished();
         var results = new List<(int, int, string)>();
-        _manager.CreateTable(new Uvo.Client.Core.Table(1, 100, 3, "t"), (r, id, name) => results.Add((r.Value, id, name)));
+        _manager.CreateTable(new Uvo.Client.Records.Table(1, 100, 3, "t"), (r, id, name) => results.Add((r.Value, id, name)));
         socket.Push(new Packet(NetworkProtocol.ResponseCreateMatch).Set("answer", answer).Set("message", message)
             .Set("table_id", 44).Set("table_name", "Мой стол"));
         Step(0.5);

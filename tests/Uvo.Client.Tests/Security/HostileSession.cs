@@ -6,7 +6,7 @@ using Uvo.Client.Util;
 
 namespace Uvo.Client.Tests.Security;
 
-using Table = Uvo.Client.Core.Table;
+using Table = Uvo.Client.Records.Table;
 
 /// <summary>A real client session on a manual clock, logged in to a <see cref="ScriptedGameServer"/>.</summary>
 public sealed class HostileSession : IDisposable
@@ -85,7 +85,7 @@ public sealed class HostileSession : IDisposable
         int result = -1;
         Client.coreManager.Auth("t@example.com", "hostile-pass-1", (r, _) => result = r.Value);
         await RunUntil(() => result >= 0, "the login");
-        Assert.Equal(Uvo.Client.Core.Results.ErrorBase.Success, result);
+        Assert.Equal(Uvo.Client.Results.ErrorBase.Success, result);
         Assert.True(Client.coreManager.inAccount);
     }
 

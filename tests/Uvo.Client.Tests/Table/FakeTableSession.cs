@@ -16,6 +16,17 @@ internal sealed class FakeTableSession : ITableSession
 
     public int tableId { get; set; }
 
+    public bool inTable { get; private set; }
+
+    public event Action? onTable;
+
+    /// <summary>Sits down at (or gets up from) the table, as the core reports it.</summary>
+    public void SetInTable(bool value)
+    {
+        inTable = value;
+        onTable?.Invoke();
+    }
+
     /// <summary>Account ids of the first ten leaders, best first.</summary>
     public List<int> Leaders { get; } = new();
 

@@ -8,7 +8,7 @@ namespace Uvo.Client.Tests.Table;
 
 /// <summary>
 /// One session's table model wired as the composition root wires it: the seated players, the object pool with the
-/// seat template, the registry and the dispatcher, all enabled against a scripted server. The local account is 17
+/// seat template, the registry, the dispatcher and the table state, all enabled against a scripted server. The local account is 17
 /// at table 5.
 /// </summary>
 internal sealed class TableFixture
@@ -27,8 +27,10 @@ internal sealed class TableFixture
         Pool = new PoolManager(new PoolConfig(new[] { new PoolSetup(template, PoolManager.SeatedPlayer) }));
         Players = new UvoPlayerManager(Server, Pool, Seats, Session, Log);
         Events = new PlayEventManager(Server, Parameters, () => English);
+        State = new TableState(Events, Seats, Parameters, Session, Log);
         Players.Enable();
         Events.Enable();
+        State.Enable();
     }
 
     public ScriptedTableServer Server { get; } = new();
@@ -43,6 +45,7 @@ internal sealed class TableFixture
     public GameParameters Parameters { get; } = new();
     public UvoPlayerManager Players { get; }
     public PlayEventManager Events { get; }
+    public TableState State { get; }
     public bool English { get; set; } = true;
 
     /// <summary>Seats a player through the server's message 514.</summary>

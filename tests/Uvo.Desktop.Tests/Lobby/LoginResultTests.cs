@@ -1,4 +1,3 @@
-using Uvo.Client.Core.Results;
 using Uvo.Desktop.Screens;
 
 namespace Uvo.Desktop.Tests.Lobby;

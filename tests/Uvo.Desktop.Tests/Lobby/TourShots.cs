@@ -92,7 +92,7 @@ internal sealed class TourShots
         ui.OkNotify();
         Frames(5);
         _game.Session.friendsManager.OnFriends("[{\"id\":7,\"username\":\"Anna\",\"level\":3}]", "[]");
-        ui.OnInviteToTable("Anna", 7, new Uvo.Client.Core.Table { id = 77, tableName = "Evening", bet = 50, maxPlayers = 5, suit = 2 });
+        ui.OnInviteToTable("Anna", 7, new Uvo.Client.Records.Table { id = 77, tableName = "Evening", bet = 50, maxPlayers = 5, suit = 2 });
         Shot("notification-invite");
         ui.AnswerTableInvite(false);
         Frames(5);

@@ -168,7 +168,7 @@ public sealed class ChatViewTests : IClassFixture<LobbyServer>
         Assert.Equal(panelA.lastAdminId, a.Game.Session.preferences.GetInt(ChatController.LastAdminIdKey));
 
         // The notice is local: it goes when the tab is drawn again from the chat.
-        b.Game.Session.chatManager.Send(new Uvo.Client.Social.ChatMessage("hello") { mode = 1 });
+        b.Game.Session.chatManager.Send(new Uvo.Client.Records.ChatMessage("hello") { mode = 1 });
         SocialGame.RunAll(games, () => panelA.commonHistory.Contains("hello", StringComparison.Ordinal), what: "the next message");
         Assert.DoesNotContain(notice, panelA.commonHistory);
     }

@@ -85,4 +85,34 @@ public sealed class FriendsListTests
         Assert.Equal(ScreenState.notification, t.UI.state);
         Assert.Equal(t.Game.Context.L(Labels.InvitationCopied), t.UI.currentNotify!.msg);
     }
+
+    [Fact]
+    public void An_entry_that_leaves_the_friends_list_is_pooled_and_comes_back_as_a_search_entry_without_its_old_wiring()
+    {
+        using var t = new TableFixture();
+        var friends = t.Game.Session.friendsManager;
+        friends.OnFriends(Friends((21, "Ann", 3), (22, "Bob", 4)), "[]");
+        var screen = Open(t);
+        screen.OpenChatFriend(22);
+        var bob = screen.friendsList[1];
+        Assert.True(bob.Selected);
+
+        friends.OnFriends(Friends((21, "Ann", 3)), "[]");
+        t.Step();
+        Assert.Null(bob.Scene);
+        Assert.True(bob.Parent == t.Game.Context.Lists.Parking);
+
+        friends.OnSearchFriends("Zed", Friends((40, "Zed", 2)));
+        t.Step();
+        var found = Assert.Single(screen.searchList);
+        Assert.Same(bob, found);
+        Assert.Equal(FriendType.search, found.type);
+        Assert.False(found.Selected);
+
+        int before = t.SentWith(NetworkProtocol.RequestRemoveFriend).Count();
+        found.Remove();
+        Assert.Equal(before, t.SentWith(NetworkProtocol.RequestRemoveFriend).Count());
+        var kind = t.Game.Session.poolManager.GetPool(Uvo.Client.Util.Pool.PoolManager.FriendEntry)!;
+        Assert.Equal(2, kind.spawned.Count);
+    }
 }

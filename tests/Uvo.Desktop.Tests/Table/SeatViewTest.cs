@@ -52,6 +52,36 @@ public sealed class SeatViewTest
     }
 
     [Fact]
+    public void A_snapshot_that_opens_the_turn_runs_it_on_the_timings_before_it_and_the_next_turn_on_its_own()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Flag(18, NetworkProtocol.RpcRefreshInGame, "in_game", true);
+        t.Flag(18, NetworkProtocol.RpcRefreshCurrentPlayer, "current_player", true);
+        var seat = t.Play.SeatOf(18)!;
+
+        t.Push(NetworkProtocol.RpcRefreshTableInfo, ("active_turn", "True"), ("state", "2"), ("max_turn_time", "40"));
+        t.Advance(9.7);
+        Assert.InRange(seat.bar.value, 0.45f, 0.55f);
+
+        t.ActiveTurn(true);
+        t.Advance(9.7);
+        Assert.InRange(seat.bar.value, 0.7f, 0.8f);
+    }
+
+    [Fact]
+    public void A_player_seated_while_others_join_gets_the_join_countdown_at_once()
+    {
+        using var t = new TableFixture();
+        t.SeatBoth();
+        t.Stage(GameState.join);
+
+        t.Seat(19, 2);
+
+        Assert.Equal(WaitKind.join, t.Play.SeatOf(19)!.countdown);
+    }
+
+    [Fact]
     public void An_action_is_announced_for_two_seconds_and_a_newer_one_replaces_it()
     {
         using var t = new TableFixture();
@@ -289,7 +319,7 @@ public sealed class SeatViewTest
     public void A_player_among_the_first_ten_leaders_wears_the_top_crown(int place, int tier)
     {
         using var t = new TableFixture();
-        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Core.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
+        var leaders = Enumerable.Range(1, 12).Select(p => new Uvo.Client.Records.TopPlayer(p, "Leader" + p, 1000, p == place ? 18 : 100 + p)).ToList();
         typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(t.Game.Session.coreManager, leaders);
         t.SeatBoth();

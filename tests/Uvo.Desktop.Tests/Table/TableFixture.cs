@@ -39,7 +39,7 @@ internal sealed class TableFixture : IDisposable
         core.profile.id = LocalId;
         core.profile.userName = "Me";
         core.profile.chips = chips;
-        SetProperty(core, "table", new Uvo.Client.Core.Table { id = 5, bet = tableBet, maxPlayers = maxPlayers, tableName = "Evening table" });
+        SetProperty(core, "table", new Uvo.Client.Records.Table { id = 5, bet = tableBet, maxPlayers = maxPlayers, tableName = "Evening table" });
         var client = Game.Session.clientManager.client;
         typeof(Uvo.Client.Net.Client).GetField("_ws", Private)!.SetValue(client, Socket);
         typeof(Uvo.Client.Net.Client).GetField("_isConnected", Private)!.SetValue(client, 1);

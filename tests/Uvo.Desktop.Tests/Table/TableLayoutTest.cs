@@ -68,15 +68,15 @@ public sealed class TableLayoutTest
         using var t = new TableFixture(language: language);
         var core = t.Game.Session.coreManager;
         typeof(Uvo.Client.Core.CoreManager).GetField("_topPlayers", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
-            .SetValue(core, new List<Uvo.Client.Core.TopPlayer> { new(1, "Lead", 90_000, 18) });
+            .SetValue(core, new List<Uvo.Client.Records.TopPlayer> { new(1, "Lead", 90_000, 18) });
         t.SeatBoth();
         Assert.Equal(top, t.Play.SeatOf(18)!.crown.Text);
-        var gift = new Uvo.Client.Social.Gift { price = 1500, priceUvoks = 2 };
+        var gift = new Uvo.Client.Records.Gift { price = 1500, priceUvoks = 2 };
         var l = t.Game.Context.L;
         Assert.Equal(chips, Uvo.Desktop.Ui.GiftPrices.Chips(gift, 1, l));
         Assert.Equal(uvoks, Uvo.Desktop.Ui.GiftPrices.Uvoks(gift, 1, l));
         Assert.Equal(three, Uvo.Desktop.Ui.GiftPrices.Chips(gift, 3, l));
-        Assert.Equal(string.Empty, Uvo.Desktop.Ui.GiftPrices.Chips(new Uvo.Client.Social.Gift { priceUvoks = 2 }, 1, l));
+        Assert.Equal(string.Empty, Uvo.Desktop.Ui.GiftPrices.Chips(new Uvo.Client.Records.Gift { priceUvoks = 2 }, 1, l));
     }
 
     private static bool Overlap(Rect a, Rect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;

@@ -197,7 +197,7 @@ public sealed class TablePiecesTest
         var music = t.UI.soundManager.playAmbientMusic;
         t.Advance(5);
         Assert.True(music.PlaybackPosition > 4);
-        t.Game.Session.coreManager.EnterToTable(new Uvo.Client.Core.Table { id = 6, bet = 10, maxPlayers = 3 }, null);
+        t.Game.Session.coreManager.EnterToTable(new Uvo.Client.Records.Table { id = 6, bet = 10, maxPlayers = 3 }, null);
         t.Step();
         Assert.True(music.IsPlaying);
         Assert.True(music.PlaybackPosition < 0.5);

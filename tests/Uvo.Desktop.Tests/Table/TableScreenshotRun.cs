@@ -61,7 +61,7 @@ public sealed class TableScreenshotRun
             Until(() => core.rooms.Count > 0, 10);
             var room = core.rooms[0];
             core.selectedRoom = room.id;
-            IReadOnlyList<Uvo.Client.Core.Table>? tables = null;
+            IReadOnlyList<Uvo.Client.Records.Table>? tables = null;
             core.onTablesChanged += list => tables = list;
             core.RefreshTables(room.id);
             Assert.True(Until(() => tables is not null, 10), "tables");

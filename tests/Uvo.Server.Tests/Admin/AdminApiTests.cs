@@ -166,4 +166,23 @@ public sealed class AdminApiTests(FakeTableServerFixture server) : IClassFixture
         await client.SendAsync(("id", "17"), ("room_id", "2"));
         Assert.DoesNotContain($"\"id\":{table},", (await client.ExpectAsync(18))["tables"]);
     }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("\"5\"")]
+    [InlineData("{\"user_id\":\"5\",\"until\":1}")]
+    [InlineData("{\"user_id\":5,\"until\":\"soon\"}")]
+    public async Task ABodyThatIsNotTheCallsObject_IsRefusedAndChangesNothing(string body)
+    {
+        var (client, id, email) = await Login();
+        await using var _c = client;
+        using var admin = Admin();
+        var answer = await admin.PostAsync("/admin/ban", new StringContent(body.Replace("5", id.ToString(), StringComparison.Ordinal), System.Text.Encoding.UTF8, "application/json"));
+
+        Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
+        Assert.Contains("\"ok\":false", await answer.Content.ReadAsStringAsync());
+        var (again, accepted) = await RawClient.LoginAsync(server.Address, email);
+        await again.DisposeAsync();
+        Assert.Equal("True", accepted["answer"]);
+    }
 }

@@ -47,7 +47,7 @@ public sealed class PostgresStoreTests
     }
 
     [Theory, PostgresData]
-    public async Task AServerKilledWithSigkill_LetsGoOfTheSchema_AndTheNextStartGivesTheStakesBack(string backEnd)
+    public async Task AClusterNode_GivesBackTheStakesADeadNodeLeft_AndAKillWithSigkillLosesNoChip(string backEnd)
     {
         using var store = TestStore.Create(backEnd);
         using (var db = store.Open())
@@ -79,7 +79,6 @@ public sealed class PostgresStoreTests
         try
         {
             await listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.Throws<DatabaseUnavailableException>(() => store.Open().Dispose());
         }
         finally
         {
@@ -89,7 +88,7 @@ public sealed class PostgresStoreTests
 
         lock (output)
             Assert.Single(output, l => l.Contains("gave back the stakes of 1 players at table", StringComparison.Ordinal));
-        // The dead process's session ends with its socket, and its lock with it.
+        // The table's grain gave the stake back when it started on the new node; the kill left nothing behind.
         using var next = store.Open();
         var ledger = new ChipLedger(next);
         Assert.Equal(AccountStore.StartChips, ledger.GetChips(new AccountStore(next, TimeProvider.System).FindByEmail("staked@example.com")!.Id));

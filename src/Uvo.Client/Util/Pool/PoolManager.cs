@@ -34,6 +34,19 @@ public sealed class PoolManager
     /// <summary>The pools, in configuration order (empty before first use).</summary>
     public IReadOnlyList<Pool> pools => _pools;
 
+    /// <summary>
+    /// Adds a kind after construction: the views of the host register the kinds of their list entries when they are
+    /// made. A kind whose id is taken already comes after the first one and so serves nobody.
+    /// </summary>
+    public void Add(PoolSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        if (_parkingParent is null)
+            _config.pools.Add(setup);
+        else if (setup.template is not null)
+            _pools.Add(new Pool(setup, _parkingParent));
+    }
+
     /// <summary>An object of the kind <paramref name="key"/> made ready for use; none when no kind has that id.</summary>
     public IPoolable? Get(int key) => GetPool(key)?.Get();
 

@@ -9,6 +9,7 @@ using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Uvo.Engine.Ui;
 using Labels = Uvo.Client.Localization.Labels;
+using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Screens.Bonus;
 
@@ -21,7 +22,7 @@ public sealed class BonusVisualizer : Node
 {
     private readonly DesktopContext _context;
     private readonly List<Achieve> _sites = new();
-    private readonly List<SiteItem> _items = new();
+    private readonly ItemList<SiteItem> _items;
     private readonly Label _empty;
     private bool _hasBonus;
 
@@ -34,6 +35,8 @@ public sealed class BonusVisualizer : Node
         Scroll = Add(new ScrollView("BonusScroll") { Position = new Vector2(40, 40), Size = new Vector2(1720, 824) });
         List = new VerticalLayout("BonusList") { FitContent = true, Spacing = 20, Padding = new Thickness(0, 0, 20, 0) };
         Scroll.Content = List;
+        _items = context.Lists.List<SiteItem>(List, ItemKinds.SiteBonus,
+            (item, bag) => bag.On<SiteItem>(h => item.onClick += h, h => item.onClick -= h, OnSiteClick));
 
         // Without advertisements there is no video to play: the row shows the chips it gives.
         Node adIcon = context.Session.adManager.showsVideos
@@ -119,15 +122,10 @@ public sealed class BonusVisualizer : Node
     {
         _sites.Clear();
         _sites.AddRange(_context.Session.achievmentsManager.GetSiteBonuses());
-        foreach (var item in _items)
-            item.Destroy();
         _items.Clear();
         foreach (var site in _sites)
         {
-            var item = List.Add(new SiteItem(_context) { Scale = Vector2.One });
-            item.Show(site);
-            item.onClick += OnSiteClick;
-            _items.Add(item);
+            _items.Take().Show(site);
         }
         RefreshLayout();
         RefreshAll();

@@ -52,6 +52,7 @@ public sealed class FriendButton : Panel
         remove.Text = "×";
         remove.Caption.FontSize = 34;
         Redraw();
+        BindSession();
     }
 
     /// <summary>The portrait.</summary>
@@ -205,24 +206,12 @@ public sealed class FriendButton : Panel
             && session.seats.FindById(_friend.id) is null;
     }
 
-    /// <inheritdoc />
-    protected override void OnEnabled()
-    {
-        base.OnEnabled();
-        var session = _context.Session;
-        session.coreManager.onTable += RefreshInvite;
-        session.playerManager.onAddPlayer += OnPlayer;
-        session.playerManager.onDeletePlayer += OnPlayerLeft;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
+    private void BindSession()
     {
         var session = _context.Session;
-        session.coreManager.onTable -= RefreshInvite;
-        session.playerManager.onAddPlayer -= OnPlayer;
-        session.playerManager.onDeletePlayer -= OnPlayerLeft;
-        base.OnDisabled();
+        Bindings.On(h => session.coreManager.onTable += h, h => session.coreManager.onTable -= h, RefreshInvite);
+        Bindings.On<Uvo.Client.Table.UvoPlayer>(h => session.playerManager.onAddPlayer += h, h => session.playerManager.onAddPlayer -= h, OnPlayer);
+        Bindings.On<int>(h => session.playerManager.onDeletePlayer += h, h => session.playerManager.onDeletePlayer -= h, OnPlayerLeft);
     }
 
     private void OnPlayer(Uvo.Client.Table.UvoPlayer player) => RefreshInvite();

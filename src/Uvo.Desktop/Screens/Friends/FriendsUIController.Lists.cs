@@ -1,41 +1,50 @@
 using System.Numerics;
 using Uvo.Client.Social;
 using Uvo.Client.Util;
+using Uvo.Desktop.Ui.Lists;
+using Uvo.Engine.Bindings;
+using Uvo.Engine.SceneGraph;
 using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Friends;
 
 public sealed partial class FriendsUIController
 {
+    // The three lists share one kind of entry: whatever an entry showed in another list is wiped when it is taken.
+    private ItemList<FriendButton> FriendEntries(Node rows, Action<FriendButton, SubscriptionBag> wire)
+        => _context.Lists.List<FriendButton>(rows, ItemKinds.Friend, (entry, bag) =>
+        {
+            entry.SetSelected(false);
+            entry.SetUnread(0);
+            wire(entry, bag);
+        });
+
+    private void WireFriend(FriendButton entry, SubscriptionBag bag)
+    {
+        var client = _context.Session.clientManager;
+        bag.On<FriendButton>(h => entry.onRemove += h, h => entry.onRemove -= h, b => client.RemoveFriend(b.friend.id));
+        bag.On<FriendButton>(h => entry.onMessage += h, h => entry.onMessage -= h, b => OpenConversation(b.friend));
+        bag.On<FriendButton>(h => entry.onInviteToTable += h, h => entry.onInviteToTable -= h, InviteToTable);
+    }
+
+    private void WireInvitation(FriendButton entry, SubscriptionBag bag)
+    {
+        var client = _context.Session.clientManager;
+        bag.On<FriendButton>(h => entry.onAdd += h, h => entry.onAdd -= h, b => client.AgreeFriend(b.friend.id, true));
+        bag.On<FriendButton>(h => entry.onRemove += h, h => entry.onRemove -= h, b => client.AgreeFriend(b.friend.id, false));
+    }
+
+    private void WireSearch(FriendButton entry, SubscriptionBag bag)
+        => bag.On<FriendButton>(h => entry.onAdd += h, h => entry.onAdd -= h, AddFromSearch);
+
     private void SyncFriends()
     {
-        var model = _context.Session.friendsManager.friends;
-        var ids = model.Select(f => f.id).ToHashSet();
-        foreach (var gone in _friendsList.Where(b => !ids.Contains(b.friend.id)).ToList())
+        _friendsList.Sync(_context.Session.friendsManager.friends, f => f.id, b => b.friend.id, (entry, friend) =>
         {
-            gone.ClearCallbacks();
-            gone.Destroy();
-            _friendsList.Remove(gone);
-        }
-        var ordered = new List<FriendButton>();
-        foreach (var friend in model)
-        {
-            var entry = _friendsList.Find(b => b.friend.id == friend.id);
-            if (entry is null)
-            {
-                entry = FriendsRows.Add(new FriendButton(_context) { Scale = Vector2.One });
-                entry.type = FriendType.friend;
-                entry.onRemove += b => _context.Session.clientManager.RemoveFriend(b.friend.id);
-                entry.onMessage += b => OpenConversation(b.friend);
-                entry.onInviteToTable += InviteToTable;
-            }
+            entry.type = FriendType.friend;
             entry.friend = friend;
-            ordered.Add(entry);
-        }
-        _friendsList.Clear();
-        _friendsList.AddRange(ordered);
-        for (int i = 0; i < ordered.Count; i++)
-            ordered[i].SiblingIndex = i;
+        });
+        var model = _context.Session.friendsManager.friends;
         if (selectedFriend is { } selected && model.FirstOrDefault(f => f.id == selected.id) is { } fresh)
             selectedFriend = fresh;
         MarkSelected();
@@ -45,51 +54,23 @@ public sealed partial class FriendsUIController
 
     private void SyncInvitations()
     {
-        var model = _context.Session.friendsManager.invitations;
-        var ids = model.Select(f => f.id).ToHashSet();
-        foreach (var gone in _invitationsList.Where(b => !ids.Contains(b.friend.id)).ToList())
+        _invitationsList.Sync(_context.Session.friendsManager.invitations, f => f.id, b => b.friend.id, (entry, user) =>
         {
-            gone.ClearCallbacks();
-            gone.Destroy();
-            _invitationsList.Remove(gone);
-        }
-        var ordered = new List<FriendButton>();
-        foreach (var user in model)
-        {
-            var entry = _invitationsList.Find(b => b.friend.id == user.id);
-            if (entry is null)
-            {
-                entry = InvitationRows.Add(new FriendButton(_context) { Scale = Vector2.One });
-                entry.type = FriendType.invite;
-                entry.onAdd += b => _context.Session.clientManager.AgreeFriend(b.friend.id, true);
-                entry.onRemove += b => _context.Session.clientManager.AgreeFriend(b.friend.id, false);
-            }
+            entry.type = FriendType.invite;
             entry.friend = user;
-            ordered.Add(entry);
-        }
-        _invitationsList.Clear();
-        _invitationsList.AddRange(ordered);
-        for (int i = 0; i < ordered.Count; i++)
-            ordered[i].SiblingIndex = i;
+        });
         RefreshHeaders();
     }
 
     private void OnSearchFriends(string name, IReadOnlyList<Friend> found)
     {
         searchField.Text = name;
-        foreach (var entry in _searchList)
-        {
-            entry.ClearCallbacks();
-            entry.Destroy();
-        }
         _searchList.Clear();
         foreach (var user in found)
         {
-            var entry = SearchRows.Add(new FriendButton(_context) { Scale = Vector2.One });
+            var entry = _searchList.Take();
             entry.type = FriendType.search;
             entry.friend = user;
-            entry.onAdd += AddFromSearch;
-            _searchList.Add(entry);
         }
         _searchHint.Active = false;
         nothingFoundText.Active = found.Count == 0;
@@ -100,9 +81,7 @@ public sealed partial class FriendsUIController
     private void AddFromSearch(FriendButton entry)
     {
         _context.Session.friendsManager.AddFriend(entry.friend.id);
-        entry.ClearCallbacks();
-        entry.Destroy();
-        _searchList.Remove(entry);
+        _searchList.Release(entry);
         Toast.Show(_context.L(Labels.FriendRequestSent));
         RefreshHeaders();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Uvo.Client.Social;
+using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
@@ -17,9 +18,9 @@ public sealed partial class FriendsUIController : Node
 {
     private readonly DesktopContext _context;
     private readonly ToggleGroup _switchGroup = new(allowSwitchOff: true);
-    private readonly List<FriendButton> _friendsList = new();
-    private readonly List<FriendButton> _invitationsList = new();
-    private readonly List<FriendButton> _searchList = new();
+    private readonly ItemList<FriendButton> _friendsList;
+    private readonly ItemList<FriendButton> _invitationsList;
+    private readonly ItemList<FriendButton> _searchList;
     private FriendState _state = FriendState.friends;
     private bool _settingSwitches;
 
@@ -29,10 +30,12 @@ public sealed partial class FriendsUIController : Node
         _context = context;
         Size = new Vector2(1800, 904);
         BuildLeft(context.Theme);
+        _friendsList = FriendEntries(FriendsRows, WireFriend);
+        _invitationsList = FriendEntries(InvitationRows, WireInvitation);
+        _searchList = FriendEntries(SearchRows, WireSearch);
         BuildDialog(context.Theme);
         BindTexts();
-        Enabled += OnShown;
-        Disabled += OnHidden;
+        BindSession();
         RefreshTexts();
     }
 
@@ -100,7 +103,7 @@ public sealed partial class FriendsUIController : Node
     /// <summary>Opens the conversation with a shown friend; nothing happens for anybody else.</summary>
     public void OpenChatFriend(int userId)
     {
-        var entry = _friendsList.Find(b => b.friend.id == userId);
+        var entry = _friendsList.FirstOrDefault(b => b.friend.id == userId);
         if (entry is not null)
             OpenConversation(entry.friend);
     }
@@ -133,27 +136,18 @@ public sealed partial class FriendsUIController : Node
         DrawDialog();
     }
 
-    private void OnShown()
+    // Everything the screen shows comes from the session; an account change starts it afresh, also on every showing.
+    private void BindSession()
     {
-        var session = _context.Session;
-        session.friendsManager.onFriendsChanged += SyncFriends;
-        session.friendsManager.onInvitationsChanged += SyncInvitations;
-        session.friendsManager.onSearchFriends += OnSearchFriends;
-        session.friendsManager.onUnreadChanged += RefreshUnread;
-        session.chatManager.onPersonalChat += DrawDialog;
-        session.coreManager.onAccount += Setup;
-        Setup();
-    }
-
-    private void OnHidden()
-    {
-        var session = _context.Session;
-        session.friendsManager.onFriendsChanged -= SyncFriends;
-        session.friendsManager.onInvitationsChanged -= SyncInvitations;
-        session.friendsManager.onSearchFriends -= OnSearchFriends;
-        session.friendsManager.onUnreadChanged -= RefreshUnread;
-        session.chatManager.onPersonalChat -= DrawDialog;
-        session.coreManager.onAccount -= Setup;
+        var friends = _context.Session.friendsManager;
+        Bindings.On(h => friends.onFriendsChanged += h, h => friends.onFriendsChanged -= h, SyncFriends);
+        Bindings.On(h => friends.onInvitationsChanged += h, h => friends.onInvitationsChanged -= h, SyncInvitations);
+        Bindings.On<string, IReadOnlyList<Friend>>(h => friends.onSearchFriends += h, h => friends.onSearchFriends -= h, OnSearchFriends);
+        Bindings.On(h => friends.onUnreadChanged += h, h => friends.onUnreadChanged -= h, RefreshUnread);
+        var chat = _context.Session.chatManager;
+        Bindings.On(h => chat.onPersonalChat += h, h => chat.onPersonalChat -= h, DrawDialog);
+        var core = _context.Session.coreManager;
+        Bindings.On(h => core.onAccount += h, h => core.onAccount -= h, Setup, refresh: true);
     }
 
     private void Setup()
@@ -166,9 +160,9 @@ public sealed partial class FriendsUIController : Node
         SetPage(FriendState.friends);
         if (_context.Session.coreManager.inAccount)
             return;
-        Release(_friendsList);
-        Release(_searchList);
-        Release(_invitationsList);
+        _friendsList.Clear();
+        _searchList.Clear();
+        _invitationsList.Clear();
         searchField.Text = string.Empty;
         selectedFriend = null;
         RefreshHeaders();
@@ -179,16 +173,6 @@ public sealed partial class FriendsUIController : Node
     {
         foreach (var entry in _friendsList)
             entry.SetSelected(_state == FriendState.messages && entry.friend.id == selectedFriend?.id);
-    }
-
-    private static void Release(List<FriendButton> list)
-    {
-        foreach (var entry in list)
-        {
-            entry.ClearCallbacks();
-            entry.Destroy();
-        }
-        list.Clear();
     }
 
     private void SetPage(FriendState value)

@@ -7,13 +7,13 @@ namespace Uvo.Desktop.Screens.Play;
 public sealed partial class PlayScreen
 {
     /// <summary>The question before leaving a game in progress (by Escape or by closing the window).</summary>
-    public Dialog LeaveDialog { get; private set; } = null!;
+    internal Dialog LeaveDialog { get; private set; } = null!;
 
     /// <summary>Leaves the table (and closes the window when that was asked).</summary>
-    public Button LeaveYesButton { get; private set; } = null!;
+    internal Button LeaveYesButton { get; private set; } = null!;
 
     /// <summary>Stays at the table.</summary>
-    public Button LeaveNoButton { get; private set; } = null!;
+    internal Button LeaveNoButton { get; private set; } = null!;
 
     private void BuildLeaveDialog()
     {

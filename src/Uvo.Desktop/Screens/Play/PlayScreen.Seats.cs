@@ -8,13 +8,13 @@ public sealed partial class PlayScreen
     private readonly Dictionary<UvoPlayer, PlayerVisualizer> _seats = new();
 
     /// <summary>The seat views of the seated players.</summary>
-    public IReadOnlyCollection<PlayerVisualizer> Seats => _seats.Values;
+    internal IReadOnlyCollection<PlayerVisualizer> Seats => _seats.Values;
 
     /// <summary>The seat view of a player, or null.</summary>
-    public PlayerVisualizer? SeatOf(UvoPlayer player) => _seats.GetValueOrDefault(player);
+    internal PlayerVisualizer? SeatOf(UvoPlayer player) => _seats.GetValueOrDefault(player);
 
     /// <summary>The seat view of an account, or null.</summary>
-    public PlayerVisualizer? SeatOf(int userId) => _seats.Values.FirstOrDefault(s => s.player.id == userId);
+    internal PlayerVisualizer? SeatOf(int userId) => _seats.Values.FirstOrDefault(s => s.player.id == userId);
 
     private void BindSeats()
     {

@@ -19,8 +19,9 @@ namespace Uvo.Desktop.Screens.Play;
 
 /// <summary>
 /// The table a player plays at: the felt with the seats around it, the local hand, the cards of the trick, the
-/// trump and the deck, the pot, the announcements, the bet chooser and the command buttons. The screen manager's
-/// table controls drive it; the seats follow their players by themselves.
+/// trump and the deck, the pot, the announcements, the bet chooser and the command buttons. The table's
+/// presenters drive it through its methods and never touch a widget; the widgets and their places stay inside the
+/// assembly (the tour's pilot and the tests look at them). The seats follow their players by themselves.
 /// </summary>
 public sealed partial class PlayScreen : ScreenView
 {
@@ -34,106 +35,106 @@ public sealed partial class PlayScreen : ScreenView
     public PlayScreen(DesktopContext context) : base(context, ScreenState.play) { }
 
     /// <summary>The shared parts of the table's views.</summary>
-    public TableScene Table { get; private set; } = null!;
+    internal TableScene Table { get; private set; } = null!;
 
     /// <summary>The table surface's clickable.</summary>
-    public ColliderClicker TableSurface { get; private set; } = null!;
+    internal ColliderClicker TableSurface { get; private set; } = null!;
 
     /// <summary>The ray-cast input of the table.</summary>
-    public TableInput TableInput { get; private set; } = null!;
+    internal TableInput TableInput { get; private set; } = null!;
 
     /// <summary>The local hand.</summary>
-    public InterfaceHandVisualizer Hand { get; private set; } = null!;
+    internal InterfaceHandVisualizer Hand { get; private set; } = null!;
 
     /// <summary>The cards of the current trick.</summary>
-    public HandVisualizer Deck { get; private set; } = null!;
+    internal HandVisualizer Deck { get; private set; } = null!;
 
     /// <summary>The trump card.</summary>
-    public CardVisualizer Trump { get; private set; } = null!;
+    internal CardVisualizer Trump { get; private set; } = null!;
 
     /// <summary>The pot.</summary>
-    public BetVisualizer Pot { get; private set; } = null!;
+    internal BetVisualizer Pot { get; private set; } = null!;
 
     /// <summary>The bet chooser.</summary>
-    public IntSlider BetSlider { get; private set; } = null!;
+    internal IntSlider BetSlider { get; private set; } = null!;
 
     /// <summary>The local player's trick counter.</summary>
-    public UIBribeSlider TrickCounter { get; private set; } = null!;
+    internal UIBribeSlider TrickCounter { get; private set; } = null!;
 
     /// <summary>The stage messages.</summary>
-    public StageMessager Stage { get; private set; } = null!;
+    internal StageMessager Stage { get; private set; } = null!;
 
     /// <summary>The dealing animation.</summary>
-    public CardDealAnimator Dealer { get; private set; } = null!;
+    internal CardDealAnimator Dealer { get; private set; } = null!;
 
     /// <summary>Gifts flying between seats.</summary>
-    public GiftsAnimator Gifts { get; private set; } = null!;
+    internal GiftsAnimator Gifts { get; private set; } = null!;
 
     /// <summary>The player panel with received gifts and the gift shop.</summary>
-    public PlayScreenProfileController PlayerPanel { get; private set; } = null!;
+    internal PlayScreenProfileController PlayerPanel { get; private set; } = null!;
 
     /// <summary>The table's name.</summary>
-    public Label TableName { get; private set; } = null!;
+    internal Label TableName { get; private set; } = null!;
 
     /// <summary>The table bet and minimum bet line under the name.</summary>
-    public Label TableInfoText { get; private set; } = null!;
+    internal Label TableInfoText { get; private set; } = null!;
 
     /// <summary>The group of the join control.</summary>
-    public PanelGroup joinButtons { get; private set; } = null!;
+    internal PanelGroup joinButtons { get; private set; } = null!;
 
     /// <summary>The group of the blind-play controls.</summary>
-    public PanelGroup darkButtons { get; private set; } = null!;
+    internal PanelGroup darkButtons { get; private set; } = null!;
 
     /// <summary>The group of the betting controls.</summary>
-    public PanelGroup tradeButtons { get; private set; } = null!;
+    internal PanelGroup tradeButtons { get; private set; } = null!;
 
     /// <summary>The group of the call control.</summary>
-    public PanelGroup callButtonCanvas { get; private set; } = null!;
+    internal PanelGroup callButtonCanvas { get; private set; } = null!;
 
     /// <summary>Join.</summary>
-    public ShortcutButton joinButton { get; private set; } = null!;
+    internal ShortcutButton joinButton { get; private set; } = null!;
 
     /// <summary>The hint over the join button.</summary>
-    public SeatPill JoinHint { get; private set; } = null!;
+    internal SeatPill JoinHint { get; private set; } = null!;
 
     /// <summary>"Your turn!" over the controls while the local player is to move.</summary>
-    public SeatPill TurnHint { get; private set; } = null!;
+    internal SeatPill TurnHint { get; private set; } = null!;
 
     /// <summary>Take back the join (shown in the joining stage once joined).</summary>
-    public ShortcutButton cancelJoinButton { get; private set; } = null!;
+    internal ShortcutButton cancelJoinButton { get; private set; } = null!;
 
     /// <summary>Bet blind.</summary>
-    public ShortcutButton turnButton { get; private set; } = null!;
+    internal ShortcutButton turnButton { get; private set; } = null!;
 
     /// <summary>Look at the cards.</summary>
-    public ShortcutButton passButton { get; private set; } = null!;
+    internal ShortcutButton passButton { get; private set; } = null!;
 
     /// <summary>Fold while playing blind.</summary>
-    public ShortcutButton darkFoldButton { get; private set; } = null!;
+    internal ShortcutButton darkFoldButton { get; private set; } = null!;
 
     /// <summary>Fold.</summary>
-    public ShortcutButton foldButton { get; private set; } = null!;
+    internal ShortcutButton foldButton { get; private set; } = null!;
 
     /// <summary>Call.</summary>
-    public ShortcutButton callButton { get; private set; } = null!;
+    internal ShortcutButton callButton { get; private set; } = null!;
 
     /// <summary>Raise.</summary>
-    public ShortcutButton raiseButton { get; private set; } = null!;
+    internal ShortcutButton raiseButton { get; private set; } = null!;
 
     /// <summary>Leave the table.</summary>
-    public Button leaveButton { get; private set; } = null!;
+    internal Button leaveButton { get; private set; } = null!;
 
     /// <summary>Opens or closes the table chat.</summary>
-    public Button chatButton { get; private set; } = null!;
+    internal Button chatButton { get; private set; } = null!;
 
     /// <summary>Where the table chat panel goes (left side of the table).</summary>
-    public Node ChatSlot { get; private set; } = null!;
+    internal Node ChatSlot { get; private set; } = null!;
 
     /// <summary>The local account's chips.</summary>
-    public CurrencyPill Chips { get; private set; } = null!;
+    internal CurrencyPill Chips { get; private set; } = null!;
 
     /// <summary>The local account's uvoks.</summary>
-    public CurrencyPill Uvoks { get; private set; } = null!;
+    internal CurrencyPill Uvoks { get; private set; } = null!;
 
     private PlayerUIInfo? _account;
 
@@ -144,22 +145,22 @@ public sealed partial class PlayScreen : ScreenView
     }
 
     /// <summary>The table chat.</summary>
-    public Chat.TableChatPanel ChatPanel { get; private set; } = null!;
+    internal Chat.TableChatPanel ChatPanel { get; private set; } = null!;
 
     /// <summary>The table log, in the chat's place.</summary>
-    public TableLogPanel LogPanel { get; private set; } = null!;
+    internal TableLogPanel LogPanel { get; private set; } = null!;
 
     /// <summary>Opens or closes the table log.</summary>
-    public Button logButton { get; private set; } = null!;
+    internal Button logButton { get; private set; } = null!;
 
     /// <summary>The result of the game that just ended.</summary>
-    public ResultPanel Results { get; private set; } = null!;
+    internal ResultPanel Results { get; private set; } = null!;
 
     /// <summary>"One more missed turn and you leave the table."</summary>
-    public SeatPill MissedTurnWarning { get; private set; } = null!;
+    internal SeatPill MissedTurnWarning { get; private set; } = null!;
 
     /// <summary>The waiting hint shown while nobody plays.</summary>
-    public SeatPill Hint { get; private set; } = null!;
+    internal SeatPill Hint { get; private set; } = null!;
 
     /// <inheritdoc />
     public override void Build()
@@ -233,8 +234,8 @@ public sealed partial class PlayScreen : ScreenView
     private Label _trumpCaption = null!;
     private Panel _infoPanel = null!;
 
-    /// <summary>Sizes the table's name panel to its texts, keeping its right edge.</summary>
-    public void FitTableInfo()
+    // Sizes the table's name panel to its texts, keeping its right edge.
+    private void FitTableInfo()
     {
         float Width(Label l) => l.EffectiveFont?.Measure(l.Text, l.FontSize) ?? l.Text.Length * l.FontSize * 0.55f;
         float w = MathF.Max(260, MathF.Max(Width(TableName), Width(TableInfoText)) + 46);

@@ -3,6 +3,7 @@ using Uvo.Desktop.Ui;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Labels = Uvo.Client.Localization.Labels;
+using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Screens.Profile;
 
@@ -10,7 +11,7 @@ namespace Uvo.Desktop.Screens.Profile;
 public sealed class AchievmentsVisualizer : Node
 {
     private readonly DesktopContext _context;
-    private readonly List<AchievmentItem> _spawned = new();
+    private readonly ItemList<AchievmentItem> _spawned;
     private readonly Label _empty;
 
     /// <summary>The badge list of the window's session.</summary>
@@ -18,9 +19,10 @@ public sealed class AchievmentsVisualizer : Node
     {
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 250), Spacing = 24 });
+        _spawned = context.Lists.List<AchievmentItem>(Grid, ItemKinds.Achievement);
         _empty = Add(new Label(string.Empty, 28) { Color = context.Theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(width, 120), Position = new Vector2(0, 200) });
-        Enabled += () => { _context.Session.achievmentsManager.onAchieves += Refresh; Refresh(); };
-        Disabled += () => _context.Session.achievmentsManager.onAchieves -= Refresh;
+        var achievments = _context.Session.achievmentsManager;
+        Bindings.On(h => achievments.onAchieves += h, h => achievments.onAchieves -= h, Refresh, refresh: true);
     }
 
     /// <summary>The parent of the badges.</summary>
@@ -58,17 +60,13 @@ public sealed class AchievmentsVisualizer : Node
     /// <summary>Shows a badge for each of the player's achievements whose picture has arrived.</summary>
     public void Build()
     {
-        foreach (var item in _spawned)
-            item.Destroy();
         _spawned.Clear();
         var assets = _context.Session.assetManager;
         foreach (var achieve in _context.Session.achievmentsManager.userAchieves)
         {
             if (string.IsNullOrWhiteSpace(achieve.link) || assets.GetAssetSpriteLink(achieve.link)?.texture is null)
                 continue;
-            var item = Grid.Add(new AchievmentItem(_context));
-            item.Show(achieve);
-            _spawned.Add(item);
+            _spawned.Take().Show(achieve);
         }
         init = true;
         UpdateEmpty();
@@ -86,7 +84,7 @@ public sealed class AchievmentsVisualizer : Node
         UpdateEmpty();
     }
 
-    private int Showable(IEnumerable<Uvo.Client.Social.Achieve> list) => list.Count(a =>
+    private int Showable(IEnumerable<Uvo.Client.Records.Achieve> list) => list.Count(a =>
         !string.IsNullOrWhiteSpace(a.link) && _context.Session.assetManager.GetAssetSpriteLink(a.link)?.texture is not null);
 
     private void UpdateEmpty()

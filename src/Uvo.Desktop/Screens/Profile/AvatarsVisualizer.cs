@@ -17,8 +17,9 @@ public sealed class AvatarsVisualizer : Node
     {
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new System.Numerics.Vector2(150, 150), Spacing = 34 });
+        var core = _context.Session.coreManager;
+        Bindings.On(h => core.onAvatars += h, h => core.onAvatars -= h, Build);
         Enabled += OnShown;
-        Disabled += () => _context.Session.coreManager.onAvatars -= Build;
     }
 
     /// <summary>The parent of the items.</summary>
@@ -76,7 +77,6 @@ public sealed class AvatarsVisualizer : Node
     {
         if (!init)
             Build();
-        _context.Session.coreManager.onAvatars += Build;
     }
 
     private void OnPressed(AvatarItem pressed)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.SceneGraph;
+using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Screens.Profile;
 
@@ -11,15 +12,19 @@ namespace Uvo.Desktop.Screens.Profile;
 public sealed class GiftsVisualizer : Node
 {
     private readonly DesktopContext _context;
-    private readonly List<GiftShopItem> _spawned = new();
+    private readonly ItemList<GiftShopItem> _spawned;
 
     /// <summary>The shop list of the window's session.</summary>
     public GiftsVisualizer(DesktopContext context, float width) : base(nameof(GiftsVisualizer))
     {
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 340), Spacing = 24 });
+        _spawned = context.Lists.List<GiftShopItem>(Grid, ItemKinds.ShopGift,
+            (item, bag) => bag.On<GiftShopItem>(h => item.onPress += h, h => item.onPress -= h, OnPress));
+        var session = context.Session;
+        Bindings.On(h => session.achievmentsManager.onGifts += h, h => session.achievmentsManager.onGifts -= h, Build);
+        Bindings.On(h => session.coreManager.onProfileChanged += h, h => session.coreManager.onProfileChanged -= h, RefreshPrices);
         Enabled += OnShown;
-        Disabled += OnHidden;
     }
 
     /// <summary>The parent of the entries.</summary>
@@ -45,18 +50,13 @@ public sealed class GiftsVisualizer : Node
     /// <summary>Shows every catalogue gift whose picture has arrived; asking for the others starts their download.</summary>
     public void Build()
     {
-        foreach (var item in _spawned)
-            item.Destroy();
         _spawned.Clear();
         var assets = _context.Session.assetManager;
         foreach (var gift in _context.Session.achievmentsManager.gifts)
         {
             if (assets.GetAssetSpriteLink(gift.link)?.texture is null)
                 continue;
-            var item = Grid.Add(new GiftShopItem(_context));
-            item.Show(gift);
-            item.onPress += OnPress;
-            _spawned.Add(item);
+            _spawned.Take().Show(gift);
         }
         init = true;
         Size = Measure();
@@ -66,14 +66,6 @@ public sealed class GiftsVisualizer : Node
     {
         if (!init)
             Build();
-        _context.Session.achievmentsManager.onGifts += Build;
-        _context.Session.coreManager.onProfileChanged += RefreshPrices;
-    }
-
-    private void OnHidden()
-    {
-        _context.Session.achievmentsManager.onGifts -= Build;
-        _context.Session.coreManager.onProfileChanged -= RefreshPrices;
     }
 
     private void RefreshPrices()

@@ -50,8 +50,7 @@ public sealed class ProfileCard : Panel
             _statNames[i] = Add(new Label(string.Empty, 25) { Color = theme.TextMuted, Position = new Vector2(i >= 2 ? 92 : 50, y + 13) });
             _statValues[i] = Add(new Label(string.Empty, 27) { Bold = true, Color = theme.Text, AutoSize = false, Align = TextAlign.Right, Size = new Vector2(240, 34), Position = new Vector2(230, y + 11) });
         }
-        Enabled += () => { _context.UI.onHeaderRefresh += Refresh; Refresh(); };
-        Disabled += () => _context.UI.onHeaderRefresh -= Refresh;
+        Bindings.On(h => _context.UI.onHeaderRefresh += h, h => _context.UI.onHeaderRefresh -= h, Refresh, refresh: true);
     }
 
     /// <summary>The player's avatar.</summary>

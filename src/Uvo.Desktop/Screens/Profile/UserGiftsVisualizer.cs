@@ -3,6 +3,7 @@ using Uvo.Desktop.Ui;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Labels = Uvo.Client.Localization.Labels;
+using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Screens.Profile;
 
@@ -10,7 +11,7 @@ namespace Uvo.Desktop.Screens.Profile;
 public sealed class UserGiftsVisualizer : Node
 {
     private readonly DesktopContext _context;
-    private readonly List<UserGiftItem> _spawned = new();
+    private readonly ItemList<UserGiftItem> _spawned;
     private readonly Label _empty;
 
     /// <summary>The owned list of the window's session.</summary>
@@ -18,9 +19,12 @@ public sealed class UserGiftsVisualizer : Node
     {
         _context = context;
         Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 340), Spacing = 24 });
+        _spawned = context.Lists.List<UserGiftItem>(Grid, ItemKinds.OwnedGift,
+            (item, bag) => bag.On<UserGiftItem>(h => item.onPress += h, h => item.onPress -= h, OnPress));
         _empty = Add(new Label(string.Empty, 28) { Color = context.Theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(width, 120), Position = new Vector2(0, 200) });
+        var achievments = _context.Session.achievmentsManager;
+        Bindings.On(h => achievments.onUserGifts += h, h => achievments.onUserGifts -= h, Build);
         Enabled += OnShown;
-        Disabled += () => _context.Session.achievmentsManager.onUserGifts -= Build;
     }
 
     /// <summary>The parent of the entries.</summary>
@@ -46,19 +50,15 @@ public sealed class UserGiftsVisualizer : Node
     /// <summary>Shows every owned gift whose picture has arrived.</summary>
     public void Build()
     {
-        foreach (var item in _spawned)
-            item.Destroy();
         _spawned.Clear();
         var session = _context.Session;
         foreach (var gift in session.achievmentsManager.userGifts)
         {
             if (session.assetManager.GetAssetSpriteLink(gift.link)?.texture is null)
                 continue;
-            var item = Grid.Add(new UserGiftItem(_context));
+            var item = _spawned.Take();
             item.SetPlayer(session.coreManager.profile.id);
             item.Show(gift);
-            item.onPress += OnPress;
-            _spawned.Add(item);
         }
         init = true;
         _empty.Text = _context.L(Labels.NoGifts);
@@ -70,7 +70,6 @@ public sealed class UserGiftsVisualizer : Node
     {
         if (!init)
             Build();
-        _context.Session.achievmentsManager.onUserGifts += Build;
     }
 
     private void OnPress(UserGiftItem item)

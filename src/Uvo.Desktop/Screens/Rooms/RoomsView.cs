@@ -92,8 +92,7 @@ public sealed class RoomsView : ScreenView
         ChangeNameButton.SetAsLastSibling();
         ChangeNameButton.Position = new Vector2(500, 64);
         ui.onRoomsList += ShowRooms;
-        Root.Enabled += () => Context.Session.coreManager.profile.onChanged += RefreshFits;
-        Root.Disabled += () => Context.Session.coreManager.profile.onChanged -= RefreshFits;
+        Root.Bindings.On(h => Context.Session.coreManager.profile.onChanged += h, h => Context.Session.coreManager.profile.onChanged -= h, RefreshFits);
         ui.onHeaderRefresh += ShowDayMessage;
         ApplyTexts();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
 using Label = Uvo.Engine.Drawing.Label;
@@ -14,7 +15,7 @@ public sealed class RoomsVisualizer : Node
     private const int Columns = 3;
     private const float Gap = 20;
     private readonly DesktopContext _context;
-    private readonly List<RoomButton> _buttons = new();
+    private readonly ItemList<RoomButton> _buttons;
     private readonly Label _noRooms;
 
     /// <summary>An empty room list.</summary>
@@ -28,13 +29,19 @@ public sealed class RoomsVisualizer : Node
         _noRooms.Align = TextAlign.Center;
         _noRooms.Size = new Vector2(Size.X, 60);
         _noRooms.Position = new Vector2(0, 200);
+        _buttons = context.Lists.List<RoomButton>(this, ItemKinds.Room, (button, bag) =>
+            bag.On(h => button.Clicked += h, h => button.Clicked -= h, () =>
+            {
+                if (button.Room is { } room)
+                    onClick?.Invoke(room);
+            }));
     }
 
     /// <summary>Raised with the clicked room.</summary>
     public event Action<Room>? onClick;
 
     /// <summary>The room cards in use, in list order.</summary>
-    public IReadOnlyList<RoomButton> Buttons => _buttons;
+    public IReadOnlyList<RoomButton> Buttons => _buttons.Items;
 
     /// <summary>The "no rooms" mark.</summary>
     public Label NoRoomsMark => _noRooms;
@@ -45,34 +52,16 @@ public sealed class RoomsVisualizer : Node
         _noRooms.Text = _context.L(Labels.NoRooms);
         if (rooms is null || rooms.Count == 0)
         {
-            foreach (var b in _buttons)
-                b.Destroy();
             _buttons.Clear();
             _noRooms.Active = true;
             return;
         }
         _noRooms.Active = false;
-        while (_buttons.Count > rooms.Count)
+        _buttons.Show(rooms, (b, room, i) =>
         {
-            _buttons[^1].Destroy();
-            _buttons.RemoveAt(_buttons.Count - 1);
-        }
-        while (_buttons.Count < rooms.Count)
-        {
-            var button = Add(new RoomButton(_context) { Scale = Vector2.One });
-            button.Clicked += () =>
-            {
-                if (button.Room is { } room)
-                    onClick?.Invoke(room);
-            };
-            _buttons.Add(button);
-        }
-        for (int i = 0; i < rooms.Count; i++)
-        {
-            var b = _buttons[i];
-            b.SetRoom(rooms[i], i);
+            b.SetRoom(room, i);
             b.Position = new Vector2(i % Columns * (RoomButton.CardSize.X + Gap), i / Columns * (RoomButton.CardSize.Y + Gap));
-        }
+        });
         int rows = (rooms.Count + Columns - 1) / Columns;
         Size = new Vector2(Size.X, rows * RoomButton.CardSize.Y + (rows - 1) * Gap);
     }

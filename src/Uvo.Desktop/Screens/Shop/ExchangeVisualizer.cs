@@ -65,8 +65,9 @@ public sealed class ExchangeVisualizer : Panel
         button.Caption.FontSize = 34;
         button.Clicked += Exchange;
 
+        var core = _context.Session.coreManager;
+        Bindings.On(h => core.onProfileChanged += h, h => core.onProfileChanged -= h, OnProfileChanged);
         Enabled += OnShown;
-        Disabled += () => _context.Session.coreManager.onProfileChanged -= OnProfileChanged;
         RefreshTexts();
     }
 
@@ -153,7 +154,6 @@ public sealed class ExchangeVisualizer : Panel
         var profile = _context.Session.coreManager.profile;
         WriteAmount(StartAmount(profile.uvoks));
         SetRange(profile.uvoks);
-        _context.Session.coreManager.onProfileChanged += OnProfileChanged;
     }
 
     private void OnProfileChanged() => SetRange(_context.Session.coreManager.profile.uvoks);

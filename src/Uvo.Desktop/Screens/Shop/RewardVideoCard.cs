@@ -41,8 +41,8 @@ public sealed class RewardVideoCard : Panel
         adButton = Add(new Button(string.Empty, "AdButton") { Style = theme.Primary, Position = new Vector2(90, 610), Size = new Vector2(400, 92) });
         adButton.Caption.FontSize = 32;
         adButton.Clicked += () => _context.UI.WatchRewardVideo();
-        Enabled += () => { _context.Session.adManager.onRewardReadyChanged += Refresh; Refresh(); };
-        Disabled += () => _context.Session.adManager.onRewardReadyChanged -= Refresh;
+        var ads = _context.Session.adManager;
+        Bindings.On(h => ads.onRewardReadyChanged += h, h => ads.onRewardReadyChanged -= h, Refresh, refresh: true);
         RefreshTexts();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Ui;
+using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Animation;
@@ -20,7 +21,7 @@ public sealed class TablesVisualizer : Node
     private const float FilterHeight = 104;
     private const float HeaderHeight = 44;
     private readonly DesktopContext _context;
-    private readonly List<TableButton> _buttons = new();
+    private readonly ItemList<TableButton> _buttons;
     private readonly List<Table> _sortedTables = new();
     private readonly ScrollView _scroll;
     private readonly VerticalLayout _rows;
@@ -67,6 +68,12 @@ public sealed class TablesVisualizer : Node
         _scroll = WindowGroup.Add(new ScrollView("TablesScroll") { Size = new Vector2(1300, height - listTop) });
         _rows = new VerticalLayout("TableRows") { Spacing = 10, FitContent = true, StretchChildren = true, Padding = new Thickness(0, 2, 0, 8) };
         _scroll.Content = _rows;
+        _buttons = context.Lists.List<TableButton>(_rows, ItemKinds.Table, (button, bag) =>
+            bag.On(h => button.Clicked += h, h => button.Clicked -= h, () =>
+            {
+                if (button.Table is { } t && t.currentPlayers < t.maxPlayers)
+                    onClick?.Invoke(t);
+            }));
         _empty = Add(Look.Muted(theme, "", 28));
         _empty.Name = "TablesEmpty";
         _empty.AutoSize = false;
@@ -118,7 +125,7 @@ public sealed class TablesVisualizer : Node
     public IReadOnlyList<Table> sortedTables => _sortedTables;
 
     /// <summary>The table rows in use, in order.</summary>
-    public IReadOnlyList<TableButton> Buttons => _buttons;
+    public IReadOnlyList<TableButton> Buttons => _buttons.Items;
 
     /// <summary>A new list; the loading mark shows while <paramref name="onLoading"/>.</summary>
     public void SetTables(IReadOnlyList<Table>? tables, bool onLoading)
@@ -206,23 +213,7 @@ public sealed class TablesVisualizer : Node
     private void ShowRows()
     {
         WindowGroup.Show(false);
-        while (_buttons.Count > _sortedTables.Count)
-        {
-            _buttons[^1].Destroy();
-            _buttons.RemoveAt(_buttons.Count - 1);
-        }
-        while (_buttons.Count < _sortedTables.Count)
-        {
-            var button = _rows.Add(new TableButton(_context) { Scale = Vector2.One });
-            button.Clicked += () =>
-            {
-                if (button.Table is { } t && t.currentPlayers < t.maxPlayers)
-                    onClick?.Invoke(t);
-            };
-            _buttons.Add(button);
-        }
-        for (int i = 0; i < _sortedTables.Count; i++)
-            _buttons[i].SetTable(_sortedTables[i]);
+        _buttons.Show(_sortedTables, (b, table, _) => b.SetTable(table));
         WindowGroup.Show(true);
         ShowEmpty();
     }

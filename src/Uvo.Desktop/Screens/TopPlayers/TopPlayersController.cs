@@ -51,8 +51,8 @@ public sealed class TopPlayersController : Node
         Rows = new VerticalLayout("Rows") { FitContent = true, Spacing = 10, Padding = new Thickness(0, 0, 20, 0) };
         Scroll.Content = Rows;
         _empty = Add(new Label(string.Empty, 30) { Color = theme.TextMuted, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(1120, 40), Position = new Vector2(640, 420) });
-        Enabled += () => { _context.Session.coreManager.onTopPlayersChanged += Build; Build(); };
-        Disabled += () => _context.Session.coreManager.onTopPlayersChanged -= Build;
+        var core = _context.Session.coreManager;
+        Bindings.On(h => core.onTopPlayersChanged += h, h => core.onTopPlayersChanged -= h, Build, refresh: true);
     }
 
     /// <summary>The leader's own frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Client.Table;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Graphics;
 using Uvo.Engine.SceneGraph;
@@ -20,6 +21,8 @@ public sealed class GiftsAnimator : Node
     {
         _table = table;
         Size = new Vector2(1920, 1080);
+        var state = table.Session.tableState;
+        Bindings.On<TableChange>(h => state.onChanged += h, h => state.onChanged -= h, OnTableChanged);
     }
 
     /// <summary>Flight time.</summary>
@@ -28,18 +31,15 @@ public sealed class GiftsAnimator : Node
     /// <summary>The gifts in flight now.</summary>
     public IReadOnlyList<AnimGift> flying => _flying;
 
-    /// <inheritdoc />
-    protected override void OnEnabled()
+    private void OnTableChanged(TableChange changes)
     {
-        _table.Session.playEventManager.onGift += OnGift;
-        _table.Session.playEventManager.onGiftAll += OnGiftAll;
-    }
-
-    /// <inheritdoc />
-    protected override void OnDisabled()
-    {
-        _table.Session.playEventManager.onGift -= OnGift;
-        _table.Session.playEventManager.onGiftAll -= OnGiftAll;
+        if ((changes & TableChange.gift) == 0)
+            return;
+        var gift = _table.Session.tableState.lastGift;
+        if (gift.toSeveral)
+            OnGiftAll(gift.fromId, gift.toIds, gift.giftId);
+        else if (gift.toIds.Count > 0)
+            OnGift(gift.fromId, gift.toIds[0], gift.giftId);
     }
 
     /// <summary>One gift from a giver to a receiver.</summary>

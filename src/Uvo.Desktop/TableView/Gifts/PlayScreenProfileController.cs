@@ -64,6 +64,10 @@ public sealed class PlayScreenProfileController : PanelGroup
         _giftsPage = new VerticalLayout { FitContent = true, Spacing = 10 };
         _shopPage = new VerticalLayout { FitContent = true, Spacing = 10 };
         _empty = panel.Add(new Label(table.Context.L(Labels.TableNoGifts), 26) { Color = theme.TextMuted, Position = new Vector2(330, 460) });
+        // The prices follow the balance and the count of receivers while the panel is open.
+        var session = table.Session;
+        Bindings.On(h => session.coreManager.onProfileChanged += h, h => session.coreManager.onProfileChanged -= h, RefreshPrices);
+        Bindings.On(h => session.seats.onAllPlayersCountChanged += h, h => session.seats.onAllPlayersCountChanged -= h, RefreshPrices);
         Active = false;
     }
 
@@ -128,8 +132,6 @@ public sealed class PlayScreenProfileController : PanelGroup
             _shopTab.IsOn = true;
             state = ProfileState.giftShop;
         }
-        _table.Session.coreManager.onProfileChanged += RefreshPrices;
-        _table.Session.seats.onAllPlayersCountChanged += RefreshPrices;
     }
 
     /// <summary>Closes the panel.</summary>
@@ -138,8 +140,6 @@ public sealed class PlayScreenProfileController : PanelGroup
         if (!Active)
             return;
         Active = false;
-        _table.Session.coreManager.onProfileChanged -= RefreshPrices;
-        _table.Session.seats.onAllPlayersCountChanged -= RefreshPrices;
     }
 
     /// <summary>The shop tab: just its toggle with <paramref name="onlyToggle"/>, else the page.</summary>

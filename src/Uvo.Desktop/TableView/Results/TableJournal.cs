@@ -4,11 +4,11 @@ using Uvo.Client.Table;
 namespace Uvo.Desktop.TableView.Results;
 
 /// <summary>
-/// What happened at the table, told from its events: a log line for each bet, call, raise, fold, trick and result,
-/// and at the end of every game its result. The server names only the winner; the rest is derived here: each
-/// rise of the pot belongs to the player whose action came just before it, the winners are the players of the
-/// game with the most tricks, the commission is the table's per cent of the pot, and a player who reached the
-/// tricks and took none pays one table bet. One instance per session, enabled while the screens are.
+/// What happened at the table, told from the session's <see cref="TableState"/> (which holds the pot, the players
+/// of the game and their stakes): a log line for each bet, call, raise, fold, trick and result, and at the end of
+/// every game its result. The server names only the winner; the rest is derived here: the winners are the players
+/// of the game with the most tricks, the commission is the table's per cent of the pot, and a player who reached
+/// the tricks and took none pays one table bet. One instance per session, enabled while the screens are.
 /// </summary>
 public sealed class TableJournal
 {
@@ -16,20 +16,18 @@ public sealed class TableJournal
     public const int MaxEntries = 200;
 
     private readonly UvoClient _session;
+    private readonly TableState _table;
     private readonly List<TableLogEntry> _entries = new();
-    private readonly Dictionary<int, long> _stakes = new();
-    private readonly Dictionary<int, string> _names = new();
-    private readonly List<int> _playersOfGame = new();
-    private readonly Dictionary<UvoPlayer, Action<PlayerAction>> _actionHandlers = new();
     private readonly Dictionary<int, long> _betBefore = new();
-    private UvoPlayer? _pendingStake;
     private (TableLogEntry Entry, long Raise)? _pendingCall;
-    private long _pot;
     private bool _localReachedPlay;
-    private GameState _stage = GameState.lobby;
 
     /// <summary>A journal over a session's table events.</summary>
-    public TableJournal(UvoClient session) => _session = session;
+    public TableJournal(UvoClient session)
+    {
+        _session = session;
+        _table = session.tableState;
+    }
 
     /// <summary>The log, oldest first.</summary>
     public IReadOnlyList<TableLogEntry> entries => _entries;
@@ -49,45 +47,19 @@ public sealed class TableJournal
     /// <summary>Raised when the log was emptied (a new table).</summary>
     public event Action? onCleared;
 
-    /// <summary>Starts following the table's events.</summary>
-    public void Enable()
-    {
-        var events = _session.playEventManager;
-        events.onPotRefresh += OnPot;
-        events.onAllTableInfoRefresh += OnSnapshot;
-        events.onStateRefresh += OnStage;
-        events.onBribeWin += OnTrick;
-        events.onPlayWin += OnWin;
-        _session.seats.onAllPlayersCountChanged += SyncPlayers;
-        SyncPlayers();
-    }
+    /// <summary>Starts following the table.</summary>
+    public void Enable() => _table.onChanged += OnTableChanged;
 
-    /// <summary>Stops following them.</summary>
-    public void Disable()
-    {
-        var events = _session.playEventManager;
-        events.onPotRefresh -= OnPot;
-        events.onAllTableInfoRefresh -= OnSnapshot;
-        events.onStateRefresh -= OnStage;
-        events.onBribeWin -= OnTrick;
-        events.onPlayWin -= OnWin;
-        _session.seats.onAllPlayersCountChanged -= SyncPlayers;
-        foreach (var player in _actionHandlers.Keys.ToList())
-            Unwatch(player);
-    }
+    /// <summary>Stops following it.</summary>
+    public void Disable() => _table.onChanged -= OnTableChanged;
 
-    /// <summary>Forgets everything: the player sits down at another table.</summary>
+    /// <summary>Forgets the log: the player sits down at another table.</summary>
     public void Clear()
     {
         _entries.Clear();
-        _stakes.Clear();
         _betBefore.Clear();
         _pendingCall = null;
-        _playersOfGame.Clear();
-        _pendingStake = null;
-        _pot = 0;
         _localReachedPlay = false;
-        _stage = GameState.lobby;
         lastResult = null;
         onCleared?.Invoke();
     }
@@ -95,66 +67,24 @@ public sealed class TableJournal
     /// <summary>Adds a line about the local player (a missed turn).</summary>
     public void NoteLocal(TableLogKind kind, long amount = 0)
     {
-        var local = _session.seats.localPlayer;
+        var local = _table.local;
         Add(new TableLogEntry(kind, local?.username ?? _session.coreManager.profile.userName, amount, true));
     }
 
-    private void SyncPlayers()
+    private void OnTableChanged(TableChange changes)
     {
-        var seated = _session.seats.allPlayers;
-        foreach (var player in _actionHandlers.Keys.Where(p => !seated.Contains(p)).ToList())
-            Unwatch(player);
-        foreach (var player in seated)
-        {
-            if (_actionHandlers.ContainsKey(player))
-                continue;
-            Action<PlayerAction> handler = action => OnAction(player, action);
-            _actionHandlers[player] = handler;
-            player.onPlayerAction += handler;
-            player.onPlayerInGameChanged += OnInGameChanged;
-            player.onInitJoinChanged += OnInitJoinChanged;
-            player.onDestroy += Unwatch;
-        }
-        NotePlayersOfGame();
-    }
-
-    private void Unwatch(UvoPlayer player)
-    {
-        if (!_actionHandlers.Remove(player, out var handler))
-            return;
-        player.onPlayerAction -= handler;
-        player.onPlayerInGameChanged -= OnInGameChanged;
-        player.onInitJoinChanged -= OnInitJoinChanged;
-        player.onDestroy -= Unwatch;
-    }
-
-    private void OnInGameChanged(bool inGame)
-    {
-        if (inGame)
-            NotePlayersOfGame();
-    }
-
-    // A join taken back in the joining stage gives the stake back.
-    private void OnInitJoinChanged(bool joined)
-    {
-        if (joined || _stage != GameState.join)
-            return;
-        foreach (var player in _actionHandlers.Keys.Where(p => !p.initJoin && !p.inGame))
-        {
-            if (_stakes.Remove(player.id) && player.isLocalPlayer)
-                onLocalChipsMoved?.Invoke();
-        }
-    }
-
-    private void NotePlayersOfGame()
-    {
-        foreach (var player in _session.seats.allPlayers)
-        {
-            if (player.inGame && !_playersOfGame.Contains(player.id))
-                _playersOfGame.Add(player.id);
-            if (player.inGame || _playersOfGame.Contains(player.id))
-                _names[player.id] = player.username;
-        }
+        if ((changes & TableChange.playerAction) != 0 && _table.lastAction is { } action)
+            OnAction(action.player, action.action);
+        if ((changes & TableChange.pot) != 0)
+            OnPot();
+        if ((changes & TableChange.stage) != 0)
+            OnStage();
+        if ((changes & TableChange.trickWon) != 0)
+            OnTrick(_table.trickWinner);
+        if ((changes & TableChange.gameWon) != 0)
+            OnWin(_table.gameWinner);
+        if ((changes & TableChange.localStake) != 0)
+            onLocalChipsMoved?.Invoke();
     }
 
     private void OnAction(UvoPlayer player, PlayerAction action)
@@ -172,7 +102,6 @@ public sealed class TableJournal
             PlayerAction.fold => new TableLogEntry(TableLogKind.fold, player.username, 0, player.isLocalPlayer),
             _ => null,
         };
-        _pendingStake = action == PlayerAction.fold ? null : player;
         // Only the local player's blindness is known; another's blind call shows in paying less than the rise of
         // the bet (half of it), so its line waits for the pot.
         if (entry?.kind == TableLogKind.call && !player.isLocalPlayer)
@@ -186,65 +115,45 @@ public sealed class TableJournal
         }
     }
 
-    private void OnPot(long pot)
+    private void OnPot()
     {
-        long rise = pot - _pot;
-        _pot = pot;
+        long rise = _table.potRise;
         if (_pendingCall is { } call)
         {
             _pendingCall = null;
             Add(rise > 0 && rise < call.Raise ? call.Entry with { kind = TableLogKind.blindBet } : call.Entry);
         }
-        if (rise > 0 && _pendingStake is { } player)
-        {
-            _stakes[player.id] = _stakes.GetValueOrDefault(player.id) + rise;
-            if (player.isLocalPlayer)
-                onLocalChipsMoved?.Invoke();
-        }
-        _pendingStake = null;
     }
 
-    private void OnSnapshot(TableInfo info)
+    private void OnStage()
     {
-        _pot = info.pot;
-        _stage = info.gameState;
-        _pendingStake = null;
-    }
-
-    private void OnStage(GameState stage)
-    {
-        var previous = _stage;
-        _stage = stage;
+        var stage = _table.stage;
         if (stage == GameState.join)
         {
-            _stakes.Clear();
             _betBefore.Clear();
-            _playersOfGame.Clear();
-            _names.Clear();
             _localReachedPlay = false;
         }
-        else if (stage == GameState.trade && previous != GameState.trade)
+        else if (stage == GameState.trade && _table.previousStage != GameState.trade)
         {
-            NotePlayersOfGame();
-            Add(new TableLogEntry(TableLogKind.newGame, string.Empty, _pot, false));
+            Add(new TableLogEntry(TableLogKind.newGame, string.Empty, _table.pot, false));
         }
         else if (stage == GameState.play)
         {
-            _localReachedPlay = _session.seats.localPlayer?.inGame == true;
+            _localReachedPlay = _table.local?.inGame == true;
         }
     }
 
-    private void OnTrick(int id, string name)
+    private void OnTrick(TableWinner taker)
     {
-        var local = _session.seats.localPlayer;
-        bool isLocal = local is not null && (id != 0 ? local.id == id : local.username == name);
-        Add(new TableLogEntry(TableLogKind.trick, name, 0, isLocal));
+        var local = _table.local;
+        bool isLocal = local is not null && (taker.id != 0 ? local.id == taker.id : local.username == taker.name);
+        Add(new TableLogEntry(TableLogKind.trick, taker.name, 0, isLocal));
     }
 
-    private void OnWin(int winnerId, string winnerName)
+    private void OnWin(TableWinner named)
     {
-        NotePlayersOfGame();
-        var result = BuildResult(winnerId, winnerName);
+        int winnerId = named.id;
+        var result = BuildResult(winnerId, named.name);
         lastResult = result;
         foreach (var winner in result.players.Where(p => p.winner))
         {
@@ -259,23 +168,24 @@ public sealed class TableJournal
     // A player who reached the tricks and took none pays: the players of the game who are still in it at the end
     // are the ones who reached the tricks unless the betting ended by everyone else folding.
     private bool Penalised(GameResultPlayer player) =>
-        !player.winner && player.tricks == 0 && _stage == GameState.play && InGame(player.id);
+        !player.winner && player.tricks == 0 && _table.stage == GameState.play && InGame(player.id);
 
-    private bool InGame(int id) => _session.seats.FindById(id)?.inGame == true;
+    private bool InGame(int id) => _table.seats.FindById(id)?.inGame == true;
 
     private GameResult BuildResult(int winnerId, string winnerName)
     {
         var table = _session.coreManager.table;
         int percent = Math.Clamp(table?.commission ?? 0, 0, 100);
-        long pot = _pot;
+        long pot = _table.pot;
         int localId = _session.coreManager.profile.id;
-        var inGame = _playersOfGame.Select(id => _session.seats.FindById(id)).OfType<UvoPlayer>().Where(p => p.inGame).ToList();
+        var seats = _table.seats;
+        var inGame = _table.gamePlayers.Select(id => seats.FindById(id)).OfType<UvoPlayer>().Where(p => p.inGame).ToList();
         int most = inGame.Count == 0 ? 0 : inGame.Max(p => p.bribes);
         var winners = new HashSet<int>(inGame.Where(p => p.bribes == most).Select(p => p.id)) { winnerId };
-        var players = _playersOfGame
-            .Select(id => (id, player: _session.seats.FindById(id)))
+        var players = _table.gamePlayers
+            .Select(id => (id, player: seats.FindById(id)))
             .OrderBy(p => p.player?.posIndex ?? int.MaxValue)
-            .Select(p => new GameResultPlayer(p.id, p.player?.username ?? _names.GetValueOrDefault(p.id, string.Empty),
+            .Select(p => new GameResultPlayer(p.id, p.player?.username ?? _table.NameOf(p.id),
                 p.player?.bribes ?? 0, winners.Contains(p.id), p.id == localId))
             .ToList();
         if (players.All(p => p.id != winnerId))
@@ -297,7 +207,7 @@ public sealed class TableJournal
         {
             localPlayed = true,
             localWon = local.winner,
-            localStake = _stakes.GetValueOrDefault(localId),
+            localStake = _table.StakeOf(localId),
             localShare = local.winner ? Share(result, localId == winnerId) : 0,
             localPenalty = penalty,
         };

@@ -41,9 +41,9 @@ public sealed partial class PlayerVisualizer
 
     private void StartCountdown(WaitKind kind)
     {
-        var parameters = _table.Session.gameParameters;
+        var table = _table.Session.tableState;
         _countdown = kind;
-        _length = maxVisualTimeRatio * (kind == WaitKind.turn ? parameters.maxTurnTime : parameters.maxJoinTime);
+        _length = maxVisualTimeRatio * (kind == WaitKind.turn ? table.turnTime : table.joinTime);
         _remaining = _length;
         _bar.value = 1;
     }

@@ -3,57 +3,27 @@ using System.Numerics;
 using Uvo.Client.Localization;
 using Uvo.Client.Table;
 using Uvo.Client.Util;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.TableView.Seats;
 
 public sealed partial class PlayerVisualizer
 {
-    private bool _bound;
     private Uvo.Engine.Animation.Sequence? _actionHide;
+    private SubscriptionBag? _subscriptions;
+
+    // The seat is in use from Bind to Unbind, whether or not it is placed and shown yet (it shows itself once its
+    // player has a seat), so its subscriptions follow the binding rather than the node's place in the tree.
+    private SubscriptionBag Subscriptions => _subscriptions ??= Declare(new SubscriptionBag());
 
     /// <summary>Takes the view into use: resets the seat, subscribes to the player and the table, writes what is known.</summary>
     public void Bind()
     {
-        if (_bound)
+        if (Subscriptions.IsOn)
             return;
-        _bound = true;
         Reset();
+        Subscriptions.SwitchOn();
         var p = player;
-        p.onUsernameChanged += OnName;
-        p.onBetChanged += OnBet;
-        p.onCardsCountChanged += OnCardsCount;
-        p.onPlayerAction += OnPlayerAction;
-        p.onBribesChanged += OnBribes;
-        p.onVisualPosChanged += OnSeatPosition;
-        p.onPlayerDealerChanged += OnDealer;
-        p.onPlayerInGameChanged += ApplyInGame;
-        p.onPlayerCurrentPlayerChanged += OnCurrentChanged;
-        p.onStartLocalPlayer += OnLocalStart;
-        p.onPlayerIconChanged += OnIcon;
-        p.onInitJoinChanged += OnJoinChanged;
-        p.onIsTopChanged += ApplyTop;
-        p.onLevelChanged += OnLevel;
-        p.onGamesChanged += OnGames;
-        p.onWinGamesChanged += OnGames;
-        p.onReconnectingChanged += OnReconnecting;
-        var events = _table.Session.playEventManager;
-        events.onActiveTurn += OnActiveTurn;
-        events.onStateRefresh += OnStage;
-        events.onPlayWin += OnPlayWin;
-        events.onAllTableInfoRefresh += OnSnapshot;
-        events.onAddFriend += OnFriendRequest;
-        _table.Session.friendsManager.onFriendsChanged += WriteFriendState;
-        _table.Session.placement.onLocalServerIndexChanged += OnPlacementTurned;
-        _table.onTableClick += CloseMenus;
-        _table.onClick += OnOtherClick;
-
-        OnName(p.username);
-        OnLevel(p.level);
-        OnIcon(p.iconLink);
-        OnBet(p.bet);
-        OnBribes(p.bribes);
-        OnDealer(p.dealer);
-        OnCardsCount(p.cardsCount);
         if (p.initVisualPos)
             OnSeatPosition(p.posIndex);
         if (p.isLocalPlayer)
@@ -66,41 +36,46 @@ public sealed partial class PlayerVisualizer
     /// <summary>Lets go of the player and the table and takes the chips off the table.</summary>
     public void Unbind()
     {
-        if (!_bound)
+        if (_subscriptions is not { IsOn: true } bag)
             return;
-        _bound = false;
-        var p = player;
-        p.onUsernameChanged -= OnName;
-        p.onBetChanged -= OnBet;
-        p.onCardsCountChanged -= OnCardsCount;
-        p.onPlayerAction -= OnPlayerAction;
-        p.onBribesChanged -= OnBribes;
-        p.onVisualPosChanged -= OnSeatPosition;
-        p.onPlayerDealerChanged -= OnDealer;
-        p.onPlayerInGameChanged -= ApplyInGame;
-        p.onPlayerCurrentPlayerChanged -= OnCurrentChanged;
-        p.onStartLocalPlayer -= OnLocalStart;
-        p.onPlayerIconChanged -= OnIcon;
-        p.onInitJoinChanged -= OnJoinChanged;
-        p.onIsTopChanged -= ApplyTop;
-        p.onLevelChanged -= OnLevel;
-        p.onGamesChanged -= OnGames;
-        p.onWinGamesChanged -= OnGames;
-        p.onReconnectingChanged -= OnReconnecting;
-        var events = _table.Session.playEventManager;
-        events.onActiveTurn -= OnActiveTurn;
-        events.onStateRefresh -= OnStage;
-        events.onPlayWin -= OnPlayWin;
-        events.onAllTableInfoRefresh -= OnSnapshot;
-        events.onAddFriend -= OnFriendRequest;
-        _table.Session.friendsManager.onFriendsChanged -= WriteFriendState;
-        _table.Session.placement.onLocalServerIndexChanged -= OnPlacementTurned;
-        _table.onTableClick -= CloseMenus;
-        _table.onClick -= OnOtherClick;
+        bag.SwitchOff();
         StopCountdown();
         _actionHide?.Kill();
         _bubbleTimer?.Kill();
         _chips.Release();
+    }
+
+    // What the seat shows of its player is written at once on binding, in this order; the rest waits for news.
+    private SubscriptionBag Declare(SubscriptionBag bag)
+    {
+        var p = player;
+        var session = _table.Session;
+        var state = session.tableState;
+        var friends = session.friendsManager;
+        var placement = session.placement;
+        bag.Bind<string>(h => p.onUsernameChanged += h, h => p.onUsernameChanged -= h, OnName, () => p.username);
+        bag.Bind<int>(h => p.onLevelChanged += h, h => p.onLevelChanged -= h, OnLevel, () => p.level);
+        bag.Bind<string>(h => p.onPlayerIconChanged += h, h => p.onPlayerIconChanged -= h, OnIcon, () => p.iconLink);
+        bag.Bind<long>(h => p.onBetChanged += h, h => p.onBetChanged -= h, OnBet, () => p.bet);
+        bag.Bind<int>(h => p.onBribesChanged += h, h => p.onBribesChanged -= h, OnBribes, () => p.bribes);
+        bag.Bind<bool>(h => p.onPlayerDealerChanged += h, h => p.onPlayerDealerChanged -= h, OnDealer, () => p.dealer);
+        bag.Bind<int>(h => p.onCardsCountChanged += h, h => p.onCardsCountChanged -= h, OnCardsCount, () => p.cardsCount);
+        bag.On<PlayerAction>(h => p.onPlayerAction += h, h => p.onPlayerAction -= h, OnPlayerAction);
+        bag.On<int>(h => p.onVisualPosChanged += h, h => p.onVisualPosChanged -= h, OnSeatPosition);
+        bag.On<bool>(h => p.onPlayerInGameChanged += h, h => p.onPlayerInGameChanged -= h, ApplyInGame);
+        bag.On<bool>(h => p.onPlayerCurrentPlayerChanged += h, h => p.onPlayerCurrentPlayerChanged -= h, OnCurrentChanged);
+        bag.On(h => p.onStartLocalPlayer += h, h => p.onStartLocalPlayer -= h, OnLocalStart);
+        bag.On<bool>(h => p.onInitJoinChanged += h, h => p.onInitJoinChanged -= h, OnJoinChanged);
+        bag.On<int>(h => p.onIsTopChanged += h, h => p.onIsTopChanged -= h, ApplyTop);
+        bag.On<long>(h => p.onGamesChanged += h, h => p.onGamesChanged -= h, OnGames);
+        bag.On<long>(h => p.onWinGamesChanged += h, h => p.onWinGamesChanged -= h, OnGames);
+        bag.On<bool, int>(h => p.onReconnectingChanged += h, h => p.onReconnectingChanged -= h, OnReconnecting);
+        bag.On<TableChange>(h => state.onChanged += h, h => state.onChanged -= h, OnTableChanged);
+        bag.On(h => friends.onFriendsChanged += h, h => friends.onFriendsChanged -= h, WriteFriendState);
+        bag.On<int>(h => placement.onLocalServerIndexChanged += h, h => placement.onLocalServerIndexChanged -= h, OnPlacementTurned);
+        bag.On(h => _table.onTableClick += h, h => _table.onTableClick -= h, CloseMenus);
+        bag.On<PlayerVisualizer>(h => _table.onClick += h, h => _table.onClick -= h, OnOtherClick);
+        return bag;
     }
 
     private void OnName(string name)
@@ -284,27 +259,28 @@ public sealed partial class PlayerVisualizer
                 : new Vector2(_announceRight ? 24 + half : -24 - half, -AvatarSide / 2 - 30);
     }
 
-    private void OnStage(GameState stage)
+    private const TableChange TurnChanges = TableChange.snapshot | TableChange.stage | TableChange.activeTurn;
+
+    private void OnTableChanged(TableChange changes)
     {
-        if (player.inGame && (stage == GameState.trade || (stage == GameState.play && state != GameState.play)))
+        var table = _table.Session.tableState;
+        // The bets go to the pot when the betting starts and when it ends.
+        if ((changes & TableChange.stage) != 0 && player.inGame
+            && (state == GameState.trade || (state == GameState.play && table.previousStage != GameState.play)))
             _chips.OnBet();
-        state = stage;
-        RunCountdownRule();
-    }
-
-    private void OnSnapshot(TableInfo info) => state = info.gameState;
-
-    private void OnActiveTurn(bool active)
-    {
-        activeTurn = active;
-        RunCountdownRule();
+        if ((changes & TurnChanges) != 0)
+            RunCountdownRule();
+        if ((changes & TableChange.gameWon) != 0)
+            OnPlayWin(table.gameWinner.id);
+        if ((changes & TableChange.friendOffer) != 0)
+            OnFriendRequest(table.lastFriendOffer);
     }
 
     private void OnCurrentChanged(bool current) => RunCountdownRule();
 
     private void OnJoinChanged(bool joined) => RunCountdownRule();
 
-    private void OnPlayWin(int winnerId, string name)
+    private void OnPlayWin(int winnerId)
     {
         if (winnerId != player.id)
             return;
@@ -332,9 +308,9 @@ public sealed partial class PlayerVisualizer
         _reconnect.Text = string.Format(CultureInfo.InvariantCulture, L(Labels.TableReconnecting),
             Math.Max(0, (int)Math.Ceiling(_reconnectLeft)));
 
-    private void OnFriendRequest(int fromId, int toId)
+    private void OnFriendRequest(FriendOffer offer)
     {
-        if (fromId == player.id && !player.isLocalPlayer && toId == _table.Session.coreManager.profile.id)
+        if (offer.fromId == player.id && !player.isLocalPlayer && offer.toId == _table.Session.coreManager.profile.id)
             QueueNotice(new PlayerNotify(L(246), PlayerNotifyType.invite));
     }
 }

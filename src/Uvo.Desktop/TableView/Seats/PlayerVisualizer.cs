@@ -131,11 +131,11 @@ public sealed partial class PlayerVisualizer : Node
     /// <summary>Fraction of the server's time limit the countdown bar runs over.</summary>
     public float maxVisualTimeRatio { get; set; } = 0.97f;
 
-    /// <summary>The table stage as this view last heard it.</summary>
-    public GameState state { get; private set; } = GameState.lobby;
+    /// <summary>The table's stage, as the session's table state has it.</summary>
+    public GameState state => _table.Session.tableState.stage;
 
-    /// <summary>Whether the current turn is open, as this view last heard it.</summary>
-    public bool activeTurn { get; private set; }
+    /// <summary>Whether the current turn is open, as the session's table state has it.</summary>
+    public bool activeTurn => _table.Session.tableState.activeTurn;
 
     /// <summary>The seat is to move now (the glow is on).</summary>
     public bool activeEffects => _ring.Glow;

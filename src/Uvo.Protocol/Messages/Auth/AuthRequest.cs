@@ -24,9 +24,23 @@ public sealed record AuthRequest(string? Email, string Version, string Device, s
         packet.Contains("reconnect") ? packet.GetBool("reconnect") : null);
 
     /// <inheritdoc />
+    /// <remarks>
+    /// A login travels as <c>password</c>, <c>version</c>, <c>device</c>, <c>email</c>, <c>lang</c>; the
+    /// re-authentication after a reconnection (the one with <see cref="Reconnect"/>) as <c>email</c>,
+    /// <c>version</c>, <c>device</c>, <c>password</c>, <c>lang</c>, <c>reconnect</c>.
+    /// </remarks>
     public Packet ToPacket()
     {
         var packet = new Packet(Id);
+        if (Reconnect is null)
+        {
+            if (Password is not null)
+                packet.Set("password", Password);
+            packet.Set("version", Version).Set("device", Device);
+            if (Email is not null)
+                packet.Set("email", Email);
+            return packet.Set("lang", Lang);
+        }
         if (Email is not null)
             packet.Set("email", Email);
         packet.Set("version", Version);
@@ -34,8 +48,7 @@ public sealed record AuthRequest(string? Email, string Version, string Device, s
         if (Password is not null)
             packet.Set("password", Password);
         packet.Set("lang", Lang);
-        if (Reconnect is not null)
-            packet.Set("reconnect", Reconnect.Value);
+        packet.Set("reconnect", Reconnect.Value);
         return packet;
     }
 }

@@ -38,6 +38,12 @@ public sealed record AuthResponse(bool Answer, string Message) : IMessage<AuthRe
         Account = packet.Contains("user_id") ? AuthAccount.Read(packet) : null,
     };
 
+    /// <summary>
+    /// The answer a client makes up for itself when the server does not answer in time: <c>answer</c> "false",
+    /// <c>message</c> "timeout".
+    /// </summary>
+    public static Packet TimeoutAnswer() => new Packet(Id).Set("answer", "false").Set("message", "timeout");
+
     /// <inheritdoc />
     public Packet ToPacket()
     {
@@ -55,10 +61,13 @@ public sealed record AuthResponse(bool Answer, string Message) : IMessage<AuthRe
     }
 }
 
-/// <summary>The account data of an accepted login, with the server's settings for the session.</summary>
+/// <summary>
+/// The account data of an accepted login, with the server's settings for the session. The e-mail, avatar and day's
+/// message read as null when they did not travel, so that a reader can keep what it had.
+/// </summary>
 public sealed record AuthAccount(
-    int UserId, string Username, long Chips, long Uvoks, int Level, string Email, long GamesCount, long WinCount, string Avatar,
-    string DayMessage, long Experience, bool BlockAds, long ChatUnbanTime, long ServerTime, bool EnableGlobalChat, bool EnableFriendsChat)
+    int UserId, string Username, long Chips, long Uvoks, int Level, string? Email, long GamesCount, long WinCount, string? Avatar,
+    string? DayMessage, long Experience, bool BlockAds, long ChatUnbanTime, long ServerTime, bool EnableGlobalChat, bool EnableFriendsChat)
 {
     internal static AuthAccount Read(Packet packet) => new(
         packet.GetInt("user_id"),
@@ -66,11 +75,11 @@ public sealed record AuthAccount(
         packet.GetLong("chips"),
         packet.GetLong("uvoks"),
         packet.GetInt("level"),
-        packet.GetString("email"),
+        packet.Get("email"),
         packet.GetLong("games_count"),
         packet.GetLong("win_count"),
-        packet.GetString("avatar"),
-        packet.GetString("day_message"),
+        packet.Get("avatar"),
+        packet.Get("day_message"),
         packet.GetLong("experience"),
         packet.GetBool("block_ads"),
         packet.GetLong("chat_unban_time"),

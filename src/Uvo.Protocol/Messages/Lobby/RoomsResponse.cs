@@ -10,10 +10,16 @@ public sealed record RoomsResponse(IReadOnlyList<RoomItem> Rooms, int Online) : 
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseRooms;
 
+    /// <summary>The JSON text of wire field <c>rooms</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string RoomsText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static RoomsResponse Read(Packet packet) => new(
         WireJson.ReadList<RoomItem>(packet.Get("rooms")),
-        packet.GetInt("online"));
+        packet.GetInt("online"))
+    {
+        RoomsText = packet.GetString("rooms"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

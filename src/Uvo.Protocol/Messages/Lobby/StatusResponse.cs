@@ -33,8 +33,11 @@ public sealed record StatusResponse(string? Message, AccountStatus? Account, str
     }
 }
 
-/// <summary>The account data of a status answer.</summary>
-public sealed record AccountStatus(int UserId, string Username, long Chips, long Uvoks, int Level, long GamesCount, long WinCount, string Avatar, long Experience)
+/// <summary>
+/// The account data of a status answer. The avatar reads as null when it did not travel and the experience when it
+/// is missing or empty, so that a reader can keep what it had.
+/// </summary>
+public sealed record AccountStatus(int UserId, string Username, long Chips, long Uvoks, int Level, long GamesCount, long WinCount, string? Avatar, long? Experience)
 {
     internal static AccountStatus Read(Packet packet) => new(
         packet.GetInt("user_id"),
@@ -44,17 +47,21 @@ public sealed record AccountStatus(int UserId, string Username, long Chips, long
         packet.GetInt("level"),
         packet.GetLong("games_count"),
         packet.GetLong("win_count"),
-        packet.GetString("avatar"),
-        packet.GetLong("experience"));
+        packet.Get("avatar"),
+        string.IsNullOrEmpty(packet.Get("experience")) ? null : packet.GetLong("experience"));
 
-    internal void WriteTo(Packet packet) => packet
-        .Set("user_id", UserId)
-        .Set("username", Username)
-        .Set("chips", Chips)
-        .Set("uvoks", Uvoks)
-        .Set("level", Level)
-        .Set("games_count", GamesCount)
-        .Set("win_count", WinCount)
-        .Set("avatar", Avatar)
-        .Set("experience", Experience);
+    internal void WriteTo(Packet packet)
+    {
+        packet
+            .Set("user_id", UserId)
+            .Set("username", Username)
+            .Set("chips", Chips)
+            .Set("uvoks", Uvoks)
+            .Set("level", Level)
+            .Set("games_count", GamesCount)
+            .Set("win_count", WinCount)
+            .Set("avatar", Avatar);
+        if (Experience is not null)
+            packet.Set("experience", Experience.Value);
+    }
 }

@@ -10,10 +10,16 @@ public sealed record TablesResponse(int RoomId, IReadOnlyList<TableItem> Tables)
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseTables;
 
+    /// <summary>The JSON text of wire field <c>tables</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string TablesText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static TablesResponse Read(Packet packet) => new(
         packet.GetInt("room_id"),
-        WireJson.ReadList<TableItem>(packet.Get("tables")));
+        WireJson.ReadList<TableItem>(packet.Get("tables")))
+    {
+        TablesText = packet.GetString("tables"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

@@ -45,6 +45,18 @@ public class PoolManagerTest
     }
 
     [Fact]
+    public void Add_BeforeOrAfterFirstUse_ServesTheKindAndLeavesATakenIdToTheFirst()
+    {
+        var pools = Manager();
+        pools.Add(new PoolSetup(new Thing { name = "Friend" }, PoolManager.FriendEntry));
+        Assert.Equal("Friend(Pool)", Assert.IsType<Thing>(pools.Get(PoolManager.FriendEntry)).name);
+
+        pools.Add(new PoolSetup(new Thing { name = "Template" }, PoolManager.ChatTemplateButton));
+        pools.Add(new PoolSetup(new Thing { name = "Other" }, PoolManager.ChatTemplateButton));
+        Assert.Equal("Template(Pool)", Assert.IsType<Thing>(pools.Get(PoolManager.ChatTemplateButton)).name);
+    }
+
+    [Fact]
     public void Get_MakesActiveNamedCopy_ReturnParksAndHides()
     {
         var pools = Manager();

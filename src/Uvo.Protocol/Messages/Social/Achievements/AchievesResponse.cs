@@ -11,11 +11,25 @@ public sealed record AchievesResponse(IReadOnlyList<AchievementItem> AllAchieves
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseAchieves;
 
+    /// <summary>The JSON text of wire field <c>all_achieves</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string AllAchievesText { get; init; } = string.Empty;
+
+    /// <summary>The JSON text of wire field <c>user_achieves</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string UserAchievesText { get; init; } = string.Empty;
+
+    /// <summary>The JSON text of wire field <c>unread</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string UnreadText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static AchievesResponse Read(Packet packet) => new(
         WireJson.ReadList<AchievementItem>(packet.Get("all_achieves")),
         packet.GetIntList("user_achieves"),
-        packet.GetIntList("unread"));
+        packet.GetIntList("unread"))
+    {
+        AllAchievesText = packet.GetString("all_achieves"),
+        UserAchievesText = packet.GetString("user_achieves"),
+        UnreadText = packet.GetString("unread"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

@@ -10,10 +10,20 @@ public sealed record AddBonusResponse(IReadOnlyList<int> UserAchieves, IReadOnly
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseAddBonus;
 
+    /// <summary>The JSON text of wire field <c>user_achieves</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string UserAchievesText { get; init; } = string.Empty;
+
+    /// <summary>The JSON text of wire field <c>unread</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string UnreadText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static AddBonusResponse Read(Packet packet) => new(
         packet.GetIntList("user_achieves"),
-        packet.GetIntList("unread"));
+        packet.GetIntList("unread"))
+    {
+        UserAchievesText = packet.GetString("user_achieves"),
+        UnreadText = packet.GetString("unread"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

@@ -9,9 +9,15 @@ public sealed record FriendUnreadMessage(IReadOnlyDictionary<int, int> Messages)
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseFriendUnread;
 
+    /// <summary>The JSON text of wire field <c>messages</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string MessagesText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static FriendUnreadMessage Read(Packet packet) =>
-        new(WireJson.Read<Dictionary<int, int>>(packet.Get("messages"), []));
+        new(WireJson.Read<Dictionary<int, int>>(packet.Get("messages"), []))
+    {
+        MessagesText = packet.GetString("messages"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id).Set("messages", WireJson.Write(Messages));

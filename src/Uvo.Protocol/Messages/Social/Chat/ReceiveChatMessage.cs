@@ -9,9 +9,15 @@ public sealed record ReceiveChatMessage(IReadOnlyList<ChatItem> Messages) : IMes
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ReceiveChat;
 
+    /// <summary>The JSON text of wire field <c>messages</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string MessagesText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static ReceiveChatMessage Read(Packet packet) => new(
-        WireJson.ReadList<ChatItem>(packet.Get("messages")));
+        WireJson.ReadList<ChatItem>(packet.Get("messages")))
+    {
+        MessagesText = packet.GetString("messages"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

@@ -22,13 +22,18 @@ public sealed record SendChatMessage(int UserId, string Text, string? Log, int M
         packet.GetInt("recipient"));
 
     /// <inheritdoc />
+    /// <remarks>
+    /// A chat line travels as <c>user_id</c>, <c>text</c>, <c>recipient</c>, <c>mode</c>; a log upload (the one
+    /// with <see cref="Log"/>) as <c>user_id</c>, <c>text</c>, <c>log</c>, <c>mode</c>, <c>recipient</c>.
+    /// </remarks>
     public Packet ToPacket()
     {
         var packet = new Packet(Id);
         packet.Set("user_id", UserId);
         packet.Set("text", Text);
-        if (Log is not null)
-            packet.Set("log", Log);
+        if (Log is null)
+            return packet.Set("recipient", Recipient).Set("mode", Mode);
+        packet.Set("log", Log);
         packet.Set("mode", Mode);
         packet.Set("recipient", Recipient);
         return packet;

@@ -10,10 +10,20 @@ public sealed record FriendsResponse(IReadOnlyList<FriendItem> Friends, IReadOnl
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseFriends;
 
+    /// <summary>The JSON text of wire field <c>friends</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string FriendsText { get; init; } = string.Empty;
+
+    /// <summary>The JSON text of wire field <c>invitations</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string InvitationsText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static FriendsResponse Read(Packet packet) => new(
         WireJson.ReadList<FriendItem>(packet.Get("friends")),
-        WireJson.ReadList<FriendItem>(packet.Get("invitations")));
+        WireJson.ReadList<FriendItem>(packet.Get("invitations")))
+    {
+        FriendsText = packet.GetString("friends"),
+        InvitationsText = packet.GetString("invitations"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

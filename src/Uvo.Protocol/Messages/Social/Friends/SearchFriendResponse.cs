@@ -10,10 +10,16 @@ public sealed record SearchFriendResponse(string Username, IReadOnlyList<FriendI
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseSearchFriend;
 
+    /// <summary>The JSON text of wire field <c>result</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string ResultText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static SearchFriendResponse Read(Packet packet) => new(
         packet.GetString("username"),
-        WireJson.ReadList<FriendItem>(packet.Get("result")));
+        WireJson.ReadList<FriendItem>(packet.Get("result")))
+    {
+        ResultText = packet.GetString("result"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

@@ -10,10 +10,16 @@ public sealed record UserGiftsResponse(int UserId, IReadOnlyList<OwnedGiftItem> 
     /// <inheritdoc />
     public static int Id => NetworkProtocol.ResponseUserGifts;
 
+    /// <summary>The JSON text of wire field <c>gifts</c> as it travelled (empty when missing), for readers that parse it themselves; set by <c>Read</c>, never written.</summary>
+    public string GiftsText { get; init; } = string.Empty;
+
     /// <inheritdoc />
     public static UserGiftsResponse Read(Packet packet) => new(
         packet.GetInt("user_id"),
-        WireJson.ReadList<OwnedGiftItem>(packet.Get("gifts")));
+        WireJson.ReadList<OwnedGiftItem>(packet.Get("gifts")))
+    {
+        GiftsText = packet.GetString("gifts"),
+    };
 
     /// <inheritdoc />
     public Packet ToPacket() => new Packet(Id)

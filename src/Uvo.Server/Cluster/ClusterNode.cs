@@ -1,0 +1,172 @@
+using Microsoft.Extensions.Logging;
+using Orleans;
+using Orleans.Runtime;
+using Uvo.Server.Game;
+using Uvo.Server.Hosting;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// One node of a cluster: the shared store, the tables whose grains run here, this node's gateway and its
+/// delivery to players on other nodes. Made with the silo and attached to the store before the silo starts.
+/// </summary>
+public sealed class ClusterNode : IDisposable
+{
+    /// <summary>The key of the common chat channel.</summary>
+    public const string CommonChannel = "common";
+
+    private readonly IGrainFactory _grains;
+    private readonly IClusterMembershipService _membership;
+    private readonly CancellationTokenSource _stopping = new();
+    private ServerContext? _store;
+    private GameTables? _tables;
+    private ClusterTableClients? _clients;
+    private ILocalConnections? _local;
+    private IGatewayObserver? _gateway;
+    private Gateway? _gatewayObject;
+    private ILogger? _log;
+    private bool _disposed;
+
+    /// <summary>Made by the silo's services.</summary>
+    public ClusterNode(IGrainFactory grains, IClusterMembershipService membership)
+    {
+        _grains = grains;
+        _membership = membership;
+    }
+
+    /// <summary>The cluster's grains, as seen from this node.</summary>
+    public IGrainFactory Grains => _grains;
+
+    /// <summary>The shared store.</summary>
+    public ServerContext Store => _store ?? throw new InvalidOperationException("The node is not attached to a store.");
+
+    /// <summary>The tables whose grains run on this node.</summary>
+    internal GameTables Tables => _tables ?? throw new InvalidOperationException("The node is not attached to a store.");
+
+    /// <summary>Where this node's tables send their packets.</summary>
+    internal ClusterTableClients Clients => _clients ?? throw new InvalidOperationException("The node is not attached to a store.");
+
+    /// <summary>This node's gateway, as the other nodes reach it.</summary>
+    public IGatewayObserver Gateway => _gateway ?? throw new InvalidOperationException("The node has not started.");
+
+    /// <summary>The connections on this node.</summary>
+    public ILocalConnections Local => _local ?? throw new InvalidOperationException("The node is not attached to a store.");
+
+    /// <summary>Gives the node its store, account facts, game options and connections; before the silo starts.</summary>
+    /// <param name="store">The shared store.</param>
+    /// <param name="players">Account facts.</param>
+    /// <param name="options">Timings and bot policy of the tables.</param>
+    /// <param name="local">The connections on this node.</param>
+    /// <param name="time">The clock of this node's tables; the store's when null.</param>
+    /// <param name="seed">Seed of the shuffles; random when null.</param>
+    public void Attach(ServerContext store, IPlayerDirectory players, GameOptions options, ILocalConnections local, TimeProvider? time = null, int? seed = null)
+    {
+        _store = store;
+        _local = local;
+        _log = store.Loggers.CreateLogger("ClusterNode");
+        _clients = new ClusterTableClients(local, _log);
+        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, time ?? store.Time, store.Loggers, options, seed));
+    }
+
+    /// <summary>
+    /// Once the silo runs: the gateway is made and announced, and every membership change is watched: when a node
+    /// dies, this node tells the cluster again where its players are and wakes every open table, so the tables
+    /// of the dead node start again here or elsewhere and give back the stakes of the games cut short.
+    /// </summary>
+    public async Task StartAsync()
+    {
+        // Orleans holds an observer weakly: the node keeps its gateway alive for as long as it runs.
+        _gatewayObject = new Gateway(Local);
+        _gateway = _grains.CreateObjectReference<IGatewayObserver>(_gatewayObject);
+        Clients.Own = _gateway;
+        await AnnounceAsync().ConfigureAwait(false);
+        _ = Task.Run(WatchMembershipAsync);
+    }
+
+    /// <summary>Whether the silo runs and the gateway is announced.</summary>
+    public bool IsStarted => _gateway is not null;
+
+    /// <summary>The player connected to this node.</summary>
+    public Task ConnectedAsync(int userId) => _grains.GetGrain<IPlayerGrain>(userId).Connected(Gateway);
+
+    /// <summary>The player's connection on this node is gone.</summary>
+    public Task DisconnectedAsync(int userId) => _grains.GetGrain<IPlayerGrain>(userId).Disconnected(Gateway);
+
+    /// <summary>Tells the presence without waiting (from a connection's task).</summary>
+    public void Connected(int userId) => Forget(ConnectedAsync(userId), "connection", userId);
+
+    /// <summary>Tells the presence without waiting (from a connection's task).</summary>
+    public void Disconnected(int userId) => Forget(DisconnectedAsync(userId), "disconnection", userId);
+
+    /// <summary>Sends a packet to every player on every node (the common chat).</summary>
+    public void Publish(Uvo.Client.Net.Packet packet) =>
+        Forget(_grains.GetGrain<IChatChannelGrain>(CommonChannel).Publish(packet.Serialize()), "common message", 0);
+
+    private void Forget(Task call, string what, int userId) => call.ContinueWith(
+        t => _log?.LogWarning("ClusterNode: the {What} of account {Id} did not reach the cluster: {Error}", what, userId, t.Exception?.GetBaseException().Message),
+        CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+
+    /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
+    internal async Task AnnounceAsync()
+    {
+        await _grains.GetGrain<IChatChannelGrain>(CommonChannel).Subscribe(Gateway).ConfigureAwait(false);
+        foreach (var userId in Local.Online)
+            await ConnectedAsync(userId).ConfigureAwait(false);
+        foreach (var table in Store.Lobby.Tables())
+        {
+            try
+            {
+                await _grains.GetGrain<ITableGrain>(table.Id).Ping().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                _log?.LogWarning("ClusterNode: table {Table} did not answer: {Error}", table.Id, e.Message);
+            }
+        }
+    }
+
+    private async Task WatchMembershipAsync()
+    {
+        var dead = new HashSet<SiloAddress>();
+        var first = true;
+        try
+        {
+            await foreach (var snapshot in _membership.MembershipUpdates.WithCancellation(_stopping.Token).ConfigureAwait(false))
+            {
+                var newlyDead = snapshot.Members.Values.Where(m => m.Status == SiloStatus.Dead && dead.Add(m.SiloAddress)).ToList();
+                // Nodes dead before this one started were dealt with by the start's own announcement.
+                if (first || newlyDead.Count == 0)
+                {
+                    first = false;
+                    continue;
+                }
+                _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
+                try
+                {
+                    await AnnounceAsync().ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    _log?.LogWarning("ClusterNode: announcing after a membership change failed: {Error}", e.Message);
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    /// <summary>Stops the watch, the pumps and this node's tables (their unfinished games' stakes go back).</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _stopping.Cancel();
+        if (_gateway is not null)
+            _grains.DeleteObjectReference<IGatewayObserver>(_gateway);
+        _clients?.Dispose();
+        _tables?.Dispose();
+        _stopping.Dispose();
+    }
+}

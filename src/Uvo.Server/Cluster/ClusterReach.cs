@@ -1,0 +1,35 @@
+using Microsoft.Extensions.Logging;
+using Uvo.Client.Net;
+using Uvo.Server.Net;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// Pushes of a cluster node: a player connected here at once; any other through its presence, which names the
+/// gateway of its node; everyone through the common channel, which every node's gateway subscribes to.
+/// </summary>
+internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
+{
+    public bool Send(int userId, Packet packet)
+    {
+        if (node.Local.Send(userId, packet))
+            return true;
+        var delivery = new Delivery(userId, packet.Serialize());
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                var gateway = await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false);
+                if (gateway is not null && !gateway.Equals(node.Gateway))
+                    await gateway.Deliver([delivery]).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                log.LogInformation("ClusterReach: a packet for account {Id} on another node was lost: {Error}", userId, e.Message);
+            }
+        });
+        return true;
+    }
+
+    public void SendToEveryone(Packet packet) => node.Publish(packet);
+}

@@ -1,0 +1,114 @@
+using Orleans;
+using Uvo.Client.Net;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// A node's gateway: the player connections that node holds. Grains anywhere in the cluster push to a player
+/// through the observer of the node its connection is on.
+/// </summary>
+[Alias("uvo.gateway")]
+public interface IGatewayObserver : IGrainObserver
+{
+    /// <summary>Hands each packet to its player's connection on this node, in order; players gone are skipped.</summary>
+    [Alias("deliver")]
+    Task Deliver(Delivery[] packets);
+
+    /// <summary>Hands the packet to every player connected to this node.</summary>
+    [Alias("everyone")]
+    Task DeliverToEveryone(string packet);
+}
+
+/// <summary>One packet for one player, as its wire text.</summary>
+[GenerateSerializer, Immutable, Alias("uvo.delivery")]
+public readonly record struct Delivery([property: Id(0)] int UserId, [property: Id(1)] string Packet);
+
+/// <summary>What a table answered to a join.</summary>
+[GenerateSerializer, Immutable, Alias("uvo.join")]
+public readonly record struct JoinReply([property: Id(0)] bool Ok, [property: Id(1)] string Message);
+
+/// <summary>A table running its game on one node of the cluster, keyed by the table id.</summary>
+[Alias("uvo.table")]
+public interface ITableGrain : IGrainWithIntegerKey
+{
+    /// <summary>Seats the player, whose connection is on the gateway given (the answer goes first, as in a one-process server).</summary>
+    [Alias("join")]
+    Task<JoinReply> Join(int userId, IGatewayObserver gateway, string? answer);
+
+    /// <summary>A table command of a seated player.</summary>
+    [Alias("handle")]
+    Task Handle(int userId, IGatewayObserver gateway, string command);
+
+    /// <summary>The player leaves the table.</summary>
+    [Alias("leave")]
+    Task Leave(int userId);
+
+    /// <summary>
+    /// The player's connection on that gateway is gone; the seat waits for the reconnect time. Ignored when the
+    /// player has come back through another node meanwhile (that node's reconnect may arrive first).
+    /// </summary>
+    [Alias("disconnected")]
+    Task Disconnected(int userId, IGatewayObserver gateway);
+
+    /// <summary>The player is back, on the gateway given (which may be another node's); true when the seat was kept.</summary>
+    [Alias("reconnected")]
+    Task<bool> Reconnected(int userId, IGatewayObserver gateway);
+
+    /// <summary>Removes the player with a reason.</summary>
+    [Alias("remove")]
+    Task Remove(int userId, string reason);
+
+    /// <summary>Closes the table for good.</summary>
+    [Alias("close")]
+    Task Close(string reason);
+
+    /// <summary>The seated players, bots included.</summary>
+    [Alias("seated")]
+    Task<int[]> Seated();
+
+    /// <summary>Wakes the table (after its node died, this gives the stakes of the cut game back); returns the node it runs on.</summary>
+    [Alias("ping")]
+    Task<string> Ping();
+}
+
+/// <summary>A player's presence: which node's gateway holds its connection, and the table it sits at.</summary>
+[Alias("uvo.player")]
+public interface IPlayerGrain : IGrainWithIntegerKey
+{
+    /// <summary>The player's connection is now on this gateway.</summary>
+    [Alias("connected")]
+    Task Connected(IGatewayObserver gateway);
+
+    /// <summary>The connection on this gateway is gone (a newer one elsewhere is kept).</summary>
+    [Alias("disconnected")]
+    Task Disconnected(IGatewayObserver gateway);
+
+    /// <summary>The gateway of the player's connection, or null when offline.</summary>
+    [Alias("gateway")]
+    Task<IGatewayObserver?> Gateway();
+
+    /// <summary>The table says the player sits there.</summary>
+    [Alias("seat")]
+    Task SeatAt(int tableId);
+
+    /// <summary>The table says the player's seat there is gone.</summary>
+    [Alias("unseat")]
+    Task LeftTable(int tableId);
+
+    /// <summary>The table the player sits at, or 0.</summary>
+    [Alias("table")]
+    Task<int> Table();
+}
+
+/// <summary>A chat channel (the common chat): every node's gateway subscribes, and a message reaches all of them.</summary>
+[Alias("uvo.channel")]
+public interface IChatChannelGrain : IGrainWithStringKey
+{
+    /// <summary>The gateway gets the channel's messages from now on.</summary>
+    [Alias("subscribe")]
+    Task Subscribe(IGatewayObserver gateway);
+
+    /// <summary>Sends the packet to every player on every subscribed gateway.</summary>
+    [Alias("publish")]
+    Task Publish(string packet);
+}

@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+using System.Threading.Channels;
+using Microsoft.Extensions.Logging;
+using Uvo.Client.Net;
+using Uvo.Server.Game;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>This node's end of the pushes: what other nodes' grains send to players connected here.</summary>
+internal sealed class Gateway(ILocalConnections local) : IGatewayObserver
+{
+    public Task Deliver(Delivery[] packets)
+    {
+        foreach (var delivery in packets)
+        {
+            if (Packet.Deserialize(delivery.Packet) is { } packet)
+                local.Send(delivery.UserId, packet);
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task DeliverToEveryone(string packet)
+    {
+        if (Packet.Deserialize(packet) is { } decoded)
+            local.SendToEveryone(decoded);
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>
+/// Delivery for the tables running on this node: a player connected here gets the packet at once; a player on
+/// another node through that node's gateway. Each table entry point (join, command, reconnect) tells the route,
+/// and the route is kept until a newer one comes. Sending never blocks: packets for another node are queued and
+/// one pump per node sends them in order, in batches.
+/// </summary>
+internal sealed class ClusterTableClients(ILocalConnections local, ILogger log) : ITableClients, IDisposable
+{
+    private readonly ConcurrentDictionary<int, IGatewayObserver> _routes = new();
+    private readonly ConcurrentDictionary<IGatewayObserver, GatewayPump> _pumps = new();
+
+    /// <summary>This node's own gateway; packets routed to it skip the hop.</summary>
+    public IGatewayObserver? Own { get; set; }
+
+    /// <summary>The player's connection is on this gateway.</summary>
+    public void Route(int userId, IGatewayObserver gateway) => _routes[userId] = gateway;
+
+    /// <summary>The gateway last seen for the player, or null.</summary>
+    public IGatewayObserver? RouteOf(int userId) => _routes.GetValueOrDefault(userId);
+
+    /// <inheritdoc />
+    public bool Send(int userId, Packet packet)
+    {
+        if (!_routes.TryGetValue(userId, out var gateway) || gateway.Equals(Own))
+            return local.Send(userId, packet);
+        _pumps.GetOrAdd(gateway, g => new GatewayPump(g, log)).Post(new Delivery(userId, packet.Serialize()));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var pump in _pumps.Values)
+            pump.Stop();
+    }
+
+    /// <summary>The queue of packets for one other node, sent by one loop so they arrive in order.</summary>
+    private sealed class GatewayPump
+    {
+        private const int BatchSize = 256;
+        private readonly Channel<Delivery> _queue = Channel.CreateUnbounded<Delivery>(new UnboundedChannelOptions { SingleReader = true });
+        private readonly IGatewayObserver _gateway;
+        private readonly ILogger _log;
+
+        public GatewayPump(IGatewayObserver gateway, ILogger log)
+        {
+            _gateway = gateway;
+            _log = log;
+            _ = Task.Run(RunAsync);
+        }
+
+        public void Post(Delivery delivery) => _queue.Writer.TryWrite(delivery);
+
+        public void Stop() => _queue.Writer.TryComplete();
+
+        private async Task RunAsync()
+        {
+            var batch = new List<Delivery>(BatchSize);
+            var failing = false;
+            while (await _queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+            {
+                while (batch.Count < BatchSize && _queue.Reader.TryRead(out var delivery))
+                    batch.Add(delivery);
+                try
+                {
+                    await _gateway.Deliver([.. batch]).ConfigureAwait(false);
+                    failing = false;
+                }
+                catch (Exception e)
+                {
+                    // The node of those players is gone or cut off: they reconnect elsewhere and get a fresh snapshot there.
+                    if (!failing)
+                        _log.LogWarning("ClusterTableClients: {Count} packets for another node were lost: {Error}", batch.Count, e.Message);
+                    failing = true;
+                }
+                batch.Clear();
+            }
+        }
+    }
+}

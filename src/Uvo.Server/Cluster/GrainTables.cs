@@ -1,0 +1,128 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Uvo.Client.Net;
+using Uvo.Server.Game;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// The tables as a cluster node's lobby sees them: every open table of the shared store, wherever its grain
+/// runs. Lookups of a player's table ask its presence, not every table.
+/// </summary>
+internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
+{
+    private readonly ConcurrentDictionary<int, GrainTable> _known = new();
+    private readonly ILogger _log = node.Store.Loggers.CreateLogger("GrainTables");
+
+    public IGameTable Create(TableSettings settings)
+    {
+        var table = _known.GetOrAdd(settings.TableId, _ => new GrainTable(settings, node, _log));
+        // Wakes the grain, so a table created here starts on this node.
+        table.Wake();
+        return table;
+    }
+
+    public IGameTable? Find(int tableId)
+    {
+        if (_known.TryGetValue(tableId, out var known))
+            return known;
+        // Made by another node, or known to the store only.
+        return node.Store.Lobby.FindTable(tableId) is { } record ? _known.GetOrAdd(tableId, _ => new GrainTable(record.ToSettings(), node, _log)) : null;
+    }
+
+    public IReadOnlyCollection<IGameTable> Tables => node.Store.Lobby.Tables().Select(t => Find(t.Id)).OfType<IGameTable>().ToList();
+
+    public IGameTable? TableOf(int userId)
+    {
+        var tableId = Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Table());
+        return tableId == 0 ? null : Find(tableId);
+    }
+
+    public IEnumerable<IGameTable> SeatsOf(int userId) => TableOf(userId) is { } table ? [table] : [];
+
+    /// <summary>A lobby request waits for the grain's answer (lobby requests run on the connection's own task, never on a grain's).</summary>
+    internal static T Wait<T>(Task<T> call) => call.GetAwaiter().GetResult();
+}
+
+/// <summary>
+/// One table grain behind the game's table interface. Queries and joins wait for the grain; commands are sent
+/// without waiting, one after another, so a player's commands reach the table in the order they came.
+/// </summary>
+internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogger log) : IGameTable
+{
+    private readonly ITableGrain _grain = node.Grains.GetGrain<ITableGrain>(settings.TableId);
+    private readonly Lock _gate = new();
+    private Task _tail = Task.CompletedTask;
+
+    public TableSettings Settings => settings;
+
+    public int TableId => settings.TableId;
+
+    public int SeatedCount => Seated().Length;
+
+    public IReadOnlyCollection<int> SeatedUserIds => Seated();
+
+    // Seats the game frees on its own are seen by the grain, which closes an abandoned table itself.
+    public event Action<int>? PlayerRemoved
+    {
+        add { }
+        remove { }
+    }
+
+    public bool IsSeated(int userId) => Seated().Contains(userId);
+
+    public TableJoinResult Join(int userId, Packet? answer = null)
+    {
+        var reply = GrainTables.Wait(_grain.Join(userId, node.Gateway, answer?.Serialize()));
+        return reply.Ok ? TableJoinResult.Seated : new TableJoinResult(false, reply.Message);
+    }
+
+    public void Handle(int userId, Packet command)
+    {
+        var text = command.Serialize();
+        Then(() => _grain.Handle(userId, node.Gateway, text));
+    }
+
+    public void Leave(int userId) => Then(() => _grain.Leave(userId));
+
+    public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId, node.Gateway));
+
+    public bool Reconnected(int userId)
+    {
+        lock (_gate)
+            _tail.Wait();
+        return GrainTables.Wait(_grain.Reconnected(userId, node.Gateway));
+    }
+
+    public void Remove(int userId, string reason) => Then(() => _grain.Remove(userId, reason));
+
+    public void Close(string reason) => Then(() => _grain.Close(reason));
+
+    /// <summary>Starts the grain without waiting.</summary>
+    internal void Wake()
+    {
+        // Before the silo runs, the node's start wakes every table itself.
+        if (node.IsStarted)
+            Then(() => _grain.Ping());
+    }
+
+    private int[] Seated() => GrainTables.Wait(_grain.Seated());
+
+    private void Then(Func<Task> call)
+    {
+        lock (_gate)
+        {
+            _tail = _tail.ContinueWith(async _ =>
+            {
+                try
+                {
+                    await call().ConfigureAwait(false);
+                }
+                catch (Exception e)
+                {
+                    log.LogWarning("GrainTable: a call to table {Table} failed: {Error}", settings.TableId, e.Message);
+                }
+            }, TaskScheduler.Default).Unwrap();
+        }
+    }
+}

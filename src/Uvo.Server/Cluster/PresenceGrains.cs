@@ -1,0 +1,84 @@
+using Microsoft.Extensions.Logging;
+using Orleans;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// A player's presence. Kept in memory: after its node dies the gateways announce their players again and the
+/// tables their seats, so a presence that starts anew learns them back.
+/// </summary>
+[KeepAlive]
+internal sealed class PlayerGrain : Grain, IPlayerGrain
+{
+    private IGatewayObserver? _gateway;
+    private int _table;
+
+    public Task Connected(IGatewayObserver gateway)
+    {
+        _gateway = gateway;
+        return Task.CompletedTask;
+    }
+
+    public Task Disconnected(IGatewayObserver gateway)
+    {
+        if (_gateway is not null && _gateway.Equals(gateway))
+            _gateway = null;
+        ForgetWhenIdle();
+        return Task.CompletedTask;
+    }
+
+    public Task<IGatewayObserver?> Gateway() => Task.FromResult(_gateway);
+
+    public Task SeatAt(int tableId)
+    {
+        _table = tableId;
+        return Task.CompletedTask;
+    }
+
+    public Task LeftTable(int tableId)
+    {
+        if (_table == tableId)
+            _table = 0;
+        ForgetWhenIdle();
+        return Task.CompletedTask;
+    }
+
+    public Task<int> Table() => Task.FromResult(_table);
+
+    private void ForgetWhenIdle()
+    {
+        if (_gateway is null && _table == 0)
+            DeactivateOnIdle();
+    }
+}
+
+/// <summary>A chat channel: the gateways subscribed to it, each of which hands a message to its own players.</summary>
+[KeepAlive]
+internal sealed class ChatChannelGrain(ILogger<ChatChannelGrain> log) : Grain, IChatChannelGrain
+{
+    private readonly HashSet<IGatewayObserver> _gateways = [];
+
+    public Task Subscribe(IGatewayObserver gateway)
+    {
+        _gateways.Add(gateway);
+        return Task.CompletedTask;
+    }
+
+    public async Task Publish(string packet)
+    {
+        // Side by side, so a node that does not answer holds no other node's players up.
+        await Task.WhenAll(_gateways.ToList().Select(async gateway =>
+        {
+            try
+            {
+                await gateway.DeliverToEveryone(packet);
+            }
+            catch (Exception e)
+            {
+                // A node that is gone subscribes again when it comes back.
+                log.LogInformation("ChatChannelGrain: a gateway did not answer and is dropped: {Error}", e.Message);
+                _gateways.Remove(gateway);
+            }
+        }));
+    }
+}

@@ -1,0 +1,134 @@
+using Microsoft.Extensions.Logging;
+using Orleans;
+using Orleans.Placement;
+using Uvo.Client.Net;
+using Uvo.Server.Game;
+using Uvo.Server.Game.Table;
+
+namespace Uvo.Server.Cluster;
+
+/// <summary>
+/// Hosts one table's game on the node it was first called from. The game is the one-process server's own
+/// <see cref="GameTable"/>, with its timers on the node's clock; the grain hands it the commands of players on
+/// any node and tells its node's delivery where each player's connection is. When the grain starts, stakes the
+/// table still holds belong to a game whose node died: they go back to their owners first, and the table starts
+/// with a fresh game (the cut game is not restored).
+/// </summary>
+[KeepAlive, PreferLocalPlacement]
+internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Grain, ITableGrain
+{
+    private GameTable? _table;
+    private bool _seeded;
+
+    private int TableId => (int)this.GetPrimaryKeyLong();
+
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        var record = node.Store.Lobby.FindTable(TableId);
+        if (record is null)
+            return Task.CompletedTask;
+        var returned = node.Store.Ledger.ReturnUnfinishedStakes(TableId);
+        if (returned.Count > 0)
+        {
+            log.LogWarning("TableGrain: gave back the stakes of {Count} players at table {TableId} ({Chips} chips), left by a game the last run did not finish",
+                returned.Count, TableId, returned.Sum(s => s.Amount));
+        }
+        _seeded = record.Seeded;
+        _table = (GameTable)node.Tables.Create(record.ToSettings());
+        _table.PlayerRemoved += OnPlayerRemoved;
+        return Task.CompletedTask;
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        if (_table is not null)
+        {
+            _table.PlayerRemoved -= OnPlayerRemoved;
+            node.Tables.Retire(TableId);
+        }
+        return Task.CompletedTask;
+    }
+
+    public async Task<JoinReply> Join(int userId, IGatewayObserver gateway, string? answer)
+    {
+        if (_table is null || _table.IsClosed)
+            return new JoinReply(false, "table closed");
+        node.Clients.Route(userId, gateway);
+        var result = _table.Join(userId, answer is null ? null : Packet.Deserialize(answer));
+        if (result.Ok)
+            await node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId);
+        return new JoinReply(result.Ok, result.Message);
+    }
+
+    public Task Handle(int userId, IGatewayObserver gateway, string command)
+    {
+        if (_table is not null && Packet.Deserialize(command) is { } packet)
+        {
+            node.Clients.Route(userId, gateway);
+            _table.Handle(userId, packet);
+        }
+        return Task.CompletedTask;
+    }
+
+    public Task Leave(int userId)
+    {
+        _table?.Leave(userId);
+        return Task.CompletedTask;
+    }
+
+    public Task Disconnected(int userId, IGatewayObserver gateway)
+    {
+        if (node.Clients.RouteOf(userId) is not { } route || route.Equals(gateway))
+            _table?.Disconnected(userId);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> Reconnected(int userId, IGatewayObserver gateway)
+    {
+        if (_table is null)
+            return Task.FromResult(false);
+        node.Clients.Route(userId, gateway);
+        return Task.FromResult(_table.Reconnected(userId));
+    }
+
+    public Task Remove(int userId, string reason)
+    {
+        _table?.Remove(userId, reason);
+        return Task.CompletedTask;
+    }
+
+    public Task Close(string reason)
+    {
+        _table?.Close(reason);
+        return Task.CompletedTask;
+    }
+
+    public Task<int[]> Seated() => Task.FromResult(_table is null || _table.IsClosed ? [] : _table.SeatedUserIds.ToArray());
+
+    public async Task<string> Ping()
+    {
+        // Seats known here are told again: a presence grain that started anew after its node died learns them back.
+        if (_table is not null)
+        {
+            foreach (var userId in _table.SeatedUserIds)
+                await node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId);
+        }
+        return RuntimeIdentity;
+    }
+
+    /// <summary>Runs on the table's own thread: the presence is told, and a player's table that no human sits at any more is closed.</summary>
+    private void OnPlayerRemoved(int userId)
+    {
+        var table = _table;
+        if (table is null)
+            return;
+        _ = node.Grains.GetGrain<IPlayerGrain>(userId).LeftTable(TableId);
+        if (_seeded || table.IsClosed || table.SeatedUserIds.Any(id => node.Store.Accounts.Find(id) is { IsBot: false }))
+            return;
+        if (node.Store.Lobby.FindTable(TableId) is not { Seeded: false })
+            return;
+        log.LogInformation("TableGrain: table {Table} is empty, closing it", TableId);
+        table.Close("close_table");
+        node.Store.Lobby.CloseTable(TableId);
+    }
+}

@@ -1,0 +1,28 @@
+using Uvo.Client.Net;
+
+namespace Uvo.Server.Net;
+
+/// <summary>
+/// Pushes to players wherever their connection is: on this server's own connections in one process, through the
+/// node that holds the connection in a cluster.
+/// </summary>
+public interface IPlayerReach
+{
+    /// <summary>Queues the packet for the player without waiting; false when the player is known to be offline.</summary>
+    bool Send(int userId, Packet packet);
+
+    /// <summary>Queues the packet for every player online.</summary>
+    void SendToEveryone(Packet packet);
+}
+
+/// <summary>The players of one process: its own connections.</summary>
+internal sealed class LocalReach(SessionRegistry sessions) : IPlayerReach
+{
+    public bool Send(int userId, Packet packet) => sessions.Find(userId)?.Send(packet) ?? false;
+
+    public void SendToEveryone(Packet packet)
+    {
+        foreach (var connection in sessions.All())
+            connection.Send(packet);
+    }
+}

@@ -1,0 +1,113 @@
+using Uvo.Client.Net;
+using Uvo.Server.Cluster;
+using Uvo.Server.Data;
+
+namespace Uvo.Server.Tests.Cluster;
+
+/// <summary>Three nodes of one cluster: a table on one node, its players on the others, presence, chat and a node that dies.</summary>
+public sealed class ClusterTests
+{
+    private const long Bet = 100;
+
+    private static Packet Command(int userId, int tableId, int id) => new Packet(id).Set("user_id", userId).Set("table_id", tableId);
+
+    [Fact]
+    public async Task ATableOnOneNode_ServesPlayersOnTheOthers_AndAReconnectToAThirdNodeKeepsTheSeat()
+    {
+        await using var nodes = await ThreeNodes.StartAsync();
+        var (a, b, c) = (nodes.Nodes[0], nodes.Nodes[1], nodes.Nodes[2]);
+        int one = nodes.Account("one"), two = nodes.Account("two");
+        var tableId = nodes.Table(Bet);
+
+        // The table starts on the node that calls it first.
+        Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        await b.Connect(one);
+        await c.Connect(two);
+        Assert.True((await b.Table(tableId).Join(one, b.Cluster.Gateway, null)).Ok);
+        Assert.True((await c.Table(tableId).Join(two, c.Cluster.Gateway, null)).Ok);
+
+        // Each player's snapshot and the other's arrival reach the node that holds its connection.
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo).Count >= 1
+            && c.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo).Count >= 1, "both snapshots arrived");
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcAddPlayer).Any(p => p.GetUserId() == two), "one saw two sit down");
+        Assert.Empty(a.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo));
+        Assert.Equal(tableId, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Table());
+
+        // Two's node loses the connection; two comes back through the first node and keeps the seat.
+        c.Connections.Drop(two);
+        a.Connections.Connect(two);
+        await a.Cluster.ConnectedAsync(two);
+        Assert.True(await a.Table(tableId).Reconnected(two, a.Cluster.Gateway));
+        // The old node's word of the lost connection comes late: the seat stays with the new connection.
+        await c.Table(tableId).Disconnected(two, c.Cluster.Gateway);
+        a.Advance(new Uvo.Server.Game.GameOptions().ReconnectTime + 1);
+        Assert.Contains(two, await b.Table(tableId).Seated());
+        Assert.Single(a.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo));
+        Assert.Equal([one, two], (await b.Table(tableId).Seated()).Order());
+        Assert.Equal(a.Cluster.Gateway, await b.Cluster.Grains.GetGrain<IPlayerGrain>(two).Gateway());
+
+        // Leaving through the new node reaches the table, and the news the player on another node.
+        await a.Table(tableId).Leave(two);
+        await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcDeletePlayer).Any(p => p.GetUserId() == two), "one saw two leave");
+    }
+
+    [Fact]
+    public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode()
+    {
+        await using var nodes = await ThreeNodes.StartAsync();
+        // Orleans holds observers weakly: a gateway only the cluster refers to would be gone after a collection.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int one = nodes.Account("one"), two = nodes.Account("two"), three = nodes.Account("three");
+        await nodes.Nodes[0].Connect(one);
+        await nodes.Nodes[1].Connect(two);
+        await nodes.Nodes[2].Connect(three);
+
+        Assert.Equal(nodes.Nodes[1].Cluster.Gateway, await nodes.Nodes[0].Cluster.Grains.GetGrain<IPlayerGrain>(two).Gateway());
+        nodes.Nodes[1].Connections.Drop(two);
+        await nodes.Nodes[1].Cluster.DisconnectedAsync(two);
+        Assert.Null(await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(two).Gateway());
+
+        var message = new Packet(NetworkProtocol.ReceiveChat).Set("text", "hello");
+        nodes.Nodes[2].Cluster.Publish(message);
+        await nodes.Until(() => nodes.Nodes[0].Connections.Of(one, NetworkProtocol.ReceiveChat).Count == 1
+            && nodes.Nodes[2].Connections.Of(three, NetworkProtocol.ReceiveChat).Count == 1, "the message reached one and three");
+        Assert.Empty(nodes.Nodes[1].Connections.Of(two, NetworkProtocol.ReceiveChat));
+    }
+
+    [Fact]
+    public async Task ANodeKilledMidGame_ItsTableStartsAgainElsewhere_AndTheStakesGoBackToTheirOwners()
+    {
+        await using var nodes = await ThreeNodes.StartAsync();
+        var (a, b, c) = (nodes.Nodes[1], nodes.Nodes[0], nodes.Nodes[2]);
+        int[] players = [nodes.Account("one"), nodes.Account("two"), nodes.Account("three")];
+        var tableId = nodes.Table(Bet);
+        Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        foreach (var player in players)
+        {
+            await b.Connect(player);
+            Assert.True((await b.Table(tableId).Join(player, b.Cluster.Gateway, null)).Ok);
+        }
+
+        // The table's own node runs its clock: the join stage opens, everyone puts the bet in.
+        a.Advance(3.5);
+        foreach (var player in players)
+            await b.Table(tableId).Handle(player, b.Cluster.Gateway, Command(player, tableId, NetworkProtocol.CmdJoin).Serialize());
+        Assert.Equal(3 * Bet, nodes.Store.Ledger.GetPot(tableId));
+        Assert.All(players, p => Assert.Equal(AccountStore.StartChips - Bet, nodes.Store.Ledger.GetChips(p)));
+
+        await nodes.Cluster.KillSiloAsync(a.Silo);
+
+        // The other nodes see it dead, wake the table on one of them, and the cut game's stakes go back.
+        await nodes.Until(() => nodes.Store.Ledger.GetPot(tableId) == 0, "the pot was given back", 60);
+        Assert.All(players, p => Assert.Equal(AccountStore.StartChips, nodes.Store.Ledger.GetChips(p)));
+        var (held, minted) = nodes.Store.Ledger.Audit();
+        Assert.Equal(minted, held);
+        var now = await b.Table(tableId).Ping();
+        Assert.NotEqual(a.Silo.SiloAddress.ToString(), now);
+        Assert.Empty(await c.Table(tableId).Seated());
+        // Given back once: a second wake finds nothing more to return.
+        Assert.Empty(nodes.Store.Ledger.ReturnUnfinishedStakes(tableId));
+        Assert.Equal(minted, nodes.Store.Ledger.Audit().Held);
+    }
+}
