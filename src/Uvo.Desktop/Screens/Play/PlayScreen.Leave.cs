@@ -15,16 +15,19 @@ public sealed partial class PlayScreen
     /// <summary>Stays at the table.</summary>
     internal Button LeaveNoButton { get; private set; } = null!;
 
+    /// <summary>Escape at the table closes what is open there, in order, and asks before leaving.</summary>
+    public override void OnBack() => Context.Closing.BackAtTable();
+
     private void BuildLeaveDialog()
     {
         var theme = Context.Theme;
         LeaveDialog = Root.Add(new Dialog(theme, 820, "LeaveDialog") { DrawOrder = 20, Active = false });
         LeaveNoButton = LeaveDialog.AddButton(Look.Secondary(theme, Context.L(Labels.Stay)));
         LeaveNoButton.Name = "LeaveNo";
-        LeaveNoButton.Clicked += () => Context.UI.LeaveAnswer(false);
+        LeaveNoButton.Clicked += () => Context.Closing.LeaveAnswer(false);
         LeaveYesButton = LeaveDialog.AddButton(Look.Danger(theme, Context.L(Labels.LeaveAnswer)));
         LeaveYesButton.Name = "LeaveYes";
-        LeaveYesButton.Clicked += () => Context.UI.LeaveAnswer(true);
+        LeaveYesButton.Clicked += () => Context.Closing.LeaveAnswer(true);
         ApplyLeaveTexts();
     }
 
