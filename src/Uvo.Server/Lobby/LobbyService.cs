@@ -210,6 +210,10 @@ public sealed class LobbyService
         }
     }
 
+    // The table the player sits at, asked of the table too: in a cluster the player's own record can still name a
+    // table whose node died and whose game started again without them.
+    private IGameTable? SeatedTableOf(int userId) => TableOf(userId) is { } table && table.IsSeated(userId) ? table : null;
+
     private string? JoinRefusal(int userId, int tableId, string password, out IGameTable? table)
     {
         table = null;
@@ -217,7 +221,7 @@ public sealed class LobbyService
         table = record is null ? null : _tables.Find(tableId);
         if (record is null || table is null)
             return "table closed";
-        var current = TableOf(userId);
+        var current = SeatedTableOf(userId);
         if (current is not null && current.TableId != tableId)
             return "in other table";
         if (current is not null)
@@ -254,7 +258,7 @@ public sealed class LobbyService
         var room = _ctx.Lobby.Rooms().Where(r => r.MinBet <= bet && bet <= r.MaxBet).MaxBy(r => r.MinBet);
         if (room is null)
             return "incorrect bet";
-        if (TableOf(userId) is not null)
+        if (SeatedTableOf(userId) is not null)
             return "in other table";
         var chips = _ctx.Ledger.GetChips(userId);
         if (!RoomLimits.Allows(room.MinBet, chips) || chips < bet)
