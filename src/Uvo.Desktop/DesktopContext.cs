@@ -91,6 +91,9 @@ public sealed class DesktopContext
     /// <summary>Closing the window and the leave question at the table.</summary>
     public WindowClosePresenter Closing { get; internal set; } = null!;
 
+    /// <summary>The table screen: the table's events, its controls and its record of play.</summary>
+    public Screens.Play.TablePresenter Table { get; internal set; } = null!;
+
     /// <summary>Every presenter, in the order they subscribe to the session.</summary>
     public IReadOnlyList<Presenter> Presenters { get; internal set; } = Array.Empty<Presenter>();
 

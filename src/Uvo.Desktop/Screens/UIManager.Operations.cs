@@ -1,4 +1,5 @@
 using Uvo.Client.Core;
+using Uvo.Client.Results;
 using Uvo.Client.Social;
 
 namespace Uvo.Desktop.Screens;

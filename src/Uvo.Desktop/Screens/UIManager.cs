@@ -1,6 +1,5 @@
 using Uvo.Client;
 using Uvo.Client.Localization;
-using Uvo.Client.Social;
 using Uvo.Client.Util;
 using Uvo.Engine.Input;
 

@@ -1,9 +1,9 @@
+using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Account;
 using Uvo.Desktop.Screens.ChangeName;
 using Uvo.Desktop.Screens.ErrorRoom;
 using Uvo.Desktop.Screens.RestorePassword;
 using Uvo.Desktop.Screens.Rooms;
-using Uvo.Desktop.Screens;
 
 namespace Uvo.Desktop.Tests.Lobby;
 

@@ -1,7 +1,7 @@
 using Uvo.Client.Core;
+using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Lobby;
 using Uvo.Desktop.Screens.Tables;
-using Uvo.Desktop.Screens;
 
 namespace Uvo.Desktop.Tests.Lobby;
 

@@ -100,7 +100,6 @@ public sealed class SettingsPresenter : Presenter
             Show(kind, Value(kind));
     }
 
-
     private bool Value(SettingKind kind) => kind switch
     {
         SettingKind.sound => soundSwitches.audioEnabled,

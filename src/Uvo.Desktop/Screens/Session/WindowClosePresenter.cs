@@ -94,6 +94,4 @@ public sealed class WindowClosePresenter : Presenter
         else
             AskLeave(quit: false);
     }
-
-
 }

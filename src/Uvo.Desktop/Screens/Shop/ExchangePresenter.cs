@@ -38,7 +38,6 @@ public sealed class ExchangePresenter : Presenter
         Session.clientManager.Exchange(Session.coreManager.profile.id, uvoks);
     }
 
-
     private void OnExchange(bool success)
     {
         // One answer per exchange: the next exchange listens again.
