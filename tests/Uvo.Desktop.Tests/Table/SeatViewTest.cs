@@ -227,7 +227,7 @@ public sealed class SeatViewTest
         Assert.Equal("Fifteen letters", t.Play.SeatOf(TableFixture.LocalId)!.nameText);
 
         t.Game.Session.coreManager.table!.tableName = "The longest evening table";
-        t.UI.RefreshTableInfo();
+        t.UI.table.controls.RefreshTableInfo();
         Assert.Equal("The longest eveni…", t.Play.TableName.Text);
     }
 

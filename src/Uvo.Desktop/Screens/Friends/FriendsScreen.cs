@@ -45,10 +45,10 @@ public sealed class FriendsScreen : ScreenView
     {
         Controller.OnOpen();
         // A seat's message button at the table opens the screen on that player's conversation.
-        int asked = Context.UI.privateChatUserId;
+        int asked = Context.UI.table.controls.privateChatUserId;
         if (asked != 0)
         {
-            Context.UI.privateChatUserId = 0;
+            Context.UI.table.controls.privateChatUserId = 0;
             Controller.OpenChatFriend(asked);
         }
     }

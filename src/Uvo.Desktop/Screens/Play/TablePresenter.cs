@@ -13,8 +13,9 @@ namespace Uvo.Desktop.Screens.Play;
 /// </summary>
 public sealed class TablePresenter : Presenter
 {
+    // Sitting down is not among them: entering the table puts the controls back by itself.
     private const TableChange ControlChanges = TableChange.snapshot | TableChange.stage | TableChange.activeTurn
-        | TableChange.minBet | TableChange.reset;
+        | TableChange.minBet;
 
     private readonly SubscriptionBag _localBindings = new();
     private UvoPlayer? _boundLocal;
