@@ -179,14 +179,14 @@ public sealed class DesktopGame : IAsyncDisposable
 
     /// <summary>
     /// One step of what the start screen did not need, a step a frame after the first frame: the screens not
-    /// built yet, one a frame; then, once the player is logged in, the card pictures one a frame. A screen or
+    /// built yet, one a frame, and the sound effects, one a frame; then, once the player is logged in, the card pictures one a frame. A screen or
     /// a card asked for earlier is made on the spot.
     /// </summary>
     private void PrepareNext()
     {
         if (!_preparing)
             return;
-        if (UI.BuildNextScreen())
+        if (UI.BuildNextScreen() || Context.Sounds.MakeNext())
         {
             Host.RequestFrame();
             return;

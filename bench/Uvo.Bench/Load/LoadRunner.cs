@@ -9,6 +9,7 @@ using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Platform.Desktop;
 using Uvo.Client.Util;
+using Uvo.Testing;
 
 namespace Uvo.Bench.Load;
 
@@ -55,7 +56,7 @@ public static class LoadRunner
                     Labels = labels,
                     Language = Language.english,
                     WriteLogFiles = false,
-                    Device = new BenchDevice(n),
+                    Device = new FakeDevice("en") { DeviceId = "bench-" + n },
                     Sockets = () => new SequenceCheckingAdapter(new ClientWebSocketAdapter(new Log()), stats, arrivals),
                 };
                 options.LogSinks.Add(errors);

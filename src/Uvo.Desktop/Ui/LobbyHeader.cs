@@ -143,7 +143,7 @@ public sealed class LobbyHeader : Node
         _account.UpdateFromCore(profile);
 
         int online = session.coreManager.onlineCount;
-        Online.Text = _context.L(244).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Online.Text = _context.L(Labels.PlayersOnline).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         Online.Active = online > 0;
 
         FriendsButton.Text = _context.L(Labels.Friends);

@@ -71,11 +71,10 @@ public sealed class AdminApi
             var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
             if (m.UserId == 0)
             {
-                foreach (var connection in _ctx.Sessions.All())
-                    connection.Send(packet);
+                _ctx.Reach.SendToEveryone(packet);
                 return Ok();
             }
-            return Result(_ctx.Sessions.Find(m.UserId)?.Send(packet) ?? false, "user is offline");
+            return Result(_ctx.Reach.IsOnline(m.UserId) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
         }));
         group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
             Result(_uploads.Request(p.UserId), "user is offline")));
@@ -93,7 +92,7 @@ public sealed class AdminApi
         {
             if (!_ctx.Accounts.SetChatBan(ban.UserId, ban.Until))
                 return Result(false, "no such user");
-            _ctx.Sessions.Find(ban.UserId)?.Send(new ChatBanMessage(ban.Until).ToPacket());
+            _ctx.Reach.Send(ban.UserId, new ChatBanMessage(ban.Until).ToPacket());
             return Ok();
         }));
         group.MapPost("/remove-player", (JsonElement body) => With<RemovePlayerBody>(body, removal =>

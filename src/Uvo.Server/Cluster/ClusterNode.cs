@@ -26,6 +26,11 @@ public sealed class ClusterNode : IDisposable
     private Gateway? _gatewayObject;
     private ILogger? _log;
     private bool _disposed;
+    private TimeProvider? _time;
+    private ITimer? _refresh;
+
+    /// <summary>How often the node tells the cluster again where its players are and wakes the tables.</summary>
+    public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
 
     /// <summary>Made by the silo's services.</summary>
     public ClusterNode(IGrainFactory grains, IClusterMembershipService membership)
@@ -63,9 +68,11 @@ public sealed class ClusterNode : IDisposable
     {
         _store = store;
         _local = local;
+        _time = time ?? store.Time;
         _log = store.Loggers.CreateLogger("ClusterNode");
         _clients = new ClusterTableClients(local, _log);
-        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, time ?? store.Time, store.Loggers, options, seed));
+        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed));
+        _tables.BotSeated += table => _ = _grains.GetGrain<IRoomGrain>(table.Settings.RoomId).SetSeats(table.TableId, table.SeatedCount);
     }
 
     /// <summary>
@@ -81,6 +88,9 @@ public sealed class ClusterNode : IDisposable
         Clients.Own = _gateway;
         await AnnounceAsync().ConfigureAwait(false);
         _ = Task.Run(WatchMembershipAsync);
+        // What grains keep in memory is told again now and then, so a grain that started anew after a directory
+        // change the watch missed learns it back.
+        _refresh = _time!.CreateTimer(_ => _ = RefreshAsync(), null, RefreshPeriod, RefreshPeriod);
     }
 
     /// <summary>Whether the silo runs and the gateway is announced.</summary>
@@ -128,31 +138,41 @@ public sealed class ClusterNode : IDisposable
     private async Task WatchMembershipAsync()
     {
         var dead = new HashSet<SiloAddress>();
+        var active = new HashSet<SiloAddress>();
         var first = true;
         try
         {
             await foreach (var snapshot in _membership.MembershipUpdates.WithCancellation(_stopping.Token).ConfigureAwait(false))
             {
                 var newlyDead = snapshot.Members.Values.Where(m => m.Status == SiloStatus.Dead && dead.Add(m.SiloAddress)).ToList();
+                var joined = snapshot.Members.Values.Count(m => m.Status == SiloStatus.Active && active.Add(m.SiloAddress));
                 // Nodes dead before this one started were dealt with by the start's own announcement.
-                if (first || newlyDead.Count == 0)
+                if (first || (newlyDead.Count == 0 && joined == 0))
                 {
                     first = false;
                     continue;
                 }
-                _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
-                try
-                {
-                    await AnnounceAsync().ConfigureAwait(false);
-                }
-                catch (Exception e)
-                {
-                    _log?.LogWarning("ClusterNode: announcing after a membership change failed: {Error}", e.Message);
-                }
+                if (newlyDead.Count > 0)
+                    _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
+                // A node that joined takes over part of the grain directory: presence, rooms and the channel may start
+                // anew there, so this node tells them again what they hold in memory.
+                await RefreshAsync().ConfigureAwait(false);
             }
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    private async Task RefreshAsync()
+    {
+        try
+        {
+            await AnnounceAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _log?.LogWarning("ClusterNode: telling the cluster about this node failed: {Error}", e.Message);
         }
     }
 
@@ -163,6 +183,7 @@ public sealed class ClusterNode : IDisposable
             return;
         _disposed = true;
         _stopping.Cancel();
+        _refresh?.Dispose();
         if (_gateway is not null)
             _grains.DeleteObjectReference<IGatewayObserver>(_gateway);
         _clients?.Dispose();

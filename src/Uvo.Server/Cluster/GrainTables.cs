@@ -38,6 +38,8 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
         return tableId == 0 ? null : Find(tableId);
     }
 
+    public IReadOnlyDictionary<int, int> SeatCounts(int roomId) => Wait(node.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts());
+
     public IEnumerable<IGameTable> SeatsOf(int userId) => TableOf(userId) is { } table ? [table] : [];
 
     /// <summary>A lobby request waits for the grain's answer (lobby requests run on the connection's own task, never on a grain's).</summary>

@@ -12,9 +12,9 @@ public sealed class SeatViewTest
         using var t = new TableFixture(maxPlayers: 8);
         t.Seat(18, 5);
         t.Seat(TableFixture.LocalId, 6);
-        var placement = t.Game.Session.placement;
-        Assert.Equal(placement.dummies[4].playerPos, t.Play.SeatOf(TableFixture.LocalId)!.Position);
-        Assert.Equal(placement.dummies[3].playerPos, t.Play.SeatOf(18)!.Position);
+        var layout = t.Play.Table.SeatLayout;
+        Assert.Equal(layout.dummies[4].playerPos, t.Play.SeatOf(TableFixture.LocalId)!.Position);
+        Assert.Equal(layout.dummies[3].playerPos, t.Play.SeatOf(18)!.Position);
         Assert.Equal(1.2f, t.Play.SeatOf(TableFixture.LocalId)!.Scale.X, 3);
     }
 

@@ -12,6 +12,7 @@ namespace Uvo.Desktop.Tests.PlayTable;
 /// the screen's own controls and saves pictures of the table in the joining, betting and trick stages. Runs only
 /// when UVO_TABLE_SHOTS names a folder and a display is there (xvfb-run -a); else it is skipped.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class TableScreenshotRun
 {
     [ScreenshotFact("UVO_TABLE_SHOTS")]

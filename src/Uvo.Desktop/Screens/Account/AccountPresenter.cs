@@ -165,7 +165,7 @@ public sealed class AccountPresenter : Presenter
     {
         if (Session.coreManager.profile.uvoks < 10)
         {
-            Context.Errors.ShowErrorRoom(Context.L(138));
+            Context.Errors.ShowErrorRoom(Context.L(Labels.RenameNeedsUvoks));
             return;
         }
         UI.SetState(ScreenState.changeName);
@@ -285,7 +285,7 @@ public sealed class AccountPresenter : Presenter
         Log.Info("UIManager: rename result: " + (success ? "True" : "False") + ".");
         if (!success)
             Log.Info("UIManager: rename error: " + error + ".");
-        UI.ShowNotify(success ? Context.L(133) : Context.L(134) + " " + error);
+        UI.ShowNotify(success ? Context.L(Labels.RenameSuccess) : Context.L(Labels.RenameFailed) + " " + error);
     }
 
     private void SetAuthResult(string text)

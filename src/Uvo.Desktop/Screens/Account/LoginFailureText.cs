@@ -26,27 +26,27 @@ public static class LoginFailureText
                 // A refusal the server names gets its own words; an unknown one keeps the server's text.
                 return RefusalLabels.TryGetValue(message.Trim().ToLowerInvariant(), out int label)
                     ? context.L(label)
-                    : context.L(43) + " \n\n" + message;
+                    : context.L(Labels.LoginFailed) + " \n\n" + message;
             case HTTPError.Time:
-                return context.L(43);
+                return context.L(Labels.LoginFailed);
             case HTTPError.NoConnection:
             case AuthError.NoConnectionToMaster:
-                return withMessage ? context.L(41) + " \n\n" + message : context.L(41);
+                return withMessage ? context.L(Labels.NoConnection) + " \n\n" + message : context.L(Labels.NoConnection);
             case AuthError.WrongVersion:
-                return context.L(10);
+                return context.L(Labels.WrongVersion);
             case AuthError.RepairOnServer:
-                return context.L(random.Next(120, 130));
+                return context.L(random.Next(Labels.MaintenanceFirst, Labels.MaintenanceLast + 1));
             case AuthError.Banned:
                 var core = context.Session.coreManager;
-                string text = context.L(107) + " " + context.L(215)
+                string text = context.L(Labels.Banned) + " " + context.L(Labels.BanUntil)
                     + core.UnixToDateTime(core.unbanTime).ToString("dd/MM/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
                 if (!string.IsNullOrEmpty(core.banReason))
-                    text += ". " + context.L(216) + core.banReason + ".";
+                    text += ". " + context.L(Labels.BanReason) + core.banReason + ".";
                 return text;
             case AuthError.ServerFull:
-                return context.L(190);
+                return context.L(Labels.ServerFull);
             default:
-                return context.L(43);
+                return context.L(Labels.LoginFailed);
         }
     }
 }

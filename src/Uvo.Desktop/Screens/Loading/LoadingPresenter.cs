@@ -1,13 +1,15 @@
+using Uvo.Client.Localization;
+
 namespace Uvo.Desktop.Screens.Loading;
 
 /// <summary>The loading screen's bar, tip and stage: the login's progress and the core manager's loading stage.</summary>
 public sealed class LoadingPresenter : Presenter
 {
     /// <summary>The label of the tip shown while loading.</summary>
-    public const int TipLabel = 276;
+    public const int TipLabel = Labels.LoadingTip;
 
     /// <summary>The stage label shown before the first stage is reported.</summary>
-    public const int WaitLabel = 9;
+    public const int WaitLabel = Labels.LoadingDefault;
 
     /// <summary>A presenter over the window's context.</summary>
     public LoadingPresenter(DesktopContext context) : base(context)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Core;
+using Uvo.Client.Localization;
 using Uvo.Client.Results;
 using Uvo.Client.Util;
 
@@ -67,9 +68,9 @@ public sealed class LobbyPresenter : Presenter
             UI.SetState(ScreenState.tables);
         }
         else if (verdict > 0)
-            UI.ShowNotify(Context.L(119).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
+            UI.ShowNotify(Context.L(Labels.RoomTooManyChips).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
         else
-            Context.Errors.ShowErrorRoom(Context.L(93) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(Labels.RoomTooFewChips) + StringExtensions.LongToStr(required) + ".");
     }
 
     /// <summary>A table button: asks a private table's password, or joins.</summary>
@@ -141,13 +142,13 @@ public sealed class LobbyPresenter : Presenter
                 if (result.isSuccess)
                     UI.SetState(ScreenState.loading);
                 else
-                    Context.Errors.ShowError(result.Value == CreateTableError.MaxTables ? 64 : 63);
+                    Context.Errors.ShowError(result.Value == CreateTableError.MaxTables ? Labels.CreateTableMaxTables : Labels.CreateTableFailed);
             });
         }
         else if (verdict < 0)
-            Context.Errors.ShowErrorRoom(Context.L(95) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(Labels.CreateTooFewChips) + StringExtensions.LongToStr(required) + ".");
         else
-            UI.ShowNotify(Context.L(135).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
+            UI.ShowNotify(Context.L(Labels.CreateTooManyChips).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
     }
 
     /// <summary>Accept or decline on an invitation.</summary>
@@ -174,7 +175,7 @@ public sealed class LobbyPresenter : Presenter
         bool Same(Notify n) => n.type == NotifyType.inviteToTable && n.friendId == friendId && n.tableId == table.id;
         if (UI.notifyQueue.Any(Same) || (UI.currentNotify is { } shown && Same(shown)))
             return;
-        string text = Context.L(251)
+        string text = Context.L(Labels.TableInvitation)
             .Replace("{0}", username, StringComparison.Ordinal)
             .Replace("{1}", table.tableName, StringComparison.Ordinal)
             .Replace("{2}", table.bet.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -222,12 +223,12 @@ public sealed class LobbyPresenter : Presenter
     /// <summary>The error label of a failed join by how it was started.</summary>
     internal static int JoinErrorLabel(int code, JoinKind kind) => code switch
     {
-        EnterTableError.HasAlready => 59,
-        EnterTableError.TableClosed => 26,
-        EnterTableError.InOtherTable => 62,
-        EnterTableError.TableFull => kind == JoinKind.password ? 61 : 115,
-        EnterTableError.IncorrectPassword => kind == JoinKind.click ? 61 : 104,
-        _ => 61,
+        EnterTableError.HasAlready => Labels.JoinHasAlready,
+        EnterTableError.TableClosed => Labels.JoinTableClosed,
+        EnterTableError.InOtherTable => Labels.JoinInOtherTable,
+        EnterTableError.TableFull => kind == JoinKind.password ? Labels.JoinFailed : Labels.JoinTableFull,
+        EnterTableError.IncorrectPassword => kind == JoinKind.click ? Labels.JoinFailed : Labels.JoinWrongPassword,
+        _ => Labels.JoinFailed,
     };
 
     /// <inheritdoc />
@@ -298,10 +299,10 @@ public sealed class LobbyPresenter : Presenter
         if (verdict == 0 || Session.config.ignoreChipsLimit)
             Session.coreManager.AcceptInviteToTable(table, result => OnJoinResult(result, JoinKind.invite));
         else if (verdict < 0)
-            Context.Errors.ShowErrorRoom(Context.L(252) + StringExtensions.LongToStr(required) + ".");
+            Context.Errors.ShowErrorRoom(Context.L(Labels.InviteTooFewChips) + StringExtensions.LongToStr(required) + ".");
         else
         {
-            UI.ShowNotify(Context.L(253).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
+            UI.ShowNotify(Context.L(Labels.InviteTooManyChips).Replace("1", StringExtensions.LongToStr(required), StringComparison.Ordinal));
             UI.NextNotify();
         }
     }

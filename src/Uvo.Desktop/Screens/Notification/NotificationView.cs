@@ -106,7 +106,7 @@ public sealed class NotificationView : ScreenView
     {
         Dialog.Heading.Text = _type switch
         {
-            NotifyType.daily => Context.L(203),
+            NotifyType.daily => Context.L(Labels.AchievementIntro),
             NotifyType.inviteToTable => Context.L(Labels.InvitationTitle),
             NotifyType.reconnect => string.Empty,
             _ => Context.L(Labels.MessageTitle),

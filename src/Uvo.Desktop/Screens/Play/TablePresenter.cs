@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Client.Localization;
 using Uvo.Client.Table;
 using Uvo.Engine.Bindings;
 
@@ -194,7 +195,7 @@ public sealed class TablePresenter : Presenter
     private void OnBuyGiftResult(bool success, string text)
     {
         if (Session.coreManager.inTable)
-            Context.UI.ShowNotify(text.Length > 0 ? text : Context.L(success ? 178 : 179));
+            Context.UI.ShowNotify(text.Length > 0 ? text : Context.L(success ? Labels.GiftBought : Labels.GiftNotBought));
     }
 
     private void OnLocalPlayer(UvoPlayer player)

@@ -1,3 +1,4 @@
+using Uvo.Client.Localization;
 using Uvo.Client.Social;
 
 namespace Uvo.Desktop.Screens.Session;
@@ -89,22 +90,22 @@ public sealed class SessionPresenter : Presenter
             if (reason == "max missed turns")
             {
                 UI.disconnect = true;
-                Context.Errors.ShowError(113);
+                Context.Errors.ShowError(Labels.RemovedMissedTurns);
                 return;
             }
             if (!connected)
             {
                 Log.Info("UIManager: disconnect from table, but not connect to server. Showing reconnect.");
-                UI.AddNotify(Context.L(149), NotifyType.reconnect, 0, 0);
+                UI.AddNotify(Context.L(Labels.ReconnectNotice), NotifyType.reconnect, 0, 0);
                 return;
             }
             Log.Info("UIManager: disconnect from table. Showing error.");
             UI.disconnect = true;
-            Context.Errors.ShowError(reason == "close_table" ? 227 : 228);
+            Context.Errors.ShowError(reason == "close_table" ? Labels.RemovedTableClosed : Labels.RemovedFromTable);
             return;
         }
         if (!connected)
-            UI.AddNotify(Context.L(149), NotifyType.reconnect, 0, 0);
+            UI.AddNotify(Context.L(Labels.ReconnectNotice), NotifyType.reconnect, 0, 0);
     }
 
     /// <summary>The log-out answer: no goes back, yes shows loading and leaves.</summary>
@@ -133,7 +134,7 @@ public sealed class SessionPresenter : Presenter
 
     private void OnAdminMessage(string eng, string rus) => UI.ShowNotify(Context.IsRussian ? rus : eng);
 
-    private void OnSuccessReward() => UI.ShowNotify(Context.L(141));
+    private void OnSuccessReward() => UI.ShowNotify(Context.L(Labels.AdRewardReceived));
 
     private void QueueAchievements()
     {

@@ -108,7 +108,7 @@ public sealed class PlayScreenProfileController : PanelGroup
         var context = _table.Context;
         BuildShop();
         BuildGifts(shown.gifts, shown.id);
-        _name.Text = isLocal ? context.L(177) : shown.username.CropString(NameLength);
+        _name.Text = isLocal ? context.L(Labels.LocalPlayerName) : shown.username.CropString(NameLength);
         _avatar.SetName(shown.username);
         _avatar.Picture = context.Kit.Pictures.GetRound(_table.Session.assetManager, shown.iconLink);
         _level.Text = context.L(Labels.Level) + " " + Math.Max(0, shown.level).ToString(CultureInfo.InvariantCulture);

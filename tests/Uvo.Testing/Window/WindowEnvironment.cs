@@ -1,10 +1,16 @@
-namespace Uvo.Desktop.Tests.Window;
+namespace Uvo.Testing.Window;
 
 /// <summary>What this machine offers for tests that open real windows.</summary>
-internal static class WindowEnvironment
+public static class WindowEnvironment
 {
     /// <summary>The path of xvfb-run, or null when it is not on the PATH.</summary>
     public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>
+    /// The path of xvfb-run for a test the xvfb attributes let run: off CI it is there; on CI its absence is a fault
+    /// of the machine's set-up, and the test fails.
+    /// </summary>
+    public static string RequiredXvfbRun => XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
 
     /// <summary>The tests run on CI, which installs everything the window tests need.</summary>
     public static bool OnCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));

@@ -1,37 +1,39 @@
 using System.Numerics;
 using System.Reflection;
 using Uvo.Client.Core;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Net;
 using Uvo.Client.Table;
+using Uvo.Desktop;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Play;
 using Uvo.Engine.Headless;
 using Uvo.Engine.Input;
 using Uvo.Engine.SceneGraph;
 
-namespace Uvo.Desktop.Tests.PlayTable;
+namespace Uvo.Testing.Desktop;
 
 /// <summary>
 /// The whole desktop game on the headless backend, logged in and seated at a table whose server the test plays:
 /// each server message is built as a packet, written to its wire text and read back by the real codec, then handed
-/// to the handler the session registered for its id. What the client sends is kept by the socket. The local
-/// account is 17 at table 5 (table bet 10).
+/// to the handler the session registered for its id, and a frame runs after each (unless told not to, as the
+/// frame-cost benchmark does). What the client sends is kept by the socket. The local account is 17 at table 5
+/// (table bet 10).
 /// </summary>
-internal sealed class TableFixture : IDisposable
+public sealed class TableFixture : IDisposable
 {
     public const int LocalId = 17;
     private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
-    private readonly string _data;
+    private readonly TempFolder _data = new();
     private readonly Dictionary<int, Action<Packet>> _handlers;
 
     public TableFixture(long chips = 1000, int maxPlayers = 5, long tableBet = 10, string language = "english")
     {
-        _data = Path.Combine(Path.GetTempPath(), "uvo-table-test-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend();
         Game = DesktopGame.Create(Backend, new DesktopOptions
         {
             NoEmbeddedServer = true,
-            DataDirectory = _data,
+            DataDirectory = _data.Path,
             Language = language,
             Config = new Config { embeddedServer = false },
         });
@@ -41,6 +43,7 @@ internal sealed class TableFixture : IDisposable
         core.profile.chips = chips;
         SetProperty(core, "table", new Uvo.Client.Records.Table { id = 5, bet = tableBet, maxPlayers = maxPlayers, tableName = "Evening table" });
         var client = Game.Session.clientManager.client;
+        Socket.Open();
         typeof(Uvo.Client.Net.Client).GetField("_ws", Private)!.SetValue(client, Socket);
         typeof(Uvo.Client.Net.Client).GetField("_isConnected", Private)!.SetValue(client, 1);
         _handlers = (Dictionary<int, Action<Packet>>)typeof(Uvo.Client.Net.Client).GetField("_handlers", Private)!.GetValue(client)!;
@@ -52,6 +55,9 @@ internal sealed class TableFixture : IDisposable
     public HeadlessBackend Backend { get; }
     public DesktopGame Game { get; }
     public ScriptedSocket Socket { get; } = new();
+
+    /// <summary>Whether <see cref="Push"/> runs a frame after delivering; true unless told.</summary>
+    public bool StepsAfterEachPush { get; init; } = true;
     public UIManager UI => Game.UI;
 
     /// <summary>The window's context, with the screens' presenters.</summary>
@@ -69,7 +75,8 @@ internal sealed class TableFixture : IDisposable
     public void Push(int id, params (string Name, string Value)[] fields)
     {
         Handler(id)(Decode(id, fields));
-        Step();
+        if (StepsAfterEachPush)
+            Step();
     }
 
     /// <summary>A server message written to its wire text and read back by the codec.</summary>
@@ -155,15 +162,6 @@ internal sealed class TableFixture : IDisposable
     public void Dispose()
     {
         Game.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(10));
-        try
-        {
-            Directory.Delete(_data, true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
+        _data.Dispose();
     }
 }

@@ -1,4 +1,4 @@
-namespace Uvo.Desktop.Tests.Window;
+namespace Uvo.Testing.Window;
 
 /// <summary>The theory form of <see cref="XvfbFactAttribute"/>: skipped only off CI and without xvfb-run.</summary>
 [AttributeUsage(AttributeTargets.Method)]

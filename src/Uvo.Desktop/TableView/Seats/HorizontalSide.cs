@@ -1,4 +1,4 @@
-namespace Uvo.Client.Table;
+namespace Uvo.Desktop.TableView.Seats;
 
 /// <summary>The side of a seat on which its action announcement is shown.</summary>
 public enum HorizontalSide

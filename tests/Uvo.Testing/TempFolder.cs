@@ -1,4 +1,4 @@
-namespace Uvo.Client.Tests;
+namespace Uvo.Testing;
 
 /// <summary>A fresh folder under the system's temporary folder, deleted with its content on dispose.</summary>
 public sealed class TempFolder : IDisposable
@@ -20,6 +20,9 @@ public sealed class TempFolder : IDisposable
             Directory.Delete(Path, recursive: true);
         }
         catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
         {
         }
     }

@@ -1,9 +1,9 @@
 using Uvo.Client.Platform;
 
-namespace Uvo.Client.Tests.Localization;
+namespace Uvo.Testing;
 
 /// <summary>An in-memory preferences store that counts writes.</summary>
-internal sealed class FakePreferences : IPreferences
+public sealed class FakePreferences : IPreferences
 {
     public Dictionary<string, string> Values { get; } = new();
 

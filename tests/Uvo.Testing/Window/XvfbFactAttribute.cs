@@ -1,4 +1,4 @@
-namespace Uvo.Desktop.Tests.Window;
+namespace Uvo.Testing.Window;
 
 /// <summary>
 /// A test that starts the game under its own virtual display. Without xvfb-run it reports itself skipped; on CI

@@ -1,4 +1,4 @@
-namespace Uvo.Desktop.Tests.Window;
+namespace Uvo.Testing.Window;
 
 /// <summary>
 /// A picture-taking run in a real window: it needs a folder named by an environment variable and a display. Without

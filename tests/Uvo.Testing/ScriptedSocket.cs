@@ -1,6 +1,6 @@
 using Uvo.Client.Net;
 
-namespace Uvo.Client.Tests.Net;
+namespace Uvo.Testing;
 
 /// <summary>A socket whose server side the test plays: it opens, sends, pings, closes and fails on command.</summary>
 public sealed class ScriptedSocket : IWebSocketAdapter

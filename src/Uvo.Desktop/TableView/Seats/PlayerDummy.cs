@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Uvo.Client.Table;
+namespace Uvo.Desktop.TableView.Seats;
 
 /// <summary>
 /// The layout of one visual seat of the table scene: where the avatar sits and where the seat's bet,

@@ -1,4 +1,4 @@
-namespace Uvo.Client.Tests;
+namespace Uvo.Testing;
 
 /// <summary>A wall clock the test sets; its local time zone is UTC so local times read as written.</summary>
 public sealed class SettableTimeProvider : TimeProvider
