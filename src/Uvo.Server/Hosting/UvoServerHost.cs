@@ -148,13 +148,13 @@ public sealed class UvoServerHost : IAsyncDisposable
         var lobby = new LobbyService(ctx, tables);
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
-        var router = new PacketRouter(ctx, auth, accounts, lobby);
+        // The presence (which node holds the player's connection) hears of a login before anything else does, so
+        // a lobby step that fails while a node is lost cannot keep the player's pushes from finding it.
         if (_node is { } node)
-        {
-            // The presence: which node holds the player's connection.
             auth.LoggedIn += (connection, _, _) => node.Connected(connection.UserId);
-            router.AccountOffline += node.Disconnected;
-        }
+        var router = new PacketRouter(ctx, auth, accounts, lobby);
+        if (_node is not null)
+            router.AccountOffline += _node.Disconnected;
         accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
         accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);

@@ -21,12 +21,7 @@ public sealed class GiftsVisualizer : PictureGrid<GiftShopItem>
     }
 
     /// <summary>Rebuilds when gifts whose pictures arrived since are missing.</summary>
-    public void Open()
-    {
-        var gifts = Context.Session.achievmentsManager.gifts;
-        if (Entries.Count < gifts.Count && gifts.Count(g => HasPicture(g.link)) != Entries.Count)
-            Build();
-    }
+    public void Open() => RebuildForArrivedPictures(Context.Session.achievmentsManager.gifts, g => g.link);
 
     /// <summary>Shows every catalogue gift whose picture has arrived; asking for the others starts their download.</summary>
     public override void Build()

@@ -18,12 +18,7 @@ public sealed class UserGiftsVisualizer : PictureGrid<UserGiftItem>
     }
 
     /// <summary>Rebuilds when owned gifts whose pictures arrived since are missing.</summary>
-    public void Open()
-    {
-        var owned = Context.Session.achievmentsManager.userGifts;
-        if (Entries.Count < owned.Count && owned.Count(g => HasPicture(g.link)) != Entries.Count)
-            Build();
-    }
+    public void Open() => RebuildForArrivedPictures(Context.Session.achievmentsManager.userGifts, g => g.link);
 
     /// <summary>Shows every owned gift whose picture has arrived.</summary>
     public override void Build()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Uvo.Client.Core;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Drawing;

@@ -53,6 +53,13 @@ public abstract class PictureGrid<TItem> : Node where TItem : Node
     /// <summary>Whether the picture at <paramref name="link"/> is in the image cache (asking starts its download).</summary>
     protected bool HasPicture(string link) => Context.Session.assetManager.GetAssetSpriteLink(link)?.texture is not null;
 
+    /// <summary>Rebuilds when records whose pictures arrived since the last build are missing from the list.</summary>
+    protected void RebuildForArrivedPictures<T>(IReadOnlyCollection<T> records, Func<T, string> link)
+    {
+        if (Entries.Count < records.Count && records.Count(r => HasPicture(link(r))) != Entries.Count)
+            Build();
+    }
+
     /// <summary>Builds the list the first time it is shown, when nothing built it before.</summary>
     protected void BuildWhenFirstShown() => Enabled += () =>
     {
