@@ -79,6 +79,11 @@ internal static class WindowRun
             results[name + "_cpu_pct"] = (ProcStats.CpuSeconds(pid) - cpuStart) / span * 100;
             results[name + "_main_thread_cpu_pct"] = (ProcStats.CpuSeconds(pid, pid) - mainStart) / span * 100;
             results[name + "_rss_mib"] = ProcStats.ResidentMiB(pid);
+            // The managed heap's share of it: live objects and what the collector keeps committed.
+            var gc = GC.GetGCMemoryInfo();
+            results[name + "_gc_heap_mib"] = gc.HeapSizeBytes / 1048576.0;
+            results[name + "_gc_committed_mib"] = gc.TotalCommittedBytes / 1048576.0;
+            Console.WriteLine("SMAPS " + name + ": " + string.Join(", ", ProcStats.SmapsMiB(pid).OrderByDescending(g => g.Value).Select(g => $"{g.Key} {g.Value:F1}")));
             results[name + "_seconds"] = span;
             results[name + "_frames_drawn_per_s"] = (game.Host.FramesDrawn - framesStart) / span;
             results[name + "_partial_frames_per_s"] = (backend.PartialFrames - partialStart) / span;
@@ -191,8 +196,8 @@ internal static class WindowRun
         }
         double share = differing / (double)(w * h);
         Console.WriteLine($"REPAINT check {n}: {share * 100:F3} % of the pixels differ from a whole redraw");
-        // The first pair is kept for a look even when it matches.
-        if (share <= 0.002 && n > 1)
+        // Every fifth pair is kept for a look even when it matches.
+        if (share <= 0.002 && n % 5 != 1)
             return true;
         Directory.CreateDirectory(folder);
         Uvo.Engine.Hosting.PngWriter.Write(Path.Combine(folder, $"check-{n}-shown.png"), w, h, shown);

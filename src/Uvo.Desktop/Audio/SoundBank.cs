@@ -5,7 +5,7 @@ namespace Uvo.Desktop.Audio;
 
 /// <summary>
 /// The game's sounds, synthesised and handed to the engine's audio: the table effects, the chat sound and the
-/// turn bell at start, the music loop on a worker thread (only its samples and its file: the track is loaded
+/// turn bell when first needed or in the frames after the first, the music loop on a worker thread (only its samples and its file: the track is loaded
 /// into the audio device on the main thread when it is first asked for). Without an audio device they exist
 /// and stay silent.
 /// </summary>
@@ -14,42 +14,61 @@ public sealed class SoundBank : IDisposable
     private readonly List<IDisposable> _owned = new();
     private readonly IAudioDevice _audio;
     private readonly Task<string> _musicFile;
+    private readonly SoundSynth _synth = new();
     private MusicTrack? _music;
+    private EngineClip? _card, _pot, _trickWon, _gameWon, _chat, _turn;
 
     /// <summary>
-    /// Synthesises the effects, and starts the music's synthesis on a worker thread; the music is written as a
-    /// WAV file into <paramref name="cacheFolder"/>.
+    /// Starts the music's synthesis on a worker thread; the music is written as a WAV file into
+    /// <paramref name="cacheFolder"/>. The effects are synthesised when first asked for, or one a frame by
+    /// <see cref="MakeNext"/>.
     /// </summary>
     public SoundBank(IAudioDevice audio, string cacheFolder)
     {
         _audio = audio;
         _musicFile = Task.Run(() => WriteMusic(cacheFolder));
-        var synth = new SoundSynth();
-        Card = Make(audio, synth.Card());
-        Pot = Make(audio, synth.Pot());
-        TrickWon = Make(audio, synth.TrickWon());
-        GameWon = Make(audio, synth.GameWon());
-        Chat = Make(audio, synth.Chat());
-        Turn = Make(audio, synth.Turn());
     }
 
     /// <summary>A card laid on the table.</summary>
-    public EngineClip Card { get; }
+    public EngineClip Card => _card ??= Make(_synth.Card());
 
     /// <summary>Chips into the pot.</summary>
-    public EngineClip Pot { get; }
+    public EngineClip Pot => _pot ??= Make(_synth.Pot());
 
     /// <summary>A trick won.</summary>
-    public EngineClip TrickWon { get; }
+    public EngineClip TrickWon => _trickWon ??= Make(_synth.TrickWon());
 
     /// <summary>A game won.</summary>
-    public EngineClip GameWon { get; }
+    public EngineClip GameWon => _gameWon ??= Make(_synth.GameWon());
 
     /// <summary>A chat message from another player.</summary>
-    public EngineClip Chat { get; }
+    public EngineClip Chat => _chat ??= Make(_synth.Chat());
 
     /// <summary>The player's turn begins.</summary>
-    public EngineClip Turn { get; }
+    public EngineClip Turn => _turn ??= Make(_synth.Turn());
+
+    /// <summary>Effects synthesised so far (of six).</summary>
+    public int EffectsMade { get; private set; }
+
+    /// <summary>Synthesises the next effect not made yet; false when all are made.</summary>
+    public bool MakeNext()
+    {
+        if (_card is null)
+            _ = Card;
+        else if (_pot is null)
+            _ = Pot;
+        else if (_trickWon is null)
+            _ = TrickWon;
+        else if (_gameWon is null)
+            _ = GameWon;
+        else if (_chat is null)
+            _ = Chat;
+        else if (_turn is null)
+            _ = Turn;
+        else
+            return false;
+        return true;
+    }
 
     /// <summary>
     /// The calm music loop, loaded on first use (on the main thread, as every audio call); the first use waits
@@ -91,12 +110,13 @@ public sealed class SoundBank : IDisposable
         return musicPath;
     }
 
-    private EngineClip Make(IAudioDevice audio, SoundClip clip)
+    private EngineClip Make(SoundClip clip)
     {
+        EffectsMade++;
         var samples = new float[clip.Samples.Length];
         for (int i = 0; i < samples.Length; i++)
             samples[i] = clip.Samples[i] / 32768f;
-        var made = audio.CreateSound(samples, clip.SampleRate);
+        var made = _audio.CreateSound(samples, clip.SampleRate);
         _owned.Add(made);
         return made;
     }

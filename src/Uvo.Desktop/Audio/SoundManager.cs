@@ -32,12 +32,12 @@ public sealed class SoundManager
         _prefs = session.preferences;
         _host = host;
         _bank = bank;
-        tableDeckRefreshSound = host.Add(new AudioSource(bank.Card, "CardSound"));
-        onPotRefreshSound = host.Add(new AudioSource(bank.Pot, "PotSound"));
-        onBribeWinSound = host.Add(new AudioSource(bank.TrickWon, "TrickSound"));
-        onPlayWinSound = host.Add(new AudioSource(bank.GameWon, "WinSound"));
-        onChatMessageReceivedSound = host.Add(new AudioSource(bank.Chat, "ChatSound"));
-        turnSound = host.Add(new AudioSource(bank.Turn, "TurnSound"));
+        tableDeckRefreshSound = host.Add(new AudioSource(() => bank.Card, "CardSound"));
+        onPotRefreshSound = host.Add(new AudioSource(() => bank.Pot, "PotSound"));
+        onBribeWinSound = host.Add(new AudioSource(() => bank.TrickWon, "TrickSound"));
+        onPlayWinSound = host.Add(new AudioSource(() => bank.GameWon, "WinSound"));
+        onChatMessageReceivedSound = host.Add(new AudioSource(() => bank.Chat, "ChatSound"));
+        turnSound = host.Add(new AudioSource(() => bank.Turn, "TurnSound"));
         playAmbientMusic = host.Add(new MusicSource(null, "Music"));
         playAmbientMusic.IsEnabled = false;
         _effects = new[] { tableDeckRefreshSound, onPotRefreshSound, onBribeWinSound, onPlayWinSound, onChatMessageReceivedSound };

@@ -27,8 +27,10 @@ public sealed class StartupTests
         var game = NewGame(data);
         try
         {
-            // The start screen (the policy question on a first start) is all there is; no music in the audio device.
+            // The start screen (the policy question on a first start) is all there is; no music in the audio device
+            // and no sound effect synthesised.
             Assert.Equal(new[] { game.UI.state.ToString() }, Built(game));
+            Assert.Equal(0, game.Context.Sounds.EffectsMade);
             Assert.Null(game.UI.soundManager.playAmbientMusic.Track);
 
             Assert.True(game.Host.Step(1 / 60.0));
@@ -41,6 +43,9 @@ public sealed class StartupTests
                 Assert.Equal(before + 1, Built(game).Length);
             }
             Assert.Equal(total, Built(game).Length);
+            for (int frame = 0; frame < 6 && game.Context.Sounds.EffectsMade < 6; frame++)
+                game.Host.Step(1 / 60.0);
+            Assert.Equal(6, game.Context.Sounds.EffectsMade);
 
             // Logged out, the table's card faces stay unpainted however many frames pass.
             for (int i = 0; i < 5; i++)
