@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Uvo.Client.Net;
 using Uvo.Client.Table;
+using Uvo.Testing.Desktop;
 
 namespace Uvo.Bench.Desktop;
 
@@ -39,7 +40,7 @@ internal static class FrameCostBench
 
     private static (FrameStats Update, FrameStats Draw, FrameStats Total, int Drawn, double AllocPerFrame) Measure(bool animate, int frames, int warmup)
     {
-        using var t = new ScriptedTable(maxPlayers: 8);
+        using var t = new TableFixture(chips: 100000, maxPlayers: 8) { StepsAfterEachPush = false };
         var host = t.Game.Host;
         Seat(t);
         if (animate)
@@ -76,13 +77,13 @@ internal static class FrameCostBench
         }
         double alloc = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / (double)frames;
         var last = t.Backend.LastFrame;
-        Console.WriteLine($"  [{(animate ? "animated" : "baseline")}] screen {t.Game.UI.state}, chat open {t.Game.UI.tableChatOpen}, "
+        Console.WriteLine($"  [{(animate ? "animated" : "baseline")}] screen {t.Game.UI.state}, chat open {t.Game.UI.table.tableChatOpen}, "
             + $"seated {t.Game.Session.seats.Count}, last frame: {last.DrawCalls} draw calls, {last.Texts.Count} texts, tweens running {host.Scene.IsAnimating}");
         return (update, draw, total, drawn, alloc);
     }
 
     // One message a push, as the server sends them; the client keeps the last hundred.
-    private static void Chat(ScriptedTable t, int id, int sender, string text)
+    private static void Chat(TableFixture t, int id, int sender, string text)
     {
         long now = t.Game.Session.coreManager.GetUnixTime();
         string messages = "[{\"id\":" + id + ",\"mode\":2,\"sender\":" + sender + ",\"recipient\":0,\"text\":\"" + text
@@ -98,31 +99,31 @@ internal static class FrameCostBench
         return count;
     }
 
-    private static void Seat(ScriptedTable t)
+    private static void Seat(TableFixture t)
     {
         for (int pos = 0; pos < 8; pos++)
         {
-            int id = ScriptedTable.LocalId + pos;
+            int id = TableFixture.LocalId + pos;
             t.Push(NetworkProtocol.RpcAddPlayer, ("user_id", id.ToString()), ("pos_index", pos.ToString()));
             t.PushFor(id, NetworkProtocol.RpcRefreshUsername, "username", "Player " + (pos + 1));
             t.Flag(id, NetworkProtocol.RpcRefreshInGame, "in_game", true);
         }
         t.Push(NetworkProtocol.RpcRefreshTableInfo, ("state", "1"), ("pot", "0"), ("trump", "10"), ("bet", "10"),
             ("active_turn", "False"), ("max_turn_time", "20"), ("max_join_time", "30"));
-        t.PushFor(ScriptedTable.LocalId, NetworkProtocol.RpcRefreshActiveCards, "cards", "[1,5,9,13,20,24,28,36]");
+        t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshActiveCards, "cards", "[1,5,9,13,20,24,28,36]");
     }
 
     // A cycle of 1.5 s of game time that keeps every kind of table animation going.
-    private static void Script(ScriptedTable t, int frame)
+    private static void Script(TableFixture t, int frame)
     {
         int phase = frame % 90;
         int round = frame / 90;
         // The turn goes round the other seven: the local player's own turn closes the chat, as it should.
-        int current = ScriptedTable.LocalId + 1 + round % 7;
+        int current = TableFixture.LocalId + 1 + round % 7;
         switch (phase)
         {
             case 0:
-                if (!t.Game.UI.tableChatOpen)
+                if (!t.Game.UI.table.tableChatOpen)
                     t.Game.UI.SwitchChat();
                 t.Stage(round % 2 == 0 ? GameState.trade : GameState.play);
                 t.Push(NetworkProtocol.RpcDealCards, ("count", "2"), ("indexes", "[0,1,2,3,4,5,6,7]"));
@@ -138,7 +139,7 @@ internal static class FrameCostBench
                 Chat(t, round * 2 + 1, current, "Good luck, round " + round + "!");
                 break;
             case 60:
-                Chat(t, round * 2 + 2, ScriptedTable.LocalId + 1 + (round + 3) % 7, "Thanks");
+                Chat(t, round * 2 + 2, TableFixture.LocalId + 1 + (round + 3) % 7, "Thanks");
                 break;
             case 40:
                 t.Push(NetworkProtocol.RpcSelectCard, ("card", (1 + round % 36).ToString()), ("index", (round % 8).ToString()));

@@ -65,6 +65,7 @@ public sealed class DesktopGame : IAsyncDisposable
         Context.Sounds = new SoundBank(Host.Audio, Path.Combine(_session.dataDirectory.Root, "cache"));
         UI = new UIManager(Context);
         Context.UI = UI;
+        WirePresenters(Context);
         ScreenCatalog.AddAll(UI, Context);
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
@@ -74,11 +75,32 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.clientManager.client.Arrived += Host.RequestFrame;
         Host.CloseRequested = () =>
         {
-            UI.OnCloseRequested();
+            Context.Closing.OnCloseRequested();
             return false;
         };
         _session.Start();
         UI.Enable();
+    }
+
+    // One presenter of each kind per window, in the order they subscribe to the session: the loading bar and the
+    // session's course first, so the lobby and the settings see the screens those have chosen.
+    private static void WirePresenters(DesktopContext context)
+    {
+        context.Loading = new Screens.Loading.LoadingPresenter(context);
+        context.SessionPresenter = new Screens.Session.SessionPresenter(context);
+        context.Lobby = new Screens.Lobby.LobbyPresenter(context);
+        context.Settings = new Screens.Account.SettingsPresenter(context);
+        context.Account = new Screens.Account.AccountPresenter(context);
+        context.Exchange = new Screens.Shop.ExchangePresenter(context);
+        context.Closing = new Screens.Session.WindowClosePresenter(context);
+        context.Errors = new Screens.Error.ErrorPresenter(context);
+        context.Sharing = new Screens.Friends.SharePresenter(context);
+        context.Table = new Screens.Play.TablePresenter(context);
+        context.Presenters = new Presenter[]
+        {
+            context.Loading, context.SessionPresenter, context.Lobby, context.Settings, context.Account,
+            context.Exchange, context.Closing, context.Errors, context.Sharing,
+        };
     }
 
     /// <summary>How the game was started.</summary>
@@ -181,7 +203,7 @@ public sealed class DesktopGame : IAsyncDisposable
     private void OnFrame()
     {
         if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
-            UI.Quit();
+            Context.Closing.Quit();
         _session.Update();
         UI.Update();
         PrepareNext();
@@ -194,6 +216,7 @@ public sealed class DesktopGame : IAsyncDisposable
             return;
         _disposed = true;
         UI.Disable();
+        Context.ReleaseKit();
         _session.Dispose();
         Context.Sounds.Dispose();
         if (Context.Server is { } server)

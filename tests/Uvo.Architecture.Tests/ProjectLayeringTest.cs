@@ -36,6 +36,14 @@ public sealed class ProjectLayeringTest
     public void EveryProductProjectHasItsPlace()
     {
         var placed = Projects.Select(row => (string)row[0]).Order();
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Uvo.sln")))
+            root = root.Parent;
+        Assert.NotNull(root);
+        var present = Directory.GetFiles(Path.Combine(root.FullName, "src"), "*.csproj", SearchOption.AllDirectories)
+            .Select(Path.GetFileNameWithoutExtension).Order();
+
+        Assert.Equal(present, placed);
         Assert.Equal(Solution.Projects.Order(), placed);
     }
 }

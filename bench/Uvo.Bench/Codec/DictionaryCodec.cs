@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -10,6 +11,7 @@ public static class DictionaryCodec
 
     public sealed class Wire
     {
+        [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "Mirrors the packet's own field list.")]
         public Dictionary<string, string?> fields { get; set; } = new();
     }
 

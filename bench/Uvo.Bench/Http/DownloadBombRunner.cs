@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.IO.Compression;
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -13,6 +12,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Http;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Testing;
 
 namespace Uvo.Bench.Http;
 
@@ -26,7 +26,7 @@ public static class DownloadBombRunner
     public static async Task<int> RunAsync(int count, int inflatedMiB)
     {
         byte[] picture = PictureCodec.Encode(new Picture(256, 256, Noise(256 * 256 * 4)), jpeg: false);
-        byte[] bomb = Bomb((long)inflatedMiB << 20);
+        byte[] bomb = GzipBomb.Of((long)inflatedMiB << 20);
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
@@ -89,18 +89,5 @@ public static class DownloadBombRunner
         for (int i = 3; i < bytes.Length; i += 4)
             bytes[i] = 255;
         return bytes;
-    }
-
-    private static byte[] Bomb(long inflated)
-    {
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            gzip.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-            var zeros = new byte[1 << 20];
-            for (long left = inflated; left > 0; left -= zeros.Length)
-                gzip.Write(zeros, 0, (int)Math.Min(zeros.Length, left));
-        }
-        return output.ToArray();
     }
 }

@@ -8,6 +8,7 @@ using Uvo.Client.Platform;
 using Uvo.Client.Platform.Desktop;
 using Uvo.Client.Util;
 using Uvo.Server.Hosting;
+using Uvo.Testing;
 
 namespace Uvo.Bench.Load;
 
@@ -40,7 +41,7 @@ public static class GameMemoryRunner
             Config = new Config { host = "127.0.0.1", port = address.Port, webPort = address.Port, disconnectTimeout = 100_000, connectTimeout = 30, authTimeout = 60 },
             Labels = LabelsData.LoadShipped(new Log()),
             Language = Language.english,
-            Device = new BenchDevice(1),
+            Device = new FakeDevice("en") { DeviceId = "bench-1" },
         };
         using var client = new UvoClient(options);
         var plan = new PlayPlan { Email = "games@example.com", Password = "games-pass-1", Games = count, Room = 1, StepTimeout = 600 };

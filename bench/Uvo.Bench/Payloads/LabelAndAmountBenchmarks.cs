@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Uvo.Client.Localization;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Testing;
 
 namespace Uvo.Bench.Payloads;
 
@@ -23,7 +24,7 @@ public class LabelAndAmountBenchmarks
     {
         var log = new Log();
         var labels = LabelsData.LoadShipped(log);
-        _languages = new LanguageManager(labels, new Client.Platform.Desktop.MemoryPreferences(), new BenchDevice(), log, autoDetectLanguage: false,
+        _languages = new LanguageManager(labels, new Client.Platform.Desktop.MemoryPreferences(), new FakeDevice(), log, autoDetectLanguage: false,
             defaultLanguage: Language.russian);
         _languages.Initialize();
         _bare = Ids.ToDictionary(id => id, id => _languages.GetString(id));
@@ -72,17 +73,5 @@ public class LabelAndAmountBenchmarks
         foreach (long amount in _amounts)
             n += StringExtensions.LongToStrFormat(amount, true).Length;
         return n;
-    }
-
-    private sealed class BenchDevice : IDeviceInfo
-    {
-        public string DeviceId => "bench";
-        public string OperatingSystem => "Linux";
-        public string DeviceModel => "bench";
-        public int SystemMemoryMb => 4096;
-        public int GraphicsMemoryMb => 0;
-        public string SystemLanguage => "ru";
-        public string PlatformName => "LINUX";
-        public (int Width, int Height) ScreenSize => (0, 0);
     }
 }

@@ -1,4 +1,5 @@
 using Uvo.Client.Http;
+using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Table;
@@ -176,17 +177,17 @@ public sealed partial class CoreManager : IClientSession, ITableSession, ICoreSe
     /// <summary>Raised when the chat switches of the account were set from an authentication answer.</summary>
     public event Action? onChatSwitches;
 
-    /// <summary>The loading label of a stage: 151, 201, 197, 152, 155, 156, 154 for the stages 0 to 6, else 9.</summary>
+    /// <summary>The loading label of a stage (connecting, logging in, freeing memory, loading the scene, joining the game, preparing the graphics, loading an advertisement), else the default one.</summary>
     public static int LoadStageLabel(LoadingAction stage) => stage switch
     {
-        LoadingAction.connectToMaster => 151,
-        LoadingAction.auth => 201,
-        LoadingAction.clearMemory => 197,
-        LoadingAction.loadScene => 152,
-        LoadingAction.connectToGame => 155,
-        LoadingAction.initVisual => 156,
-        LoadingAction.loadAd => 154,
-        _ => 9,
+        LoadingAction.connectToMaster => Labels.LoadingConnectToMaster,
+        LoadingAction.auth => Labels.LoadingAuth,
+        LoadingAction.clearMemory => Labels.LoadingClearMemory,
+        LoadingAction.loadScene => Labels.LoadingScene,
+        LoadingAction.connectToGame => Labels.LoadingConnectToGame,
+        LoadingAction.initVisual => Labels.LoadingInitVisual,
+        LoadingAction.loadAd => Labels.LoadingAd,
+        _ => Labels.LoadingDefault,
     };
 
     /// <summary>Subscribes the profile and lobby handlers; the session's start.</summary>

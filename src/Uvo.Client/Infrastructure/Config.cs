@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net;
 
@@ -151,6 +152,7 @@ public sealed class Config
     }
 
     /// <summary>The advertising key of the platform: the iOS key on iOS, the Android key elsewhere.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public string advioId(bool onIos) => onIos ? advioIosId : advioAndroidId;
 
     /// <summary>The game server's WebSocket address, <c>ws://host:port</c> (<c>wss://</c> when <see cref="secure"/>).</summary>

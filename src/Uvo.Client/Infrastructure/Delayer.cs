@@ -39,6 +39,24 @@ public sealed class Delayer
     /// <summary>Number of timers still pending.</summary>
     public int Count => _timers.Count;
 
+    /// <summary>
+    /// Game-clock time at which the earliest pending timer is due (a cycle's next period), or positive infinity
+    /// when none waits; a frame loop or a test can move the clock straight to it.
+    /// </summary>
+    public double NextDue
+    {
+        get
+        {
+            double next = double.PositiveInfinity;
+            foreach (var timer in _timers)
+            {
+                if (timer.Due < next)
+                    next = timer.Due;
+            }
+            return next;
+        }
+    }
+
     /// <summary>Calls <paramref name="action"/> once after at least <paramref name="delay"/> seconds.</summary>
     public DelayerHandle Delay(double delay, Action? action)
     {

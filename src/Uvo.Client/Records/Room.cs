@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Uvo.Client.Localization;
 
 namespace Uvo.Client.Records;
@@ -24,6 +25,7 @@ public sealed class Room
     public int maxBet { get; set; }
 
     /// <summary>The room's name in Russian for <see cref="Language.russian"/>, in English otherwise.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public string name(Language language) => language == Language.russian ? nameRus : nameEng;
 
     /// <summary>An independent copy of the room.</summary>

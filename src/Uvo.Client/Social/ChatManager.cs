@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
@@ -15,6 +16,7 @@ namespace Uvo.Client.Social;
 public sealed partial class ChatManager
 {
     /// <summary>The length at which the common, table and administrator lists lose their oldest message.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public const int maxCount = 100;
 
     /// <summary>A table message at most this many seconds old is announced to the seat of its author.</summary>

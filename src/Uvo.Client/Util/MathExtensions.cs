@@ -1,9 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Uvo.Client.Util;
 
 /// <summary>Experience arithmetic on the Fibonacci numbers and small integer helpers.</summary>
 public static class MathExtensions
 {
     /// <summary>The highest level; also the number of steps <see cref="GetLeftExp"/> walks.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public const int maxLevel = 50;
 
     /// <summary>The Fibonacci numbers F(0) to F(40).</summary>

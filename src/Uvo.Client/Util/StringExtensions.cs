@@ -28,6 +28,15 @@ public static class StringExtensions
     /// <summary>Label shown for a unit outside <see cref="TimeType"/>.</summary>
     public const int UnknownUnitLabel = 44;
 
+    // The unit words' labels (the language's label table has them as Labels.HourOne ... Labels.YearMany): each
+    // unit's forms for one, a few and many follow one another, the months' few and many the other way round.
+    private const int HourOneLabel = 167;
+    private const int DayOneLabel = 164;
+    private const int MonthOneLabel = 170;
+    private const int MonthFewLabel = 172;
+    private const int MonthManyLabel = 171;
+    private const int YearOneLabel = 173;
+
     private const int HoursPerDay = 24;
     private const int HoursPerMonth = 720;
     private const int HoursPerYear = 8760;
@@ -137,11 +146,11 @@ public static class StringExtensions
         int column = count == 1 ? 0 : count is >= 2 and <= 4 ? 1 : 2;
         return type switch
         {
-            TimeType.hour => 167 + column,
-            TimeType.day => 164 + column,
+            TimeType.hour => HourOneLabel + column,
+            TimeType.day => DayOneLabel + column,
             // months list their few and many forms the other way round
-            TimeType.month => column switch { 0 => 170, 1 => 172, _ => 171 },
-            TimeType.year => 173 + column,
+            TimeType.month => column switch { 0 => MonthOneLabel, 1 => MonthFewLabel, _ => MonthManyLabel },
+            TimeType.year => YearOneLabel + column,
             _ => UnknownUnitLabel,
         };
     }

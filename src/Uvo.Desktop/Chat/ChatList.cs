@@ -2,11 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Uvo.Client.Social;
 using Uvo.Protocol.Messages.Social.Chat;
-using Uvo.Desktop.Ui;
 using Uvo.Engine.Animation;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
-using Uvo.Engine.Ui;
 using Uvo.Desktop.Ui.Lists;
 
 namespace Uvo.Desktop.Chat;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Uvo.Desktop.Screens;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
@@ -42,8 +43,8 @@ public sealed class LobbyChatGroup : PanelGroup
         });
         Panel.onHasNewChanged += value => _mark.Active = value;
         Active = false;
-        // The group lives as long as the window; the screen manager tells it when to show.
-        context.UI.onChatGroupVisible += OnVisible;
+        // The group lives as long as the window and shows over the lobby's lists and the dialogs on them.
+        context.UI.onStateChanged += OnStateChanged;
     }
 
     /// <summary>The chat panel.</summary>
@@ -52,10 +53,16 @@ public sealed class LobbyChatGroup : PanelGroup
     /// <summary>Whether the new-messages mark shows.</summary>
     public bool MarkShown => _mark.ActiveInHierarchy;
 
-    /// <summary>Follows the screen manager's wish to show or hide the group.</summary>
-    public void OnVisible(bool visible)
+    private void OnStateChanged(ScreenState state)
     {
-        bool under = visible && _context.UI.chatUnderDialog;
+        var ui = _context.UI;
+        bool underDialog = ui.GetScreen(state)?.View.DimsBehind == true && ui.oldState is ScreenState.rooms or ScreenState.tables;
+        OnVisible(state is ScreenState.rooms or ScreenState.tables || underDialog, underDialog);
+    }
+
+    private void OnVisible(bool visible, bool underDialog)
+    {
+        bool under = visible && underDialog;
         Interactable = !under;
         BlocksInput = !under;
         Alpha = under ? _context.UI.screenDarkAlpha : 1f;

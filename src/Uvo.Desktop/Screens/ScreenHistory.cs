@@ -1,6 +1,6 @@
 namespace Uvo.Desktop.Screens;
 
-/// <summary>The short history behind the back action: at most five states, oldest first, no overlays, no repeats in a row.</summary>
+/// <summary>The short history behind the back action: at most five states, oldest first, no repeats in a row.</summary>
 public sealed class ScreenHistory
 {
     /// <summary>The most states kept.</summary>
@@ -17,11 +17,9 @@ public sealed class ScreenHistory
     /// <summary>Forgets every state.</summary>
     public void Clear() => _states.Clear();
 
-    /// <summary>Appends a state unless it is an overlay or repeats the newest entry; drops the oldest past five.</summary>
+    /// <summary>Appends a state unless it repeats the newest entry; drops the oldest past five. Overlays are the caller's to keep out.</summary>
     public void Add(ScreenState state)
     {
-        if (ScreenStates.IsOverlay(state))
-            return;
         if (_states.Count > 0 && _states[^1] == state)
             return;
         _states.Add(state);

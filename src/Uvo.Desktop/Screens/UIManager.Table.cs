@@ -9,19 +9,11 @@ namespace Uvo.Desktop.Screens;
 public sealed partial class UIManager
 {
     private SoundManager? _soundManager;
-    private TablePresenter? _table;
 
     /// <summary>The table screen's presenter.</summary>
-    public TablePresenter table => _table ??= new TablePresenter(_context);
+    public TablePresenter table => _context.Table;
 
     private TableControlsPresenter Controls => table.controls;
-
-    private PlayScreen? Play => GetView<PlayScreen>();
-
-    // The table screen when it is built already: what only reads or wires it does not build it.
-    private PlayScreen? BuiltPlay => _screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
-
-    private void SetTableChat(bool open) => Controls.SetTableChat(open);
 
     /// <summary>The stage of the hand as last reported.</summary>
     public GameState gameState => _session.tableState.stage;
@@ -38,23 +30,8 @@ public sealed partial class UIManager
     /// <summary>Game time of the last turn signal; −100 at start.</summary>
     public double lastVibro => Controls.lastVibro;
 
-    /// <summary>How many turn signals (the desktop's vibration, given only while the vibration switch is on) were given.</summary>
-    public int turnSignals => Controls.turnSignals;
-
-    /// <summary>Whether the table chat is open.</summary>
-    public bool tableChatOpen => table.tableChatOpen;
-
     /// <summary>The table's sounds and music.</summary>
     public SoundManager soundManager => _soundManager ??= new SoundManager(_session, _context.Sounds, _context.Scene.Root);
-
-    /// <summary>The player the table asked to write to (the friends screen opens that conversation), or 0.</summary>
-    public int privateChatUserId { get => Controls.privateChatUserId; set => Controls.privateChatUserId = value; }
-
-    /// <summary>How many times the table's name and bets were written (the screen's cost per event).</summary>
-    public int tableInfoRefreshes => Controls.tableInfoRefreshes;
-
-    /// <summary>How many times the table's controls were brought up to date.</summary>
-    public int buttonsRefreshes => Controls.buttonsRefreshes;
 
     /// <summary>Joins the next game.</summary>
     public void Join() => Controls.Join();
@@ -97,15 +74,6 @@ public sealed partial class UIManager
 
     /// <summary>The local player's turn begins (or the join countdown starts): signal it and bring the table forward.</summary>
     public void OnTurn() => Controls.OnTurn();
-
-    /// <summary>A seat's send-message control: at a table, opens the private chat with that player.</summary>
-    public void OnSeatChatClick(int userId) => Controls.OnSeatChatClick(userId);
-
-    /// <summary>Writes the table's name and bets again.</summary>
-    public void RefreshTableInfo() => Controls.RefreshTableInfo();
-
-    /// <summary>Shows the local hand as the model has it.</summary>
-    public void RefreshHandView() => table.RefreshHandView();
 
     /// <summary>Which command controls the local player gets now.</summary>
     public void RefreshButtons() => Controls.RefreshButtons();

@@ -1,24 +1,27 @@
 using Uvo.Client;
 using Uvo.Client.Localization;
-using Uvo.Client.Social;
 using Uvo.Client.Util;
+using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Screens;
 
 /// <summary>
 /// The screen manager: decides which of the twenty panels is visible, keeps the short history for the back
-/// action, queues notifications and shows them one at a time, shows the loading screen during a login or a
-/// table entry, and turns a lost connection or a removal from the table into the reconnect notice or the
-/// error screen. One instance per game window; everything runs on the main thread.
+/// action and queues notifications to show them one at a time. What the screens show and do is their presenters'
+/// (lobby, account, exchange, session, table); each panel's view says how it is navigated (<see cref="ScreenTraits"/>).
+/// One instance per game window; everything runs on the main thread.
 /// </summary>
 public sealed partial class UIManager
 {
     private readonly DesktopContext _context;
     private readonly UvoClient _session;
     private readonly Log _log;
-    private readonly List<ScreenObject> _screens = new();
+    private readonly ScreenRegistry _registry = new();
+    private readonly IReadOnlyList<ScreenObject> _screens;
     private readonly Queue<Notify> _notifyQueue = new();
     private readonly ScreenHistory _stateHistory = new();
+    private InputManager? _keys;
+    private bool _enabled;
     private bool _enterOnProcess;
 
     /// <summary>A screen manager over the window's context; screens are added with <see cref="AddScreen"/>.</summary>
@@ -27,55 +30,42 @@ public sealed partial class UIManager
         _context = context;
         _session = context.Session;
         _log = context.Session.log;
+        _screens = _registry.All;
+        _registry.onBuilt += view => OnScreenBuilt(view);
     }
 
     /// <summary>Raised after every switch with the new state.</summary>
     public event Action<ScreenState>? onStateChanged;
-
     /// <summary>Raised when a notification is put on screen (the notification panel shows it).</summary>
     public event Action<Notify>? onNotifyShown;
-
     /// <summary>Raised when the player headers, the message of the day and the avatar images should refresh.</summary>
     public event Action? onHeaderRefresh;
+    /// <summary>Raised every frame after the session's update.</summary>
+    public event Action? onFrame;
+    /// <summary>Raised when the table screen is reset on entering a table.</summary>
+    public event Action? onTableScreenReset;
 
     /// <summary>The current state; <see cref="ScreenState.auth"/> at start.</summary>
     public ScreenState state { get; private set; } = ScreenState.auth;
-
     /// <summary>The last state that was not an overlay: the panel shown dimmed behind a dimming overlay.</summary>
-    public ScreenState oldState { get; private set; } = ScreenState.auth;
-
+    public ScreenState oldState { get; internal set; } = ScreenState.auth;
     /// <summary>The history, oldest first.</summary>
     public IReadOnlyList<ScreenState> stateHistory => _stateHistory.States;
-
     /// <summary>The notifications waiting, oldest first.</summary>
     public IReadOnlyCollection<Notify> notifyQueue => _notifyQueue;
-
     /// <summary>The notification on screen, or null.</summary>
     public Notify? currentNotify { get; private set; }
+    /// <summary>The registered panels.</summary>
+    public IReadOnlyList<ScreenObject> screens => _screens;
 
     /// <summary>The error screen was opened because the player was removed from the table.</summary>
     public bool disconnect { get; set; }
-
     /// <summary>The player pressed the leave control at the table.</summary>
     public bool disconnectRequest { get; set; }
-
     /// <summary>Opacity of the panel behind a dimming overlay.</summary>
     public float screenDarkAlpha { get; set; } = 0.9f;
-
     /// <summary>Seconds between table list refreshes while the table list is shown.</summary>
     public float refreshTablesPeriod { get; set; } = 5f;
-
-    /// <summary>The label number of the error screen's text.</summary>
-    public int errorLabel { get; private set; }
-
-    /// <summary>The text of the <see cref="ScreenState.errorRoom"/> message box.</summary>
-    public string errorRoomText { get; private set; } = string.Empty;
-
-    /// <summary>Raised when the error screen's text or the error-room text changes.</summary>
-    public event Action? onErrorTextChanged;
-
-    /// <summary>The registered panels.</summary>
-    public IReadOnlyList<ScreenObject> screens => _screens;
 
     /// <summary>A login is under way; setting it shows the loading screen with the bar at 0.</summary>
     public bool enterOnProcess
@@ -84,63 +74,20 @@ public sealed partial class UIManager
         set
         {
             _enterOnProcess = value;
+            // The loading screen starts its bar from nothing on every visit.
             if (value)
-            {
                 SetState(ScreenState.loading);
-                SetLoadingProgress(0);
-            }
         }
     }
 
-    /// <summary>
-    /// Adds a panel; the first panel registered for a state is the one shown. Its nodes are built when it is
-    /// first shown or asked for, or by <see cref="BuildNextScreen"/> in a frame after the first.
-    /// </summary>
-    public void AddScreen(ScreenView view)
-    {
-        view.Root.Active = false;
-        // A dialog over a dimmed screen also covers the lobby chat floating over that screen.
-        if (ScreenStates.IsDimming(view.State))
-            view.Root.DrawOrder = Math.Max(view.Root.DrawOrder, Chat.LobbyChatGroup.Order + 1);
-        _screens.Add(new ScreenObject(view));
-    }
-
+    /// <summary>Adds a panel; the first panel registered for a state is the one shown.</summary>
+    public void AddScreen(ScreenView view) => _registry.Add(view);
     /// <summary>The panel of a state, built, or null when the state has none.</summary>
-    public ScreenObject? GetScreen(ScreenState value)
-    {
-        var screen = _screens.FirstOrDefault(s => s.state == value);
-        Build(screen);
-        return screen;
-    }
-
-    /// <summary>The view of a state, cast to its type and built, or null.</summary>
-    public T? GetView<T>() where T : ScreenView
-    {
-        var screen = _screens.FirstOrDefault(s => s.View is T);
-        Build(screen);
-        return screen?.View as T;
-    }
-
+    public ScreenObject? GetScreen(ScreenState value) => _registry.Get(value);
+    /// <summary>The view of the given type, built, or null.</summary>
+    public T? GetView<T>() where T : ScreenView => _registry.GetView<T>();
     /// <summary>Builds the first panel not built yet, in registration order; false when every panel is built.</summary>
-    public bool BuildNextScreen()
-    {
-        var next = _screens.FirstOrDefault(s => !s.IsBuilt);
-        if (next is null)
-            return false;
-        Build(next);
-        return true;
-    }
-
-    private void Build(ScreenObject? screen)
-    {
-        if (screen is null || screen.IsBuilt)
-            return;
-        screen.EnsureBuilt();
-        OnScreenBuilt(screen.View);
-    }
-
-    /// <summary>A panel's nodes were just built: the manager wires what it listens to on them.</summary>
-    partial void OnScreenBuilt(ScreenView view);
+    public bool BuildNextScreen() => _registry.BuildNext();
 
     /// <summary><see cref="ScreenState.auth"/> logged out; <see cref="ScreenState.play"/> at a table; otherwise rooms.</summary>
     public ScreenState GetDefaultState()
@@ -156,46 +103,44 @@ public sealed partial class UIManager
     {
         _session.scheduler.AssertMainThread();
         // Built before anything below raises the events the panel listens to.
-        GetScreen(value);
-        StopTablesRefresh();
-        if (_notifyQueue.Count > 0 && !ScreenStates.IsNoticeExempt(value)
-            && state != ScreenState.auth && state != ScreenState.loading)
+        var screen = GetScreen(value);
+        _context.Lobby.StopTablesRefresh();
+        bool exempt = screen is not null && !screen.View.GivesWayToNotices;
+        if (_notifyQueue.Count > 0 && !exempt && state != ScreenState.auth && state != ScreenState.loading)
         {
             NextNotify();
             return;
         }
 
-        if (!ScreenStates.IsOverlay(state))
-            oldState = state;
-
         var previous = GetScreen(state);
+        if (!Traits(state).HasFlag(ScreenTraits.Overlay))
+            oldState = state;
         HideAll();
         if (previous is not null && previous.state != value)
             SafeCall(previous.View.OnExit, previous.View);
 
         state = value;
         if (!back)
-            _stateHistory.Add(value);
+            AddToHistory(value);
         else if (_stateHistory.Count > 0)
             _stateHistory.RemoveLastUnless(GetDefaultState());
 
-        EntryAction(value);
-
-        var screen = GetScreen(value);
+        if (screen is not null && screen.View.DimsBehind && GetScreen(oldState) is { } behind)
+        {
+            behind.obj.Active = true;
+            behind.group.Alpha = screenDarkAlpha;
+        }
         if (screen is not null)
         {
             screen.Show();
             SafeCall(screen.View.OnEnter, screen.View);
         }
 
-        SetChatVisible(value is ScreenState.rooms or ScreenState.tables || chatUnderDialog);
         HeaderRefresh();
         onStateChanged?.Invoke(value);
-        AfterStateChanged(value);
+        if (screen is not null)
+            SafeCall(screen.View.OnOpened, screen.View);
     }
-
-    /// <summary>Whether a dialog is open over the rooms or tables screen, with the lobby chat dimmed under it.</summary>
-    public bool chatUnderDialog => ScreenStates.IsDimming(state) && oldState is ScreenState.rooms or ScreenState.tables;
 
     /// <summary>Goes back to the newest history state that differs from the current one.</summary>
     public void SetStateFromHistory()
@@ -209,52 +154,31 @@ public sealed partial class UIManager
             SetState(GetDefaultState());
     }
 
-    /// <summary>The back action; also run when the back key is released.</summary>
+    /// <summary>Remembers a state in the history, unless it is an overlay.</summary>
+    public void AddToHistory(ScreenState value)
+    {
+        if (!Traits(value).HasFlag(ScreenTraits.Overlay))
+            _stateHistory.Add(value);
+    }
+
+    /// <summary>Forgets the history and hides every panel: the next switch starts over.</summary>
+    public void ResetScreens()
+    {
+        _stateHistory.Clear();
+        HideAll();
+    }
+
+    /// <summary>The back action, as the current panel defines it; also run when the back key is released.</summary>
     public void Back()
     {
-        var core = _session.coreManager;
-        switch (state)
-        {
-            case ScreenState.rooms:
-                SetState(ScreenState.exit);
-                break;
-            case ScreenState.loading:
-                break;
-            case ScreenState.tables:
-                SetState(ScreenState.rooms);
-                break;
-            case ScreenState.notification:
-                if (core.inAccount)
-                    NextNotify();
-                else
-                    SetStateFromHistory();
-                break;
-            case ScreenState.error:
-                if (!core.inAccount)
-                    SetState(ScreenState.auth);
-                else if (!_session.clientManager.connected)
-                    core.Leave("UI - close error window, ClientManager not connected");
-                else if (core.inTable && disconnect)
-                    core.Leave("disconnect: max missed turns or something, user clicked error ok button");
-                else
-                    SetState(GetDefaultState());
-                break;
-            case ScreenState.play:
-                BackAtTable();
-                break;
-            case ScreenState.passwordEnter:
-                ForgetClickedTable();
-                SetStateFromHistory();
-                break;
-            default:
-                SetStateFromHistory();
-                break;
-        }
+        if (GetScreen(state) is { } screen)
+            screen.View.OnBack();
+        else
+            SetStateFromHistory();
     }
 
     /// <summary>Closes the notification on screen.</summary>
     public void OkNotify() => NextNotify();
-
     /// <summary>Queues a notification of the given type.</summary>
     public void ShowNotify(string str, NotifyType type = NotifyType.std) => AddNotify(str, type, 0, 0);
 
@@ -262,7 +186,7 @@ public sealed partial class UIManager
     public void AddNotify(string str, NotifyType type, int friendId, int tableId)
     {
         _notifyQueue.Enqueue(new Notify(str, type, friendId, tableId));
-        if (ScreenStates.IsNoticeHolding(state))
+        if (Traits(state).HasFlag(ScreenTraits.HoldsNotices))
             return;
         NextNotify();
     }
@@ -307,102 +231,73 @@ public sealed partial class UIManager
         currentNotify = null;
     }
 
-    /// <summary>Shows the error screen with the label's text.</summary>
-    public void ShowError(int label)
-    {
-        errorLabel = label;
-        onErrorTextChanged?.Invoke();
-        SetState(ScreenState.error);
-    }
-
-    /// <summary>Shows the message box for too few chips or uvoks.</summary>
-    public void ShowErrorRoom(string text)
-    {
-        errorRoomText = text;
-        onErrorTextChanged?.Invoke();
-        SetState(ScreenState.errorRoom);
-    }
-
-    /// <summary>Switches to the log-out question.</summary>
-    public void OpenExitScreen() => SetState(ScreenState.exit);
-
-    /// <summary>The log-out answer: no goes back, yes shows loading and leaves.</summary>
-    public void ExitAnswer(bool value)
-    {
-        if (!value)
-        {
-            Back();
-            return;
-        }
-        SetState(ScreenState.loading);
-        _session.coreManager.Leave("UI - user pressed exit yes");
-    }
-
-    /// <summary>Opens the friends screen.</summary>
-    public void OpenFriendsScreen() => SetState(ScreenState.friends);
-
-    /// <summary>Opens the leader board.</summary>
-    public void OpenTopPlayersScreen() => SetState(ScreenState.topPlayers);
-
-    /// <summary>Opens the bonus screen.</summary>
-    public void OpenBonusScreen() => SetState(ScreenState.bonus);
-
-    /// <summary>Opens the rules.</summary>
-    public void OpenRulesScreen() => SetState(ScreenState.rules);
-
-    /// <summary>Opens the profile.</summary>
-    public void OpenProfileScreen() => SetState(ScreenState.profile);
-
-    /// <summary>Opens the exchange of uvoks for chips.</summary>
-    public void AddUvoki() => SetState(ScreenState.shop);
-
-    /// <summary>
-    /// Shares the game through <paramref name="app"/>. A phone hands it to the messenger; the desktop has no messenger
-    /// to hand it to, so it copies the invitation text and link to the clipboard and says so.
-    /// </summary>
-    public void Share(ShareApp app)
-    {
-        var social = _session.socialManager;
-        social.Share(app);
-        if (social.hasSharingPlugin)
-            return;
-        _context.Scene.Clipboard.SetText(_context.L(Labels.ShareMessage) + " " + _session.config.InvitationLink);
-        ShowNotify(_context.L(Labels.InvitationCopied));
-    }
-
-    /// <summary>Asks the advertising manager for a rewarded video.</summary>
-    public void WatchRewardVideo() => _session.adManager.ShowRewardVideo();
-
     /// <summary>Runs the header refresh: headers, the message of the day and the avatar images.</summary>
     public void HeaderRefresh() => onHeaderRefresh?.Invoke();
+    /// <summary>Resets the table screen on entering a table.</summary>
+    public void ResetTableScreen() => onTableScreenReset?.Invoke();
 
-    private void EntryAction(ScreenState value)
+    /// <summary>Subscribes the presenters to the session, binds the back key and opens on the login screen.</summary>
+    public void Enable()
     {
-        switch (value)
+        if (_enabled)
+            return;
+        _enabled = true;
+        _session.languageManager.onLanguageChanged += OnLanguageChanged;
+        foreach (var presenter in _context.Presenters)
         {
-            case ScreenState.loading:
-                SetLoadingProgress(0);
-                break;
-            case ScreenState.exit:
-            case ScreenState.errorRoom:
-            case ScreenState.notification:
-            case ScreenState.passwordEnter:
-            case ScreenState.changeName:
-                var behind = GetScreen(oldState);
-                if (behind is not null)
-                {
-                    behind.obj.Active = true;
-                    behind.group.Alpha = screenDarkAlpha;
-                }
-                break;
+            presenter.Enable();
+            // The table half listens after the session's course and before the settings read its sounds.
+            if (presenter == _context.SessionPresenter)
+                EnableTableBindings();
+        }
+        _keys = _context.Scene.Root.Add(new InputManager("ScreenKeys"));
+        _keys.OnEscapeButton += Back;
+        _context.SessionPresenter.Start();
+    }
+
+    /// <summary>Removes every subscription.</summary>
+    public void Disable()
+    {
+        if (!_enabled)
+            return;
+        _enabled = false;
+        _session.languageManager.onLanguageChanged -= OnLanguageChanged;
+        foreach (var presenter in _context.Presenters)
+            presenter.Disable();
+        DisableTableBindings();
+        if (_keys is not null)
+        {
+            _keys.OnEscapeButton -= Back;
+            _keys.Destroy();
+            _keys = null;
         }
     }
 
-    private void HideAll()
+    /// <summary>Runs once per frame, after the session's update.</summary>
+    public void Update()
     {
-        foreach (var screen in _screens)
-            screen.Hide();
+        _session.scheduler.AssertMainThread();
+        onFrame?.Invoke();
     }
+
+    /// <summary>A panel's nodes were just built: the manager wires what it listens to on them.</summary>
+    partial void OnScreenBuilt(ScreenView view);
+
+    partial void EnableTableBindings();
+
+    partial void DisableTableBindings();
+
+    private ScreenTraits Traits(ScreenState value) => _registry.Traits(value);
+
+    private void OnLanguageChanged(Language language)
+    {
+        // A panel not built yet takes the new language's texts when it is built.
+        foreach (var screen in _screens.Where(s => s.IsBuilt))
+            SafeCall(screen.View.OnLanguageChanged, screen.View);
+        HeaderRefresh();
+    }
+
+    private void HideAll() => _registry.HideAll();
 
     private void SafeCall(Action action, ScreenView view)
     {

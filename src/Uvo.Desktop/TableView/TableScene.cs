@@ -8,7 +8,7 @@ namespace Uvo.Desktop.TableView;
 
 /// <summary>
 /// What the views of one table screen share: the window's context, the card pictures and their pool, the layer
-/// the seats and flying objects live on, the pot's position, and the table-wide notifications of the seat views
+/// the seats and flying objects live on, where the seats are, the pot's position, and the table-wide notifications of the seat views
 /// (a click on a seat's avatar, a chat request for a seat, a click on the empty table).
 /// </summary>
 public sealed class TableScene
@@ -26,6 +26,7 @@ public sealed class TableScene
         Cards = cards;
         Pool = new CardPool(cards);
         Layer = layer;
+        SeatLayout = new SeatLayout(context.Session.placement);
     }
 
     /// <summary>The window's context.</summary>
@@ -43,6 +44,9 @@ public sealed class TableScene
     /// <summary>The layer of seats, cards and flying objects (design coordinates of the table).</summary>
     public Node Layer { get; }
 
+    /// <summary>Where each visual seat is on the table.</summary>
+    public SeatLayout SeatLayout { get; }
+
     /// <summary>Where the pot's chip is, in the layer's coordinates.</summary>
     public Func<Vector2> PotPosition { get; set; } = () => Vector2.Zero;
 
@@ -59,7 +63,7 @@ public sealed class TableScene
     public event Action<PlayerVisualizer, bool>? onPlayerPanel;
 
     /// <summary>The screen position of a server seat's avatar, in the layer's coordinates.</summary>
-    public Vector2 SeatPosition(int serverIndex) => Session.placement.DummyFor(serverIndex).playerPos;
+    public Vector2 SeatPosition(int serverIndex) => SeatLayout.DummyFor(serverIndex).playerPos;
 
     internal void RaiseClick(PlayerVisualizer view) => onClick?.Invoke(view);
 

@@ -169,10 +169,10 @@ public sealed class GameTour
         _driver.Press(Engine.Input.Key.Space);
         _runner.WaitUntil("the result closed", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.Results.IsOpen != true, 10);
         // The table chat lies over the trump card: it must hide what is behind it. Escape closes it.
-        _driver.Click("the table chat", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.chatButton, () => _game.UI.tableChatOpen, 10);
+        _driver.Click("the table chat", () => _game.UI.GetView<Screens.Play.PlayScreen>()?.chatButton, () => _game.UI.table.tableChatOpen, 10);
         Shot("table-chat");
         _driver.Press(Engine.Input.Key.Escape);
-        _runner.WaitUntil("the chat closed by Escape", () => !_game.UI.tableChatOpen && At(ScreenState.play), 10);
+        _runner.WaitUntil("the chat closed by Escape", () => !_game.UI.table.tableChatOpen && At(ScreenState.play), 10);
         // Escape at the table asks before leaving; the tour answers by the mouse.
         _driver.Press(Engine.Input.Key.Escape);
         _runner.WaitUntil("the leave question", () => _driver.Named("LeaveYes") is Button { IsInteractable: true }, 10);
@@ -205,7 +205,7 @@ public sealed class GameTour
         _driver.Click("a private table", () => _driver.Visible<Screens.Tables.TableButton>().FirstOrDefault(t => t.Table is { isPrivate: true }),
             () => At(ScreenState.passwordEnter), 30);
         _driver.TypeInto("table password", () => _driver.Visible<TextField>().LastOrDefault(), "wrong password");
-        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.UI.tablePasswordError != 0, 30);
+        _driver.Click("PasswordEnter", () => At(ScreenState.passwordEnter) && _game.Context.Lobby.tablePasswordError != 0, 30);
         Shot("password-refused");
         _driver.Click("PasswordCancel", () => At(ScreenState.tables), 30);
     }

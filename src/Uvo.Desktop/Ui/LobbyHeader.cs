@@ -143,7 +143,7 @@ public sealed class LobbyHeader : Node
         _account.UpdateFromCore(profile);
 
         int online = session.coreManager.onlineCount;
-        Online.Text = _context.L(244).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        Online.Text = _context.L(Labels.PlayersOnline).Replace("{0}", online.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         Online.Active = online > 0;
 
         FriendsButton.Text = _context.L(Labels.Friends);
@@ -152,7 +152,7 @@ public sealed class LobbyHeader : Node
         InvitationsBadge.SetCount(session.friendsManager.invitations.Count);
 
         BonusButton.Text = _context.L(Labels.Bonuses);
-        BonusButton.Active = _context.UI.bonusAvailable;
+        BonusButton.Active = _context.Exchange.bonusAvailable;
         RefreshAvatar();
     }
 
@@ -200,7 +200,7 @@ public sealed class LobbyHeader : Node
             _avatarLink = link;
             session.assetManager.Load(link);
         }
-        if (_context.UI.kit.Pictures.GetRound(session.assetManager, link) is { } texture)
+        if (_context.Kit.Pictures.GetRound(session.assetManager, link) is { } texture)
             Avatar.Picture = texture;
         else if (string.IsNullOrEmpty(link))
             Avatar.Picture = null;

@@ -21,7 +21,7 @@ public sealed class LobbyPageFrame : Node
         _context = context;
         var theme = context.Theme;
         Stretch = new Thickness(0);
-        Add(new FeltBackground(context.UI.kit));
+        Add(new FeltBackground(context.Kit));
 
         BackButton = Add(new Button(string.Empty, "Back") { Position = new Vector2(48, 34), Size = new Vector2(210, 68) });
         BackButton.Clicked += () => _context.UI.Back();

@@ -20,7 +20,7 @@ public class RemoteImage : Sprite
 
     /// <summary>An image of the window's session; <paramref name="round"/> cuts it to a circle (avatars).</summary>
     public RemoteImage(DesktopContext context, bool round, float size)
-        : this(context.Session.assetManager, () => context.UI.kit.Pictures, round, size)
+        : this(context.Session.assetManager, () => context.Kit.Pictures, round, size)
     {
     }
 

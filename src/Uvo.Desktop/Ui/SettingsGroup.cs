@@ -2,7 +2,6 @@ using System.Numerics;
 using Uvo.Client.Localization;
 using Uvo.Desktop.Screens;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Ui;
 
@@ -25,14 +24,14 @@ public abstract class SettingsGroup : Node
         Russian = Add(new Toggle("", ToggleAppearance.Tab, name + ".russian") { Group = languages, Size = layout.TabSize, Position = layout.Russian });
         English.Caption.FontSize = layout.TabFontSize;
         Russian.Caption.FontSize = layout.TabFontSize;
-        English.ValueChanged += on => { if (on) _context.UI.SelectLanguage(Language.english); };
-        Russian.ValueChanged += on => { if (on) _context.UI.SelectLanguage(Language.russian); };
+        English.ValueChanged += on => { if (on) _context.Settings.SelectLanguage(Language.english); };
+        Russian.ValueChanged += on => { if (on) _context.Settings.SelectLanguage(Language.russian); };
         Sound = Add(new ToggleRow(theme, "", layout.Sound.Width, name + ".sound") { Position = layout.Sound.At });
         Music = Add(new ToggleRow(theme, "", layout.Music.Width, name + ".music") { Position = layout.Music.At });
         Vibration = Add(new ToggleRow(theme, "", layout.Vibration.Width, name + ".vibro") { Position = layout.Vibration.At });
-        context.UI.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
-        context.UI.RegisterSettingToggle(SettingKind.music, Music.Toggle);
-        context.UI.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.sound, Sound.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.music, Music.Toggle);
+        context.Settings.RegisterSettingToggle(SettingKind.vibro, Vibration.Toggle);
         context.Bind(English.Caption, Labels.LanguageEnglish);
         context.Bind(Russian.Caption, Labels.LanguageRussian);
         context.Bind(Sound.Caption, Labels.Sound);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Uvo.Engine.SceneGraph;
 
 namespace Uvo.Engine.Input;
@@ -9,6 +10,7 @@ public abstract class Clickable : Node
     protected Clickable(string? name = null) : base(name) { }
 
     /// <summary>Priority among overlapping clickables: higher wins.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public int layer { get; set; }
 
     /// <summary>Clicks the object.</summary>

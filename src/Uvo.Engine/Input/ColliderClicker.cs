@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Uvo.Engine.Input;
 
 /// <summary>The usual clickable: its click raises the event bound in the scene, then the action set by code.</summary>
@@ -10,6 +12,7 @@ public class ColliderClicker : Clickable
     public event Action? Clicked;
 
     /// <summary>The click action set by code, run after <see cref="Clicked"/>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public Action? onClickAction { get; set; }
 
     /// <inheritdoc />

@@ -1,8 +1,9 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text;
 
 namespace Uvo.Client.Net;
 
@@ -57,9 +58,11 @@ public sealed class Packet
     public Packet(int id, string name, bool value) : this(id) => Set(name, value);
 
     /// <summary>The goodbye packet (id 3, <c>Disconnect</c>) carrying <c>reason</c>.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public static Packet closePacket(string reason) => new(NetworkProtocol.Disconnect, "reason", reason);
 
     /// <summary>The fields in insertion order.</summary>
+    [SuppressMessage("Style", "IDE1006:Naming Styles", Justification = "The name is the one the game's rules give it.")]
     public IReadOnlyList<KeyValuePair<string, string?>> fields => _fields;
 
     /// <summary>Number of fields.</summary>

@@ -39,11 +39,29 @@ public sealed class AdminApi
     /// <summary>Adds the routes.</summary>
     public void Map(IEndpointRouteBuilder app)
     {
+        // Health and metrics are for probes and scrapers on this machine: loopback only, no token.
+        var probes = app.MapGroup("").AddEndpointFilter(async (context, next) =>
+            IsLoopback(context.HttpContext) ? await next(context).ConfigureAwait(false) : Results.StatusCode(StatusCodes.Status403Forbidden));
+        probes.MapGet("/healthz", () =>
+        {
+            try
+            {
+                _ctx.Database.Read(c => Data.Database.Scalar(c, null, "SELECT 1"));
+                return Results.Text("ok\n");
+            }
+            catch (Exception ex) when (ex is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
+            {
+                _log.LogWarning("AdminApi: health check failed: {Error}", ex.Message);
+                return Results.Text("database unavailable\n", statusCode: StatusCodes.Status503ServiceUnavailable);
+            }
+        });
+        probes.MapGet("/metrics", () => Results.Text(_ctx.Metrics.WritePrometheus(), "text/plain; version=0.0.4; charset=utf-8"));
+
         var group = app.MapGroup("/admin").AddEndpointFilter(async (context, next) =>
         {
             var http = context.HttpContext;
             var remote = http.Connection.RemoteIpAddress;
-            if (remote is null || !IPAddress.IsLoopback(remote))
+            if (!IsLoopback(http))
             {
                 _log.LogWarning("AdminApi: refused a call from {Remote}", remote);
                 return Results.StatusCode(StatusCodes.Status403Forbidden);
@@ -66,16 +84,21 @@ public sealed class AdminApi
             capacity = _ctx.Settings.Capacity,
             tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
         }));
+        group.MapGet("/audit", () =>
+        {
+            // Every chip ever minted is in an account, a pot or the house's takings.
+            var (held, minted) = _ctx.Ledger.Audit();
+            return Results.Json(new { ok = true, held, minted, conserved = held == minted });
+        });
         group.MapPost("/message", (JsonElement body) => With<MessageBody>(body, m =>
         {
             var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
             if (m.UserId == 0)
             {
-                foreach (var connection in _ctx.Sessions.All())
-                    connection.Send(packet);
+                _ctx.Reach.SendToEveryone(packet);
                 return Ok();
             }
-            return Result(_ctx.Sessions.Find(m.UserId)?.Send(packet) ?? false, "user is offline");
+            return Result(_ctx.Reach.IsOnline(m.UserId) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
         }));
         group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
             Result(_uploads.Request(p.UserId), "user is offline")));
@@ -93,7 +116,7 @@ public sealed class AdminApi
         {
             if (!_ctx.Accounts.SetChatBan(ban.UserId, ban.Until))
                 return Result(false, "no such user");
-            _ctx.Sessions.Find(ban.UserId)?.Send(new ChatBanMessage(ban.Until).ToPacket());
+            _ctx.Reach.Send(ban.UserId, new ChatBanMessage(ban.Until).ToPacket());
             return Ok();
         }));
         group.MapPost("/remove-player", (JsonElement body) => With<RemovePlayerBody>(body, removal =>
@@ -141,6 +164,9 @@ public sealed class AdminApi
             return Ok();
         }));
     }
+
+    private static bool IsLoopback(HttpContext http) =>
+        http.Connection.RemoteIpAddress is { } remote && IPAddress.IsLoopback(remote);
 
     private static IResult Ok() => Results.Json(new { ok = true });
 

@@ -26,6 +26,12 @@ public sealed class ClusterNode : IDisposable
     private Gateway? _gatewayObject;
     private ILogger? _log;
     private bool _disposed;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> _seats = new();
+    private TimeProvider? _time;
+    private ITimer? _refresh;
+
+    /// <summary>How often the node tells the cluster again where its players are and wakes the tables.</summary>
+    public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
 
     /// <summary>Made by the silo's services.</summary>
     public ClusterNode(IGrainFactory grains, IClusterMembershipService membership)
@@ -63,9 +69,11 @@ public sealed class ClusterNode : IDisposable
     {
         _store = store;
         _local = local;
+        _time = time ?? store.Time;
         _log = store.Loggers.CreateLogger("ClusterNode");
         _clients = new ClusterTableClients(local, _log);
-        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, time ?? store.Time, store.Loggers, options, seed));
+        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed));
+        _tables.BotSeated += table => _ = _grains.GetGrain<IRoomGrain>(table.Settings.RoomId).SetSeats(table.TableId, table.SeatedCount);
     }
 
     /// <summary>
@@ -81,6 +89,9 @@ public sealed class ClusterNode : IDisposable
         Clients.Own = _gateway;
         await AnnounceAsync().ConfigureAwait(false);
         _ = Task.Run(WatchMembershipAsync);
+        // What grains keep in memory is told again now and then, so a grain that started anew after a directory
+        // change the watch missed learns it back.
+        _refresh = _time!.CreateTimer(_ => _ = RefreshAsync(), null, RefreshPeriod, RefreshPeriod);
     }
 
     /// <summary>Whether the silo runs and the gateway is announced.</summary>
@@ -106,6 +117,33 @@ public sealed class ClusterNode : IDisposable
         t => _log?.LogWarning("ClusterNode: the {What} of account {Id} did not reach the cluster: {Error}", what, userId, t.Exception?.GetBaseException().Message),
         CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
+    /// <summary>A player connected here sat down at a table (through this node).</summary>
+    internal void SeatedHere(int userId, int tableId) => _seats[userId] = tableId;
+
+    /// <summary>
+    /// After a node died: a player connected here whose table ran there, and started again elsewhere without the
+    /// seat, is told the seat is gone ("close_table"), so its client leaves a table nobody plays at any more.
+    /// </summary>
+    internal async Task CheckSeatsAsync()
+    {
+        var online = Local.Online.ToHashSet();
+        foreach (var (userId, tableId) in _seats.ToList())
+        {
+            if (!online.Contains(userId))
+            {
+                _seats.TryRemove(userId, out _);
+                continue;
+            }
+            var seated = await _grains.GetGrain<ITableGrain>(tableId).Seated().ConfigureAwait(false);
+            if (seated.Contains(userId))
+                continue;
+            _seats.TryRemove(userId, out _);
+            await _grains.GetGrain<IPlayerGrain>(userId).LeftTable(tableId).ConfigureAwait(false);
+            _log?.LogInformation("ClusterNode: account {Id} lost its seat at table {Table}, which started again after its node died", userId, tableId);
+            Local.Send(userId, new Uvo.Protocol.Messages.Table.DeletePlayerMessage(userId, "close_table").ToPacket());
+        }
+    }
+
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
     internal async Task AnnounceAsync()
     {
@@ -128,31 +166,52 @@ public sealed class ClusterNode : IDisposable
     private async Task WatchMembershipAsync()
     {
         var dead = new HashSet<SiloAddress>();
+        var active = new HashSet<SiloAddress>();
         var first = true;
         try
         {
             await foreach (var snapshot in _membership.MembershipUpdates.WithCancellation(_stopping.Token).ConfigureAwait(false))
             {
                 var newlyDead = snapshot.Members.Values.Where(m => m.Status == SiloStatus.Dead && dead.Add(m.SiloAddress)).ToList();
+                var joined = snapshot.Members.Values.Count(m => m.Status == SiloStatus.Active && active.Add(m.SiloAddress));
                 // Nodes dead before this one started were dealt with by the start's own announcement.
-                if (first || newlyDead.Count == 0)
+                if (first || (newlyDead.Count == 0 && joined == 0))
                 {
                     first = false;
                     continue;
                 }
-                _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
-                try
+                if (newlyDead.Count > 0)
+                    _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
+                // A node that joined takes over part of the grain directory: presence, rooms and the channel may start
+                // anew there, so this node tells them again what they hold in memory.
+                await RefreshAsync().ConfigureAwait(false);
+                if (newlyDead.Count > 0)
                 {
-                    await AnnounceAsync().ConfigureAwait(false);
-                }
-                catch (Exception e)
-                {
-                    _log?.LogWarning("ClusterNode: announcing after a membership change failed: {Error}", e.Message);
+                    try
+                    {
+                        await CheckSeatsAsync().ConfigureAwait(false);
+                    }
+                    catch (Exception e)
+                    {
+                        _log?.LogWarning("ClusterNode: checking the seats of this node's players failed: {Error}", e.Message);
+                    }
                 }
             }
         }
         catch (OperationCanceledException)
         {
+        }
+    }
+
+    private async Task RefreshAsync()
+    {
+        try
+        {
+            await AnnounceAsync().ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            _log?.LogWarning("ClusterNode: telling the cluster about this node failed: {Error}", e.Message);
         }
     }
 
@@ -163,6 +222,7 @@ public sealed class ClusterNode : IDisposable
             return;
         _disposed = true;
         _stopping.Cancel();
+        _refresh?.Dispose();
         if (_gateway is not null)
             _grains.DeleteObjectReference<IGatewayObserver>(_gateway);
         _clients?.Dispose();

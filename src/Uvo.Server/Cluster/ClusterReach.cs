@@ -32,4 +32,7 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
     }
 
     public void SendToEveryone(Packet packet) => node.Publish(packet);
+
+    public bool IsOnline(int userId) =>
+        node.Local.Online.Contains(userId) || GrainTables.Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Gateway()) is not null;
 }

@@ -17,6 +17,10 @@ public interface IGatewayObserver : IGrainObserver
     /// <summary>Hands the packet to every player connected to this node.</summary>
     [Alias("everyone")]
     Task DeliverToEveryone(string packet);
+
+    /// <summary>Closes the player's connection on this node with the reason (the account logged in on another node).</summary>
+    [Alias("kick")]
+    Task Kick(int userId, string reason);
 }
 
 /// <summary>One packet for one player, as its wire text.</summary>
@@ -75,7 +79,7 @@ public interface ITableGrain : IGrainWithIntegerKey
 [Alias("uvo.player")]
 public interface IPlayerGrain : IGrainWithIntegerKey
 {
-    /// <summary>The player's connection is now on this gateway.</summary>
+    /// <summary>The player's connection is now on this gateway; a connection on another node's is closed ("logged in elsewhere").</summary>
     [Alias("connected")]
     Task Connected(IGatewayObserver gateway);
 
@@ -98,6 +102,19 @@ public interface IPlayerGrain : IGrainWithIntegerKey
     /// <summary>The table the player sits at, or 0.</summary>
     [Alias("table")]
     Task<int> Table();
+}
+
+/// <summary>A room: how many sit at each of its tables, told by the tables, so a node lists a room with one call.</summary>
+[Alias("uvo.room")]
+public interface IRoomGrain : IGrainWithIntegerKey
+{
+    /// <summary>The table's seat count now (0 forgets it).</summary>
+    [Alias("seats")]
+    Task SetSeats(int tableId, int count);
+
+    /// <summary>The seat counts of the room's tables that have players, by table id.</summary>
+    [Alias("counts")]
+    Task<Dictionary<int, int>> SeatCounts();
 }
 
 /// <summary>A chat channel (the common chat): every node's gateway subscribes, and a message reaches all of them.</summary>

@@ -25,6 +25,12 @@ internal sealed class Gateway(ILocalConnections local) : IGatewayObserver
             local.SendToEveryone(decoded);
         return Task.CompletedTask;
     }
+
+    public Task Kick(int userId, string reason)
+    {
+        local.Kick(userId, reason);
+        return Task.CompletedTask;
+    }
 }
 
 /// <summary>

@@ -13,6 +13,9 @@ public interface ILocalConnections
 
     /// <summary>The players connected here.</summary>
     IReadOnlyCollection<int> Online { get; }
+
+    /// <summary>Closes the player's connection here, if any, with the reason.</summary>
+    void Kick(int userId, string reason);
 }
 
 /// <summary>The connections of the node's WebSocket sessions.</summary>
@@ -27,4 +30,13 @@ internal sealed class SessionConnections(Net.SessionRegistry sessions) : ILocalC
     }
 
     public IReadOnlyCollection<int> Online => sessions.OnlineIds.ToList();
+
+    public void Kick(int userId, string reason)
+    {
+        if (sessions.Find(userId) is not { } connection)
+            return;
+        // Nothing it still sends counts as the account's, as when a login on this node takes a connection over.
+        connection.Retire();
+        connection.Kick(reason);
+    }
 }

@@ -15,6 +15,9 @@ internal sealed class PlayerGrain : Grain, IPlayerGrain
 
     public Task Connected(IGatewayObserver gateway)
     {
+        // One connection per account in the whole cluster: the newest login wins, as on one node.
+        if (_gateway is { } old && !old.Equals(gateway))
+            _ = old.Kick((int)this.GetPrimaryKeyLong(), "logged in elsewhere");
         _gateway = gateway;
         return Task.CompletedTask;
     }
@@ -50,6 +53,24 @@ internal sealed class PlayerGrain : Grain, IPlayerGrain
         if (_gateway is null && _table == 0)
             DeactivateOnIdle();
     }
+}
+
+/// <summary>A room's seat counts, kept in memory: a table that starts again tells its count anew.</summary>
+[KeepAlive]
+internal sealed class RoomGrain : Grain, IRoomGrain
+{
+    private readonly Dictionary<int, int> _seats = [];
+
+    public Task SetSeats(int tableId, int count)
+    {
+        if (count > 0)
+            _seats[tableId] = count;
+        else
+            _seats.Remove(tableId);
+        return Task.CompletedTask;
+    }
+
+    public Task<Dictionary<int, int>> SeatCounts() => Task.FromResult(new Dictionary<int, int>(_seats));
 }
 
 /// <summary>A chat channel: the gateways subscribed to it, each of which hands a message to its own players.</summary>

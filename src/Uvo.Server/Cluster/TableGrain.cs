@@ -19,6 +19,7 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
 {
     private GameTable? _table;
     private bool _seeded;
+    private int _roomId;
 
     private int TableId => (int)this.GetPrimaryKeyLong();
 
@@ -34,9 +35,11 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
                 returned.Count, TableId, returned.Sum(s => s.Amount));
         }
         _seeded = record.Seeded;
+        _roomId = record.RoomId;
         _table = (GameTable)node.Tables.Create(record.ToSettings());
         _table.PlayerRemoved += OnPlayerRemoved;
-        return Task.CompletedTask;
+        // A table that ran on a node that died may still be counted with its old players.
+        return TellSeats();
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -54,9 +57,16 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         if (_table is null || _table.IsClosed)
             return new JoinReply(false, "table closed");
         node.Clients.Route(userId, gateway);
+        // The join's answer reaches the player before this call returns, and the player's next request may come
+        // through any node: the presence and the room hear of the seat first, and are put right after a refusal.
+        var player = node.Grains.GetGrain<IPlayerGrain>(userId);
+        var wasSeated = _table.IsSeated(userId);
+        await player.SeatAt(TableId);
+        await TellSeats(wasSeated ? 0 : 1);
         var result = _table.Join(userId, answer is null ? null : Packet.Deserialize(answer));
-        if (result.Ok)
-            await node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId);
+        if (!result.Ok && !wasSeated)
+            await player.LeftTable(TableId);
+        await TellSeats();
         return new JoinReply(result.Ok, result.Message);
     }
 
@@ -116,6 +126,13 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         return RuntimeIdentity;
     }
 
+    /// <summary>Tells the room how many sit here (from the table's own thread too, where a seat was freed).</summary>
+    private Task TellSeats(int joining = 0)
+    {
+        var count = _table is null || _table.IsClosed ? 0 : Math.Min(_table.SeatedCount + joining, _table.Settings.MaxPlayers);
+        return node.Grains.GetGrain<IRoomGrain>(_roomId).SetSeats(TableId, count);
+    }
+
     /// <summary>Runs on the table's own thread: the presence is told, and a player's table that no human sits at any more is closed.</summary>
     private void OnPlayerRemoved(int userId)
     {
@@ -123,6 +140,7 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         if (table is null)
             return;
         _ = node.Grains.GetGrain<IPlayerGrain>(userId).LeftTable(TableId);
+        _ = TellSeats();
         if (_seeded || table.IsClosed || table.SeatedUserIds.Any(id => node.Store.Accounts.Find(id) is { IsBot: false }))
             return;
         if (node.Store.Lobby.FindTable(TableId) is not { Seeded: false })

@@ -43,6 +43,9 @@ public sealed class GameTables : IGameTableFactory, IDisposable
     /// <inheritdoc />
     public IReadOnlyCollection<IGameTable> Tables => _tables.Values.ToList();
 
+    /// <summary>Raised on the bot cycle after a bot sat down at the table.</summary>
+    public event Action<IGameTable>? BotSeated;
+
     /// <inheritdoc />
     public IGameTable Create(TableSettings settings)
     {
@@ -171,6 +174,7 @@ public sealed class GameTables : IGameTableFactory, IDisposable
             return;
         }
         _log.LogInformation("GameTables: bot {Bot} joined table {TableId}", facts.Username, table.TableId);
+        BotSeated?.Invoke(table);
     }
 
     /// <summary>An idle bot that can afford a few games at this bet, or a new one.</summary>

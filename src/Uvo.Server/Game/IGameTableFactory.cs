@@ -15,6 +15,10 @@ public interface IGameTableFactory
     /// <summary>The table the account sits at (also while it is reconnecting), or null.</summary>
     IGameTable? TableOf(int userId) => Tables.FirstOrDefault(t => t.IsSeated(userId));
 
+    /// <summary>How many sit at each running table of the room (bots included), by table id.</summary>
+    IReadOnlyDictionary<int, int> SeatCounts(int roomId) =>
+        Tables.Where(t => t.Settings.RoomId == roomId).ToDictionary(t => t.TableId, t => t.SeatedCount);
+
     /// <summary>Every table the account holds a seat at.</summary>
     IEnumerable<IGameTable> SeatsOf(int userId) => Tables.Where(t => t.IsSeated(userId));
 }

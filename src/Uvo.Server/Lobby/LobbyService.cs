@@ -55,8 +55,9 @@ public sealed class LobbyService
     public void HandleTables(ClientConnection connection, Packet request)
     {
         var roomId = TablesRequest.Read(request).RoomId;
+        var seated = _tables.SeatCounts(roomId);
         var tables = _ctx.Lobby.Tables(roomId).Select(t => new TableItem(
-            t.Id, t.MaxPlayers, _tables.Find(t.Id)?.SeatedCount ?? 0, t.Suit, t.Bet, t.RoomId, t.CreatorId, t.Name, t.IsPrivate, t.Commission)).ToList();
+            t.Id, t.MaxPlayers, seated.GetValueOrDefault(t.Id), t.Suit, t.Bet, t.RoomId, t.CreatorId, t.Name, t.IsPrivate, t.Commission)).ToList();
         connection.Send(new TablesResponse(roomId, tables).ToPacket());
     }
 

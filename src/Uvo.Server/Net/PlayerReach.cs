@@ -13,6 +13,9 @@ public interface IPlayerReach
 
     /// <summary>Queues the packet for every player online.</summary>
     void SendToEveryone(Packet packet);
+
+    /// <summary>Whether the player is connected to this server or, in a cluster, to any node.</summary>
+    bool IsOnline(int userId);
 }
 
 /// <summary>The players of one process: its own connections.</summary>
@@ -25,4 +28,6 @@ internal sealed class LocalReach(SessionRegistry sessions) : IPlayerReach
         foreach (var connection in sessions.All())
             connection.Send(packet);
     }
+
+    public bool IsOnline(int userId) => sessions.Find(userId) is not null;
 }

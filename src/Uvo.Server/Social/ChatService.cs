@@ -68,14 +68,15 @@ public sealed class ChatService
     /// <summary>Message 58 with the player's unread personal counts.</summary>
     public void SendUnread(int userId)
     {
-        _ctx.Sessions.Find(userId)?.Send(new FriendUnreadMessage(_store.Unread(userId)).ToPacket());
+        if (_ctx.Reach.IsOnline(userId))
+            _ctx.Reach.Send(userId, new FriendUnreadMessage(_store.Unread(userId)).ToPacket());
     }
 
     /// <summary>An administrator's answer in the conversation with a player.</summary>
     public ChatMessage AdminWrite(int userId, string text)
     {
         var message = _store.Add(3, 0, userId, Cut(text), _ctx.UnixNow);
-        _ctx.Sessions.Find(userId)?.Send(Receive([message]));
+        _ctx.Reach.Send(userId, Receive([message]));
         return message;
     }
 

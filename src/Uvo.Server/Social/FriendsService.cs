@@ -70,10 +70,9 @@ public sealed class FriendsService
     /// <summary>Message 50 to the player, when online.</summary>
     public void Push(int userId)
     {
-        var connection = _ctx.Sessions.Find(userId);
-        if (connection is null)
+        if (!_ctx.Reach.IsOnline(userId))
             return;
-        connection.Send(new FriendsResponse(Users(_store.Friends(userId)), Users(_store.Invitations(userId))).ToPacket());
+        _ctx.Reach.Send(userId, new FriendsResponse(Users(_store.Friends(userId)), Users(_store.Invitations(userId))).ToPacket());
     }
 
     private void PushToFriends(int userId)
@@ -85,7 +84,7 @@ public sealed class FriendsService
     private List<FriendItem> Users(IEnumerable<int> ids) => ids.Select(_ctx.Accounts.Find).OfType<Account>().Select(UserObject).ToList();
 
     private FriendItem UserObject(Account a) =>
-        new(a.Id, a.Username, _ctx.AvatarUrl(a.Avatar), a.Level, _ctx.Sessions.Find(a.Id) is not null);
+        new(a.Id, a.Username, _ctx.AvatarUrl(a.Avatar), a.Level, _ctx.Reach.IsOnline(a.Id));
 
     private void Search(ClientConnection connection, Packet request)
     {
@@ -143,15 +142,14 @@ public sealed class FriendsService
     {
         var friend = InviteFriendToTableRequest.Read(request).FriendId;
         var table = _lobby.TableOf(connection.UserId);
-        var target = _ctx.Sessions.Find(friend);
-        if (table is null || target is null || !_store.AreFriends(connection.UserId, friend))
+        if (table is null || !_ctx.Reach.IsOnline(friend) || !_store.AreFriends(connection.UserId, friend))
         {
             _log.LogInformation("FriendsService: invitation of {Friend} by {Id} dropped (not seated, offline or not a friend)", friend, connection.UserId);
             return;
         }
         var settings = table.Settings;
         _lobby.AllowInvite(friend, settings.TableId, _ctx.Time.GetUtcNow().Add(InviteLifetime).ToUnixTimeSeconds());
-        target.Send(new InviteToTableMessage(_ctx.Accounts.Find(connection.UserId)?.Username ?? "", connection.UserId,
+        _ctx.Reach.Send(friend, new InviteToTableMessage(_ctx.Accounts.Find(connection.UserId)?.Username ?? "", connection.UserId,
             settings.TableId, settings.Name, settings.Bet, settings.IsPrivate).ToPacket());
     }
 }

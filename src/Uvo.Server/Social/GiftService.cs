@@ -116,7 +116,7 @@ public sealed class GiftService
     {
         _ctx.Sessions.Find(buyer)?.Send(_accounts.Status(buyer));
         foreach (var receiver in receivers.Where(r => r != buyer))
-            _ctx.Sessions.Find(receiver)?.Send(Owned(receiver));
+            _ctx.Reach.Send(receiver, Owned(receiver));
     }
 
     private void Remove(ClientConnection connection, Packet request)

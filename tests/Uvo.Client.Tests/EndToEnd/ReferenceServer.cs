@@ -114,7 +114,7 @@ public class ReferenceServer : IAsyncLifetime
             }
             Step(list);
             elapsed += StepSeconds;
-            await Task.Delay(2);
+            await Pause(list);
         }
     }
 
@@ -125,8 +125,24 @@ public class ReferenceServer : IAsyncLifetime
         for (double t = 0; t < gameSeconds; t += StepSeconds)
         {
             Step(list);
-            await Task.Delay(2);
+            await Pause(list);
         }
+    }
+
+    /// <summary>
+    /// Gives the server's threads and the sockets real time between two steps; none while a session already holds
+    /// what the server sent and only waits for the game time of its drain, so a round trip does not cost a step's
+    /// pause for every step until then.
+    /// </summary>
+    private static Task Pause(List<EndToEndSession> sessions)
+    {
+        foreach (var session in sessions)
+        {
+            var client = session.Client.clientManager.client;
+            if (client.PacketCount > 0 || client.EventCount > 0)
+                return Task.CompletedTask;
+        }
+        return Task.Delay(2);
     }
 
     private void Step(List<EndToEndSession> sessions)

@@ -13,7 +13,7 @@ namespace Uvo.Client.Tests.Faults;
 [Collection(AloneCollection.Name)]
 public sealed class DownloadBombTest
 {
-    private static readonly Lazy<byte[]> Bomb = new(() => HTTPWrapperLimitsTest.GzipBomb(1L << 30));
+    private static readonly Lazy<byte[]> Bomb = new(() => GzipBomb.Of(1L << 30));
 
     [Fact]
     public async Task AGzipBombOfOneGibibyte_CostsAboutTheLimit_NotItsInflatedSize()

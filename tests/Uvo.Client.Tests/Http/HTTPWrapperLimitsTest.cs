@@ -18,20 +18,6 @@ public sealed class HTTPWrapperLimitsTest
     private readonly MemoryLogSink _sink = new();
     private readonly Config _config = new();
 
-    /// <summary>A gzip stream that inflates to <paramref name="inflated"/> zero bytes after a PNG signature.</summary>
-    internal static byte[] GzipBomb(long inflated)
-    {
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
-        {
-            gzip.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-            var zeros = new byte[1 << 20];
-            for (long left = inflated; left > 0; left -= zeros.Length)
-                gzip.Write(zeros, 0, (int)Math.Min(zeros.Length, left));
-        }
-        return output.ToArray();
-    }
-
     internal static RequestDelegate Serve(byte[] body, bool gzip) => async http =>
     {
         if (gzip)
@@ -49,7 +35,7 @@ public sealed class HTTPWrapperLimitsTest
     public async Task AReplyLongerThanTheLimit_IsOneFailedRequest_WhetherInflatedOrDeclared(HTTPRequestKind kind, bool gzip)
     {
         _config.maxDownloadBytes = 1 << 20;
-        byte[] body = gzip ? GzipBomb(64L << 20) : new byte[(1 << 20) + 1];
+        byte[] body = gzip ? GzipBomb.Of(64L << 20) : new byte[(1 << 20) + 1];
         await using var server = await LoopbackWebServer.StartAsync(Serve(body, gzip));
         using var wrapper = new HTTPWrapper(_config, _clock, new Log(_sink));
         var results = new List<HTTPResponse>();

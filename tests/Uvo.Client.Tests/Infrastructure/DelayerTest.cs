@@ -38,6 +38,27 @@ public class DelayerTest
     }
 
     [Fact]
+    public void NextDue_IsTheEarliestPendingTimer_FollowsACyclesNextPeriod_AndIsInfiniteWhenNoneWaits()
+    {
+        Assert.Equal(double.PositiveInfinity, _delayer.NextDue);
+        var cycle = _delayer.Cycle(0.5, null);
+        var later = _delayer.Delay(2, null);
+        var sooner = _delayer.Delay(0.25, null);
+        Assert.Equal(0.25, _delayer.NextDue, 9);
+
+        sooner.Stop();
+        Assert.Equal(0.5, _delayer.NextDue, 9);
+        Step(0.5);
+        Assert.Equal(1.0, _delayer.NextDue, 9);
+
+        cycle.Stop();
+        Assert.Equal(2.0, _delayer.NextDue, 9);
+        Step(1.5);
+        Assert.False(later.IsPending);
+        Assert.Equal(double.PositiveInfinity, _delayer.NextDue);
+    }
+
+    [Fact]
     public void Delay_DueTimeReachedBySumsOfDecimalFractions_Fires()
     {
         int calls = 0;

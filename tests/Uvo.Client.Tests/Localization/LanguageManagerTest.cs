@@ -21,7 +21,7 @@ public class LanguageManagerTest
     }
 
     private LanguageManager Make(string systemLanguage, bool autoDetect = true, Language defaultLanguage = Language.english) =>
-        new(Table(), _preferences, new FakeDeviceInfo(systemLanguage), new Log(_sink), autoDetect, defaultLanguage);
+        new(Table(), _preferences, new FakeDevice(systemLanguage), new Log(_sink), autoDetect, defaultLanguage);
 
     [Theory]
     [InlineData(Language.english, 5, "Fold")]

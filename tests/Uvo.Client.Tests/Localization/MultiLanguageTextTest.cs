@@ -21,7 +21,7 @@ public class MultiLanguageTextTest
         var call = new Label(82, string.Empty);
         call.SetString(Language.english, "Call");
         call.SetString(Language.russian, "Уравниваю");
-        return new LanguageManager(new LabelsData(new[] { raise, call }), new FakePreferences(), new FakeDeviceInfo("en"), new Log());
+        return new LanguageManager(new LabelsData(new[] { raise, call }), new FakePreferences(), new FakeDevice("en"), new Log());
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public class SessionLocalizationTest
         {
             Clock = new ManualClock(),
             DataDirectory = new DesktopDataDirectory(folder.Path),
-            Device = new FakeDeviceInfo("ru-RU"),
+            Device = new FakeDevice("ru-RU"),
             WriteLogFiles = false,
         };
         using var session = new UvoClient(options);

@@ -177,7 +177,7 @@ public class ShippedLabelsTest
     [InlineData(8760 * 7, "7 years", "7 лет")]
     public void DurationWords_ReadNaturally(int hours, string english, string russian)
     {
-        var manager = new LanguageManager(Shipped.Value, new FakePreferences(), new FakeDeviceInfo("en"), new Log());
+        var manager = new LanguageManager(Shipped.Value, new FakePreferences(), new FakeDevice("en"), new Log());
         Assert.Equal(english, StringExtensions.HoursToTime(hours, manager.GetString));
         manager.currentLanguage = Language.russian;
         Assert.Equal(russian, StringExtensions.HoursToTime(hours, manager.GetString));

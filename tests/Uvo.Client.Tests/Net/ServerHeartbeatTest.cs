@@ -9,19 +9,20 @@ namespace Uvo.Client.Tests.Net;
 
 /// <summary>
 /// The silence check against a real server that sends nothing but WebSocket heartbeats: Kestrel pings when it
-/// has a keep-alive time-out, and sends unsolicited pongs when it only has a keep-alive interval.
+/// has a keep-alive time-out, and sends unsolicited pongs when it only has a keep-alive interval. The heartbeats
+/// run on real time, so each case is a class of its own and the cases run side by side.
 /// </summary>
-public sealed class ServerHeartbeatTest : IAsyncDisposable
+public abstract class ServerHeartbeatTest : IAsyncDisposable
 {
     private readonly StopwatchClock _clock = new();
-    private readonly MemoryLogSink _sink = new();
+    private protected readonly MemoryLogSink _sink = new();
     private readonly Config _config = new() { disconnectTimeout = 2 };
     private readonly Delayer _delayer;
-    private readonly ClientManager _manager;
-    private readonly List<ClientWebSocketAdapter> _sockets = new();
-    private readonly Channel<string> _serverHeard = Channel.CreateUnbounded<string>();
+    private protected readonly ClientManager _manager;
+    private protected readonly List<ClientWebSocketAdapter> _sockets = new();
+    private protected readonly Channel<string> _serverHeard = Channel.CreateUnbounded<string>();
     private LoopbackServer? _server;
-    private int _disconnects;
+    private protected int _disconnects;
 
     public ServerHeartbeatTest()
     {
@@ -47,7 +48,7 @@ public sealed class ServerHeartbeatTest : IAsyncDisposable
             await _server.DisposeAsync();
     }
 
-    private async Task RunForAsync(TimeSpan duration, Func<bool>? until = null)
+    protected async Task RunForAsync(TimeSpan duration, Func<bool>? until = null)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < duration && (until is null || !until()))
@@ -57,7 +58,7 @@ public sealed class ServerHeartbeatTest : IAsyncDisposable
         }
     }
 
-    private async Task ConnectAsync(TimeSpan interval, TimeSpan? timeout)
+    protected async Task ConnectAsync(TimeSpan interval, TimeSpan? timeout)
     {
         _server = await LoopbackServer.StartAsync(async socket =>
         {
@@ -73,10 +74,8 @@ public sealed class ServerHeartbeatTest : IAsyncDisposable
         Assert.True(result);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task HeartbeatsOnly_KeepTheConnectionAlivePastTheSilenceLimit(bool pings)
+    /// <summary>Heartbeats every 100 ms and nothing else keep the connection past twice the silence limit.</summary>
+    protected async Task KeepsAlivePastTheSilenceLimit(bool pings)
     {
         await ConnectAsync(TimeSpan.FromMilliseconds(100), pings ? TimeSpan.FromSeconds(2) : null);
         await RunForAsync(TimeSpan.FromSeconds(4.5));
@@ -87,15 +86,33 @@ public sealed class ServerHeartbeatTest : IAsyncDisposable
         Assert.False(_sink.Contains("ClientManager: disconnect timeout"));
     }
 
-    [Fact]
-    public async Task WithoutHeartbeats_TheSilentServerIsDroppedWithTheTimeoutGoodbye()
+    /// <summary>Kestrel with a keep-alive time-out: it pings.</summary>
+    public sealed class Pings : ServerHeartbeatTest
     {
-        await ConnectAsync(TimeSpan.Zero, null);
-        await RunForAsync(TimeSpan.FromSeconds(8), () => _disconnects > 0);
+        [Fact]
+        public Task HeartbeatsOnly_KeepTheConnectionAlivePastTheSilenceLimit() => KeepsAlivePastTheSilenceLimit(pings: true);
+    }
 
-        Assert.Equal(1, _disconnects);
-        Assert.False(_manager.connected);
-        string goodbye = await _serverHeard.Reader.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.Equal("{\"fields\":{\"id\":\"3\",\"reason\":\"client timeout\"}}", goodbye);
+    /// <summary>Kestrel with only a keep-alive interval: it sends unsolicited pongs.</summary>
+    public sealed class Pongs : ServerHeartbeatTest
+    {
+        [Fact]
+        public Task HeartbeatsOnly_KeepTheConnectionAlivePastTheSilenceLimit() => KeepsAlivePastTheSilenceLimit(pings: false);
+    }
+
+    /// <summary>A server with no heartbeats at all.</summary>
+    public sealed class Silent : ServerHeartbeatTest
+    {
+        [Fact]
+        public async Task WithoutHeartbeats_TheSilentServerIsDroppedWithTheTimeoutGoodbye()
+        {
+            await ConnectAsync(TimeSpan.Zero, null);
+            await RunForAsync(TimeSpan.FromSeconds(8), () => _disconnects > 0);
+
+            Assert.Equal(1, _disconnects);
+            Assert.False(_manager.connected);
+            string goodbye = await _serverHeard.Reader.ReadAsync().AsTask().WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.Equal("{\"fields\":{\"id\":\"3\",\"reason\":\"client timeout\"}}", goodbye);
+        }
     }
 }

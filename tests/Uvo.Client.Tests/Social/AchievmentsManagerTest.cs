@@ -54,7 +54,7 @@ public class AchievmentsManagerTest
             new Label(203, "Congratulations!"), new Label(204, "Achievement unlocked: "), new Label(205, "Bonus received: "), new Label(206, "Reward: {0} chips and {1} uvoks."),
             new Label(207, "Reward: {0} chips."),
         });
-        var language = new LanguageManager(labels, new Localization.FakePreferences(), new Localization.FakeDeviceInfo("en"), _f.Log, autoDetectLanguage: false);
+        var language = new LanguageManager(labels, new FakePreferences(), new FakeDevice("en"), _f.Log, autoDetectLanguage: false);
         var manager = new AchievmentsManager(_f.Client, _f.Core, language, _f.Log);
         manager.OnAchieves(Catalogue, "[]", "[50,305]");
         var notices = manager.GetUnread();

@@ -36,7 +36,7 @@ internal sealed class SocialFixture
             label.SetString(Uvo.Client.Localization.Language.russian, "#ru" + id);
             return label;
         });
-        Language = new LanguageManager(new LabelsData(table), new FakePreferences(), new FakeDeviceInfo("en"), Log, autoDetectLanguage: false);
+        Language = new LanguageManager(new LabelsData(table), new FakePreferences(), new FakeDevice("en"), Log, autoDetectLanguage: false);
     }
 
     public ManualClock Clock { get; } = new();

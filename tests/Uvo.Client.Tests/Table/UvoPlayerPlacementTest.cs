@@ -25,7 +25,7 @@ public class UvoPlayerPlacementTest
 
     [Theory]
     [MemberData(nameof(RingPlaces))]
-    public void EveryTableSize_PutsTheLocalPlayerAtTheBottom_AndNoTwoPlayersOnOneSeat(int[] places)
+    public void EveryTableSize_PutsTheLocalPlayerOnTheCentreSeat_AndNoTwoPlayersOnOneSeat(int[] places)
     {
         foreach (int local in places)
         {
@@ -36,8 +36,6 @@ public class UvoPlayerPlacementTest
             var visual = t.Players.allPlayers.ToDictionary(p => p.id, p => t.Placement.TransformIndex(p.posIndex));
             Assert.Equal(UvoPlayerPlacement.centerIndex, visual[TableFixture.LocalId]);
             Assert.Equal(places.Length, visual.Values.Distinct().Count());
-            var bottom = t.Placement.DummyFor(local).playerPos;
-            Assert.All(t.Placement.dummies, d => Assert.True(d.playerPos.Y <= bottom.Y));
         }
     }
 
@@ -78,27 +76,11 @@ public class UvoPlayerPlacementTest
         int visual = placement.TransformIndex(serverSeat);
 
         Assert.InRange(visual, 0, placement.seatCount - 1);
-        Assert.NotNull(placement.DummyFor(serverSeat));
     }
 
-    [Fact]
-    public void DefaultLayout_HasEightSeatsAroundTheTable_LocalSeatBottomCentre()
-    {
-        var seats = new UvoPlayerPlacement().dummies;
-
-        Assert.Equal(8, seats.Count);
-        Assert.Equal(960f, seats[4].playerPos.X);
-        Assert.Equal(seats.Max(s => s.playerPos.Y), seats[4].playerPos.Y);
-        Assert.Equal(seats.Min(s => s.playerPos.Y), seats[0].playerPos.Y);
-        Assert.Equal(8, seats.Select(s => s.playerPos).Distinct().Count());
-        Assert.All(seats, s => Assert.InRange(s.playerPos.X, 0, 1920));
-        Assert.All(seats, s => Assert.InRange(s.playerPos.Y, 0, 1080));
-        // Seats mirror each other across the vertical axis: 5 and 3, 6 and 2, 7 and 1.
-        foreach (var (left, right) in new[] { (5, 3), (6, 2), (7, 1) })
-        {
-            Assert.Equal(1920f - seats[left].playerPos.X, seats[right].playerPos.X, 0.5f);
-            Assert.Equal(HorizontalSide.right, seats[left].messageSide);
-            Assert.Equal(HorizontalSide.left, seats[right].messageSide);
-        }
-    }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void ARingOfFourOrFewerSeats_HasNoBottomCentre(int seats) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new UvoPlayerPlacement(seats));
 }

@@ -1,4 +1,5 @@
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.Screens.Account;
 using Uvo.Desktop.Screens.ChangeName;
 using Uvo.Desktop.Screens.ErrorRoom;
 using Uvo.Desktop.Screens.RestorePassword;
@@ -71,7 +72,7 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.Step();
 
         Assert.Equal(new string('n', 20), view.NewName.Text);
-        Assert.Equal(new string('n', 20), game.UI.newName);
+        Assert.Equal(new string('n', 20), game.Context.Account.newName);
         Assert.True(view.NameLimit.Note.ActiveInHierarchy);
         Assert.Equal("20 characters at most: the rest was cut.", view.NameLimit.Note.Text);
         game.Press(Uvo.Engine.Input.Key.Backspace);
@@ -86,7 +87,7 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.Game.Session.coreManager.profile.uvoks = 9;
         game.Click(game.View<RoomsView>().ChangeNameButton);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(138), game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(138), game.Context.Errors.errorRoomText);
         game.Click(game.View<ErrorRoomView>().OkButton);
         Assert.Equal(ScreenState.rooms, game.UI.state);
     }
@@ -105,7 +106,7 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.Click(view.SendButton);
         Assert.True(view.ResultBox.ActiveInHierarchy);
         Assert.Equal(expected, view.ResultText.Text);
-        Assert.True(game.UI.restoreResultIsError);
+        Assert.True(game.Context.Account.restoreResultIsError);
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.TypeInto(view.NewPassword.Field, "longenough");
         game.Click(view.SendButton);
         Assert.Equal("Обработка запроса...", view.ResultText.Text);
-        Assert.False(game.UI.restoreResultIsError);
+        Assert.False(game.Context.Account.restoreResultIsError);
         game.RunUntil(() => view.ResultText.Text != "Обработка запроса...", what: "the restore answer");
         Assert.True(view.ResultText.Text.StartsWith("Запрос обработан.", StringComparison.Ordinal)
             || view.ResultText.Text.StartsWith("Ошибка изменения пароля: ", StringComparison.Ordinal), view.ResultText.Text);
@@ -136,8 +137,8 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         game.Click(auth.Settings.Vibration.Toggle);
         Assert.False(rooms.Settings.Music.Toggle.IsOn);
         Assert.True(rooms.Settings.Vibration.Toggle.IsOn);
-        Assert.False(game.UI.soundSwitches.musicEnabled);
-        Assert.Equal(1, game.Game.Session.preferences.GetInt(UIManager.VibroKey));
+        Assert.False(game.Context.Settings.soundSwitches.musicEnabled);
+        Assert.Equal(1, game.Game.Session.preferences.GetInt(SettingsPresenter.VibroKey));
         Assert.False(game.UI.soundManager.musicEnabled);
         Assert.True(game.UI.soundManager.audioEnabled);
         Assert.True(auth.Settings.Sound.Toggle.IsOn);

@@ -122,13 +122,13 @@ public sealed class EmbeddedServerTests
         await using var game = StartEmbedded(data);
         Assert.NotNull(game.Game.Context.Server);
         var auth = game.View<Screens.Auth.AuthView>();
-        game.UI.loginEmail = LobbyGame.NewEmail();
-        game.UI.loginPassword = "secret1";
+        game.Context.Account.loginEmail = LobbyGame.NewEmail();
+        game.Context.Account.loginPassword = "secret1";
         bool waited = game.Game.Context.Server!.IsSettled == false;
         game.Click(auth.LoginButton);
         if (waited)
         {
-            Assert.True(game.UI.waitingForServer || game.Game.Context.Server.IsSettled);
+            Assert.True(game.Context.Account.waitingForServer || game.Game.Context.Server.IsSettled);
             Assert.Equal(ScreenState.loading, game.UI.state);
         }
         game.RunUntil(() => game.Game.Session.coreManager.inAccount, timeoutSeconds: 30, what: "the login through the embedded server");
@@ -164,8 +164,8 @@ public sealed class EmbeddedServerTests
         // A file where the server's data folder should be: the server cannot start.
         File.WriteAllText(Path.Combine(data, "server"), "not a folder");
         await using var game = StartEmbedded(data);
-        game.UI.loginEmail = LobbyGame.NewEmail();
-        game.UI.loginPassword = "secret1";
+        game.Context.Account.loginEmail = LobbyGame.NewEmail();
+        game.Context.Account.loginPassword = "secret1";
         game.Click(game.View<Screens.Auth.AuthView>().LoginButton);
         game.RunUntil(() => game.UI.state == ScreenState.notification, timeoutSeconds: 30, what: "the failure notice");
         Assert.StartsWith(game.Game.Context.L(41), game.UI.currentNotify!.msg);

@@ -24,14 +24,14 @@ public sealed class InvitationTests
     {
         await using var game = WithFriends();
         var ui = game.UI;
-        ui.OnInviteToTable("Stranger", 99, Table(1, "Lost"));
+        game.Context.Lobby.OnInviteToTable("Stranger", 99, Table(1, "Lost"));
         Assert.Equal(ScreenState.rules, ui.state);
 
-        ui.OnInviteToTable("Anna", 7, Table(11, "Evening", 50));
+        game.Context.Lobby.OnInviteToTable("Anna", 7, Table(11, "Evening", 50));
         Assert.Equal(ScreenState.notification, ui.state);
         Assert.Equal("Anna invites you to the table \"Evening\" with a bet of 50.", ui.currentNotify!.msg);
         Assert.Equal((7, 11), (ui.currentNotify.friendId, ui.currentNotify.tableId));
-        ui.OnInviteToTable("Anna", 7, Table(11, "Evening", 50));
+        game.Context.Lobby.OnInviteToTable("Anna", 7, Table(11, "Evening", 50));
         Assert.Empty(ui.notifyQueue);
 
         var view = game.View<NotificationView>();
@@ -46,8 +46,8 @@ public sealed class InvitationTests
     {
         await using var game = WithFriends();
         var ui = game.UI;
-        ui.OnInviteToTable("Anna", 7, Table(11, "Evening"));
-        ui.OnInviteToTable("Boris", 8, Table(12, "Night"));
+        game.Context.Lobby.OnInviteToTable("Anna", 7, Table(11, "Evening"));
+        game.Context.Lobby.OnInviteToTable("Boris", 8, Table(12, "Night"));
         Assert.Equal("Anna", ui.currentNotify!.msg[..4]);
         game.Click(game.View<NotificationView>().AcceptButton);
         Assert.Equal(12, game.Game.Session.coreManager.table!.id);
@@ -58,7 +58,7 @@ public sealed class InvitationTests
     {
         await using var game = WithFriends();
         var ui = game.UI;
-        ui.OnInviteToTable("Anna", 7, Table(21, "Secret", priv: 1));
+        game.Context.Lobby.OnInviteToTable("Anna", 7, Table(21, "Secret", priv: 1));
         game.Click(game.View<NotificationView>().AcceptButton);
         Assert.Equal(ScreenState.passwordEnter, ui.state);
         var password = game.View<PasswordEnterView>();
@@ -73,9 +73,9 @@ public sealed class InvitationTests
     {
         await using var game = WithFriends();
         var ui = game.UI;
-        ui.OnInviteToTable("Anna", 7, Table(31, "High", bet: 100));
+        game.Context.Lobby.OnInviteToTable("Anna", 7, Table(31, "High", bet: 100));
         game.Click(game.View<NotificationView>().AcceptButton);
         Assert.Equal(ScreenState.errorRoom, ui.state);
-        Assert.StartsWith(game.Game.Context.L(252), ui.errorRoomText);
+        Assert.StartsWith(game.Game.Context.L(252), game.Context.Errors.errorRoomText);
     }
 }

@@ -33,7 +33,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         // Too few chips: the message box with the amount needed (the room of bet 100 asks 200 000).
         game.Click(Room(game, 100));
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(93) + StringExtensions.LongToStr(200000) + ".", game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(93) + StringExtensions.LongToStr(200000) + ".", game.Context.Errors.errorRoomText);
         Assert.True(game.UI.GetScreen(ScreenState.rooms)!.obj.ActiveInHierarchy);
         game.Click(game.View<ErrorRoomView>().OkButton);
         Assert.Equal(ScreenState.rooms, game.UI.state);
@@ -104,7 +104,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         game.TypeInto(password.Password.Field, "nope");
         game.Press(Uvo.Engine.Input.Key.Enter);
         // The refusal is said in the password panel over the room's tables: no error screen, no way back to the rooms.
-        game.RunUntil(() => game.UI.state == ScreenState.passwordEnter && game.UI.tablePasswordError != 0, what: "the password asked again");
+        game.RunUntil(() => game.UI.state == ScreenState.passwordEnter && game.Context.Lobby.tablePasswordError != 0, what: "the password asked again");
         Assert.Equal(game.Game.Context.L(104), password.Dialog.Text.Text);
         Assert.Equal(ScreenState.tables, game.UI.oldState);
         Assert.Equal(string.Empty, password.Password.Text);
@@ -200,7 +200,7 @@ public sealed class LobbyFlowTests : IClassFixture<QuietLobbyServer>
         Assert.Equal(100, view.Form.bet);
         game.Click(view.CreateButton);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);
-        Assert.Equal(game.Game.Context.L(95) + StringExtensions.LongToStr(200000) + ".", game.UI.errorRoomText);
+        Assert.Equal(game.Game.Context.L(95) + StringExtensions.LongToStr(200000) + ".", game.Context.Errors.errorRoomText);
         // A create press outside the form does nothing.
         game.UI.CreateTable(view.Form.value);
         Assert.Equal(ScreenState.errorRoom, game.UI.state);

@@ -12,16 +12,20 @@ namespace Uvo.Desktop.Tests.Lobby;
 
 /// <summary>
 /// The desktop game on the headless backend, with simulated clicks, keys and typing on the real screen
-/// nodes. Network waits step the frame loop with the real elapsed time, so the client's timers see real time.
+/// nodes. While a wait has the client only waiting for the server, the frame loop steps with the real elapsed
+/// time, so the client's time-outs see real time; once packets are in, the clock moves straight to their drain.
 /// </summary>
 public sealed class LobbyGame : IAsyncDisposable
 {
     private readonly string _data;
 
-    private LobbyGame(DesktopGame game, string data)
+    private readonly Uvo.Client.Platform.MemoryLogSink? _log;
+
+    private LobbyGame(DesktopGame game, string data, Uvo.Client.Platform.MemoryLogSink? log)
     {
         Game = game;
         _data = data;
+        _log = log;
     }
 
     /// <summary>The game.</summary>
@@ -29,6 +33,9 @@ public sealed class LobbyGame : IAsyncDisposable
 
     /// <summary>The screen manager.</summary>
     public UIManager UI => Game.UI;
+
+    /// <summary>The window's context, with the screens' presenters.</summary>
+    public DesktopContext Context => Game.Context;
 
     /// <summary>The headless backend.</summary>
     public HeadlessBackend Backend => (HeadlessBackend)Game.Host.Backend;
@@ -44,12 +51,14 @@ public sealed class LobbyGame : IAsyncDisposable
         var options = new DesktopOptions { Config = config, NoEmbeddedServer = !embedded, Language = language, DataDirectory = data, Bots = 0,
             ConfigDirectory = Path.Combine(data, "config") };
         setup?.Invoke(options);
-        var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options, console);
-        var lobby = new LobbyGame(game, data);
+        // Without a console of the test's own, the session's lines are kept for the message of a failed wait.
+        var log = console is null ? new Uvo.Client.Platform.MemoryLogSink() : null;
+        var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options, console ?? log);
+        var lobby = new LobbyGame(game, data, log);
         if (answerPolicies)
         {
-            game.UI.policy.AcceptPrivacy();
-            game.UI.policy.AcceptAdvio(false);
+            game.Context.Account.policy.AcceptPrivacy();
+            game.Context.Account.policy.AcceptAdvio(false);
         }
         lobby.Step();
         return lobby;
@@ -65,22 +74,89 @@ public sealed class LobbyGame : IAsyncDisposable
             Step(Math.Min(frame, seconds - t));
     }
 
-    /// <summary>Runs the frame loop in real time until the condition holds; fails after the time-out.</summary>
-    public void RunUntil(Func<bool> condition, double timeoutSeconds = 15, string? what = null)
+    /// <summary>
+    /// Runs the frame loop until the condition holds; fails after the time-out (real seconds). Work the client
+    /// already holds (received packets, connection events, queued main-thread work, due timers) is run at once by
+    /// moving the game clock straight to the next due timer (the packet drain, say); while the client only waits
+    /// for the server, the clock follows real time, so time-outs keep their meaning.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = 15, string? what = null) =>
+        RunUntil([this], condition, timeoutSeconds, what);
+
+    /// <summary>Runs the frame loops of several games together until the condition holds (see the single game's).</summary>
+    public static void RunUntil(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = 15, string? what = null)
     {
-        var watch = Stopwatch.StartNew();
-        double last = 0;
-        while (!condition())
+        using var arrived = new SemaphoreSlim(0);
+        void Signal() => arrived.Release();
+        foreach (var game in games)
+            game.Game.Session.clientManager.client.Arrived += Signal;
+        try
         {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds)
-                throw new TimeoutException("Timed out waiting for " + (what ?? "a condition") + "; state " + UI.state + " " + UI.currentNotify?.msg + ".");
-            Thread.Sleep(5);
-            double now = watch.Elapsed.TotalSeconds;
-            Step(Math.Max(1 / 240.0, now - last));
-            last = now;
+            var watch = Stopwatch.StartNew();
+            var last = new double[games.Count];
+            while (!condition())
+            {
+                if (watch.Elapsed.TotalSeconds > timeoutSeconds)
+                    throw new TimeoutException("Timed out waiting for " + (what ?? "a condition") + "; "
+                        + string.Join(", ", games.Select(g => "state " + g.UI.state + " " + g.UI.currentNotify?.msg)) + ".\n"
+                        + string.Join("\n", games.SelectMany((g, n) => g.LastLines.Select(l => "[" + n + "] " + l))));
+                if (!games.Any(g => g.HasReceived || g.HasWork))
+                    arrived.Wait(5);
+                double now = watch.Elapsed.TotalSeconds;
+                for (int i = 0; i < games.Count; i++)
+                {
+                    var game = games[i];
+                    // Received and waiting for its drain: straight to the drain. Otherwise real time passes, at
+                    // once when a frame has work (queued, or a timer due), after a wait for the server when not.
+                    double step = game.HasReceived ? Math.Max(MinStep, game.UntilNextTimer) : Math.Max(TinyStep, now - last[i]);
+                    game.Step(step);
+                    last[i] = now;
+                }
+            }
         }
-        Step();
+        finally
+        {
+            foreach (var game in games)
+                game.Game.Session.clientManager.client.Arrived -= Signal;
+        }
+        foreach (var game in games)
+            game.Step();
     }
+
+    private const double MinStep = 1 / 240.0;
+
+    /// <summary>The session's last log lines with the game time of the failed wait, when the game keeps them.</summary>
+    private IEnumerable<string> LastLines =>
+        (_log?.Lines.TakeLast(30).Select(l => l.Message) ?? []).Append("game time " + Game.Host.Clock.Time.ToString("0.00"));
+
+    // The least a frame moves the clock by, so that a loop with work in hand never runs the game ahead of real time.
+    private const double TinyStep = 1e-4;
+
+    /// <summary>Whether packets or connection events wait in the connection's queues for their drain.</summary>
+    private bool HasReceived
+    {
+        get
+        {
+            var client = Game.Session.clientManager.client;
+            return client.PacketCount > 0 || client.EventCount > 0;
+        }
+    }
+
+    /// <summary>Whether the next frame has work: queued main-thread work or a timer already due.</summary>
+    private bool HasWork => Game.Session.scheduler.Count > 0 || Game.Session.delayer.NextDue <= Game.Host.Clock.Time;
+
+    /// <summary>Game seconds until the session's next timer is due (the packet drain or the connection events among them).</summary>
+    private double UntilNextTimer
+    {
+        get
+        {
+            double wait = Game.Session.delayer.NextDue - Game.Host.Clock.Time;
+            return double.IsFinite(wait) ? Math.Min(wait, MaxJump) : MinStep;
+        }
+    }
+
+    // One jump never passes more than a second of game time, whatever timer is next.
+    private const double MaxJump = 1.0;
 
     /// <summary>Presses and releases over a node's centre.</summary>
     public void Click(Node node)

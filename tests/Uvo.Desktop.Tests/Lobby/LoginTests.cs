@@ -117,7 +117,7 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         Assert.False(game.Game.Session.clientManager.connected);
         game.Click(policy.DenyButton);
         game.RunUntil(() => game.Game.Session.coreManager.inAccount, what: "the login after the policies");
-        var answers = game.UI.policy;
+        var answers = game.Context.Account.policy;
         Assert.True(answers.acceptedPrivacy && answers.acceptedAdvio);
         Assert.False(answers.advioConsent);
     }
@@ -126,7 +126,7 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
     public async Task A_player_who_accepted_only_the_privacy_policy_sees_only_the_consent_window()
     {
         await using var game = LobbyGame.Start(_server.Port, answerPolicies: false);
-        game.UI.policy.AcceptPrivacy();
+        game.Context.Account.policy.AcceptPrivacy();
         var auth = game.View<AuthView>();
         game.TypeInto(auth.Email.Field, LobbyGame.NewEmail());
         game.TypeInto(auth.Password.Field, "secret1");
@@ -135,7 +135,7 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
         Assert.False(policy.PolicyWindow.ActiveInHierarchy);
         Assert.True(policy.AdvioWindow.ActiveInHierarchy);
         game.Click(policy.AllowButton);
-        Assert.True(game.UI.policy.advioConsent);
+        Assert.True(game.Context.Account.policy.advioConsent);
         game.RunUntil(() => game.Game.Session.coreManager.inAccount, what: "the login");
     }
 

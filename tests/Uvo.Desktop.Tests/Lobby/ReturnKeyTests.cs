@@ -27,10 +27,10 @@ public sealed class ReturnKeyTests : IClassFixture<QuietLobbyServer>
         Assert.True(policy.PolicyWindow.ActiveInHierarchy);
 
         game.Press(Key.Enter);
-        Assert.True(game.UI.policy.acceptedPrivacy);
+        Assert.True(game.Context.Account.policy.acceptedPrivacy);
         Assert.True(policy.AdvioWindow.ActiveInHierarchy);
         game.Press(Key.KeypadEnter);
-        Assert.True(game.UI.policy.advioConsent);
+        Assert.True(game.Context.Account.policy.advioConsent);
         game.RunUntil(() => game.Game.Session.coreManager.inAccount && game.Game.Session.coreManager.rooms.Count > 0, what: "the login");
         game.CloseNotifications();
 

@@ -9,6 +9,7 @@ namespace Uvo.Desktop.Tests.Lobby;
 /// Walks the lobby screens in a real window and saves a picture of each, in English and Russian. Runs only
 /// when UVO_LOBBY_SCREENSHOTS names a folder and a display is there (xvfb-run -a dotnet test ...); else it is skipped.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class ScreenshotTour : IClassFixture<LobbyServer>
 {
     private readonly LobbyServer _server;

@@ -1,5 +1,6 @@
 using Uvo.Client.Core;
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.Screens.Lobby;
 using Uvo.Desktop.Screens.Tables;
 
 namespace Uvo.Desktop.Tests.Lobby;
@@ -125,9 +126,9 @@ public sealed class TableListTests
     [InlineData(EnterTableErrorCode.Other, 61, 61, 61)]
     public void Failed_joins_show_the_label_of_how_the_join_started(int code, int click, int password, int invite)
     {
-        Assert.Equal(click, UIManager.JoinErrorLabel(code, JoinKind.click));
-        Assert.Equal(password, UIManager.JoinErrorLabel(code, JoinKind.password));
-        Assert.Equal(invite, UIManager.JoinErrorLabel(code, JoinKind.invite));
+        Assert.Equal(click, LobbyPresenter.JoinErrorLabel(code, JoinKind.click));
+        Assert.Equal(password, LobbyPresenter.JoinErrorLabel(code, JoinKind.password));
+        Assert.Equal(invite, LobbyPresenter.JoinErrorLabel(code, JoinKind.invite));
     }
 
     /// <summary>The join result codes used above.</summary>

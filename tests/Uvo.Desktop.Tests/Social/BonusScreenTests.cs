@@ -29,7 +29,7 @@ public sealed class BonusScreenTests : IClassFixture<LobbyServer>
         bonuses.UrlOpener = opener;
         Assert.Equal(3, bonuses.SiteItems.Count);
         Assert.True(bonuses.hasBonus);
-        Assert.True(game.UI.bonusAvailable);
+        Assert.True(game.Context.Exchange.bonusAvailable);
         var first = bonuses.SiteItems[0];
         var site = first.achieve!;
         Assert.Equal(site.descriptionEng, first.Title.Text);
@@ -77,7 +77,7 @@ public sealed class BonusScreenTests : IClassFixture<LobbyServer>
                 game.UI.OpenBonusScreen();
         }
         Assert.False(bonuses.hasBonus);
-        Assert.False(game.UI.bonusAvailable);
+        Assert.False(game.Context.Exchange.bonusAvailable);
         Assert.True(game.Shows(game.Game.Context.L(Labels.NoBonuses)));
     }
 

@@ -73,7 +73,7 @@ public sealed class ChatPanelTests
         t.Step();
         var phrase = panel.Phrases.spawned.Single();
         Assert.Equal("Well played!", phrase.Text);
-        t.UI.SelectLanguage(Language.russian);
+        t.Context.Settings.SelectLanguage(Language.russian);
         Assert.Equal("Хорошо сыграно!", phrase.Text);
     }
 }

@@ -62,7 +62,7 @@ public sealed class FriendsListTests
         Assert.Equal(2, t.SentWith(NetworkProtocol.RequestFriendChat).Count);
         // A list push and a language switch only redraw the marks.
         friends.OnFriends(Friends((21, "Ann", 4), (22, "Bob", 4)), "[]");
-        t.UI.SelectLanguage(Language.russian);
+        t.Context.Settings.SelectLanguage(Language.russian);
         t.Step();
         Assert.Equal(2, t.SentWith(NetworkProtocol.RequestFriendChat).Count);
         Assert.Equal("Игрок", screen.friendsColumns.Children.OfType<Uvo.Engine.Drawing.Label>().First().Text);

@@ -98,11 +98,11 @@ public sealed class FriendsScreenTests : IClassFixture<LobbyServer>
 
         // The table's message button asks for a conversation: the screen opens on it.
         a.UI.SetState(ScreenState.rooms);
-        a.UI.privateChatUserId = bId;
+        a.UI.table.controls.privateChatUserId = bId;
         a.UI.OpenFriendsScreen();
         Assert.Equal(FriendState.messages, screenA.state);
         Assert.Equal(bId, screenA.selectedFriend?.id);
-        Assert.Equal(0, a.UI.privateChatUserId);
+        Assert.Equal(0, a.UI.table.controls.privateChatUserId);
         a.Click(screenA.FriendsSwitch);
         Assert.Equal(FriendState.friends, screenA.state);
 

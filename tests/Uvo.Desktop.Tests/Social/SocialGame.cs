@@ -36,18 +36,6 @@ public static class SocialGame
     }
 
     /// <summary>Runs the frame loop of several games together until the condition holds.</summary>
-    public static void RunAll(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = 15, string? what = null)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds)
-                throw new TimeoutException("Timed out waiting for " + (what ?? "a condition") + ".");
-            Thread.Sleep(5);
-            foreach (var game in games)
-                game.Step(0.02);
-        }
-        foreach (var game in games)
-            game.Step();
-    }
+    public static void RunAll(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = 15, string? what = null) =>
+        LobbyGame.RunUntil(games, condition, timeoutSeconds, what);
 }

@@ -13,24 +13,24 @@ public sealed class ControlsRefreshTest
     {
         using var t = new TableFixture();
         t.SeatBoth();
-        int buttons = t.UI.buttonsRefreshes;
-        int info = t.UI.tableInfoRefreshes;
+        int buttons = t.UI.table.controls.buttonsRefreshes;
+        int info = t.UI.table.controls.tableInfoRefreshes;
         var handler = t.Handler(NetworkProtocol.RpcRefreshTableInfo);
 
         // The snapshot raises the table, turn and minimum-bet events, each of which changes what the controls show.
         for (int i = 0; i < snapshots; i++)
             handler(t.Decode(NetworkProtocol.RpcRefreshTableInfo, ("state", "3"), ("pot", "40"), ("trump", "12"), ("bet", "20"),
                 ("active_turn", "True"), ("table_deck", "[1,2]")));
-        Assert.Equal(buttons, t.UI.buttonsRefreshes);
+        Assert.Equal(buttons, t.UI.table.controls.buttonsRefreshes);
         t.Step();
 
-        Assert.Equal(buttons + 1, t.UI.buttonsRefreshes);
-        Assert.Equal(info + 1, t.UI.tableInfoRefreshes);
+        Assert.Equal(buttons + 1, t.UI.table.controls.buttonsRefreshes);
+        Assert.Equal(info + 1, t.UI.table.controls.tableInfoRefreshes);
         Assert.Equal(20, t.UI.minBet);
         Assert.Equal(20, t.Play.BetSlider.min);
         Assert.Contains("20", t.Play.TableInfoText.Text);
         t.Step();
-        Assert.Equal(buttons + 1, t.UI.buttonsRefreshes);
+        Assert.Equal(buttons + 1, t.UI.table.controls.buttonsRefreshes);
     }
 
     [Fact]
@@ -38,12 +38,12 @@ public sealed class ControlsRefreshTest
     {
         using var t = new TableFixture();
         t.SeatBoth();
-        int buttons = t.UI.buttonsRefreshes;
+        int buttons = t.UI.table.controls.buttonsRefreshes;
 
         t.Stage(GameState.join);
         t.Flag(TableFixture.LocalId, NetworkProtocol.RpcRefreshInitJoin, "init_join", true);
 
-        Assert.Equal(buttons + 2, t.UI.buttonsRefreshes);
+        Assert.Equal(buttons + 2, t.UI.table.controls.buttonsRefreshes);
         Assert.True(TableFixture.Shown(t.Play.cancelJoinButton));
     }
 }

@@ -99,7 +99,7 @@ public sealed class GameResultTest
     {
         using var t = WithCommission(0);
         PlayGame(t, 1, 0, TableFixture.LocalId);
-        t.UI.SwitchTableLog();
+        t.UI.table.results.SwitchTableLog();
         t.PressKey(Key.Escape);
         Assert.False(TableFixture.Shown(t.Play.Results));
         Assert.True(TableFixture.Shown(t.Play.LogPanel));
@@ -151,7 +151,7 @@ public sealed class GameResultTest
 
         // The log and the chat share their place: opening one closes the other.
         t.Click(t.Play.chatButton);
-        Assert.True(t.UI.tableChatOpen);
+        Assert.True(t.UI.table.tableChatOpen);
         Assert.False(TableFixture.Shown(t.Play.LogPanel));
     }
 

@@ -77,10 +77,10 @@ public sealed class LeaveQuestionTest
         using var t = InAGame();
         t.UI.SwitchChat();
         t.Step();
-        Assert.True(t.UI.tableChatOpen);
+        Assert.True(t.UI.table.tableChatOpen);
 
         t.PressKey(Key.Escape);
-        Assert.False(t.UI.tableChatOpen);
+        Assert.False(t.UI.table.tableChatOpen);
         Assert.False(TableFixture.Shown(t.Play.LeaveDialog));
         Assert.Equal(ScreenState.play, t.UI.state);
 

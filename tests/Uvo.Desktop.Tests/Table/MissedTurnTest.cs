@@ -28,13 +28,13 @@ public sealed class MissedTurnTest
         t.SeatBoth();
         t.LocalTurn(GameState.trade);
         TableMovesFor(t, GameState.trade);
-        Assert.Equal(1, t.UI.missedTurns);
+        Assert.Equal(1, t.UI.table.results.missedTurns);
         Assert.False(TableFixture.Shown(t.Play.MissedTurnWarning));
 
         t.PushFor(TableFixture.LocalId, NetworkProtocol.RpcRefreshHand, "hand", "[20,21]");
         t.LocalTurn(GameState.play);
         TableMovesFor(t, GameState.play);
-        Assert.Equal(2, t.UI.missedTurns);
+        Assert.Equal(2, t.UI.table.results.missedTurns);
         Assert.True(TableFixture.Shown(t.Play.MissedTurnWarning));
         Assert.Equal("You missed a turn. One more missed turn and you leave the table.", t.Play.MissedTurnWarning.Text);
 
@@ -44,7 +44,7 @@ public sealed class MissedTurnTest
         Assert.Single(t.SentWith(NetworkProtocol.CmdSelectCard));
         // The card comes back from the server as played from the player's seat: not a missed turn.
         t.Push(NetworkProtocol.RpcSelectCard, ("card", "21"), ("index", "0"));
-        Assert.Equal(0, t.UI.missedTurns);
+        Assert.Equal(0, t.UI.table.results.missedTurns);
         Assert.False(TableFixture.Shown(t.Play.MissedTurnWarning));
     }
 
@@ -58,7 +58,7 @@ public sealed class MissedTurnTest
         t.LocalTurn(GameState.trade, dark: true);
         t.Click(t.Play.passButton);
         TableMovesFor(t, GameState.trade);
-        Assert.Equal(1, t.UI.missedTurns);
+        Assert.Equal(1, t.UI.table.results.missedTurns);
         Assert.False(TableFixture.Shown(t.Play.MissedTurnWarning));
     }
 

@@ -12,9 +12,9 @@ public sealed class SeatViewTest
         using var t = new TableFixture(maxPlayers: 8);
         t.Seat(18, 5);
         t.Seat(TableFixture.LocalId, 6);
-        var placement = t.Game.Session.placement;
-        Assert.Equal(placement.dummies[4].playerPos, t.Play.SeatOf(TableFixture.LocalId)!.Position);
-        Assert.Equal(placement.dummies[3].playerPos, t.Play.SeatOf(18)!.Position);
+        var layout = t.Play.Table.SeatLayout;
+        Assert.Equal(layout.dummies[4].playerPos, t.Play.SeatOf(TableFixture.LocalId)!.Position);
+        Assert.Equal(layout.dummies[3].playerPos, t.Play.SeatOf(18)!.Position);
         Assert.Equal(1.2f, t.Play.SeatOf(TableFixture.LocalId)!.Scale.X, 3);
     }
 
@@ -227,7 +227,7 @@ public sealed class SeatViewTest
         Assert.Equal("Fifteen letters", t.Play.SeatOf(TableFixture.LocalId)!.nameText);
 
         t.Game.Session.coreManager.table!.tableName = "The longest evening table";
-        t.UI.RefreshTableInfo();
+        t.UI.table.controls.RefreshTableInfo();
         Assert.Equal("The longest eveni…", t.Play.TableName.Text);
     }
 
@@ -281,7 +281,7 @@ public sealed class SeatViewTest
         t.PushFor(18, NetworkProtocol.RpcRefreshGames, "games", "12");
         t.PushFor(18, NetworkProtocol.RpcRefreshWinGames, "win_games", "5");
         Assert.Equal("12  games / 5 wins", seat.gamesLine.Text);
-        t.UI.SelectLanguage(Uvo.Client.Localization.Language.russian);
+        t.Context.Settings.SelectLanguage(Uvo.Client.Localization.Language.russian);
         Assert.Equal("12  игр / 5 побед", seat.gamesLine.Text);
     }
 

@@ -192,14 +192,14 @@ public sealed class TableControlsTest
         t.UI.SwitchVibro(true);
         t.SeatBoth();
         t.LocalTurn(GameState.trade);
-        Assert.Equal(1, t.UI.turnSignals);
+        Assert.Equal(1, t.UI.table.controls.turnSignals);
         t.ActiveTurn(false);
         t.ActiveTurn(true);
-        Assert.Equal(1, t.UI.turnSignals);
+        Assert.Equal(1, t.UI.table.controls.turnSignals);
         t.Advance(0.35);
         t.ActiveTurn(false);
         t.ActiveTurn(true);
-        Assert.Equal(2, t.UI.turnSignals);
+        Assert.Equal(2, t.UI.table.controls.turnSignals);
         Assert.Equal(2, t.Game.Context.Sounds.Turn.PlayCount);
     }
 
@@ -215,7 +215,7 @@ public sealed class TableControlsTest
         t.SeatBoth();
         t.LocalTurn(GameState.trade);
 
-        Assert.Equal(bells, t.UI.turnSignals);
+        Assert.Equal(bells, t.UI.table.controls.turnSignals);
         Assert.Equal(bells, t.Game.Context.Sounds.Turn.PlayCount);
         // The sound switch still governs the table's sounds.
         t.Push(NetworkProtocol.RpcRefreshPot, ("pot", "40"));

@@ -124,7 +124,7 @@ public sealed class TablePiecesTest
     {
         using var t = new TableFixture();
         t.UI.SetState(Uvo.Desktop.Screens.ScreenState.loading);
-        t.UI.SetLoadingProgress(percent);
+        t.Context.Loading.SetProgress(percent);
         t.Step();
         var bar = t.UI.GetView<Uvo.Desktop.Screens.Loading.LoadingView>()!.Bar;
         Assert.Equal(shown, bar.shownCount);

@@ -12,6 +12,7 @@ namespace Uvo.Desktop.Tests.PlayTable;
 /// the screen's own controls and saves pictures of the table in the joining, betting and trick stages. Runs only
 /// when UVO_TABLE_SHOTS names a folder and a display is there (xvfb-run -a); else it is skipped.
 /// </summary>
+[Trait("Category", "Window")]
 public sealed class TableScreenshotRun
 {
     [ScreenshotFact("UVO_TABLE_SHOTS")]
@@ -122,10 +123,10 @@ public sealed class TableScreenshotRun
                     Until(() => false, 0.8);
                     game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-result{Suffix}.png"));
                     play.Results.Close();
-                    ui.SwitchTableLog();
+                    ui.table.results.SwitchTableLog();
                     Until(() => false, 0.8);
                     game.Host.SaveScreenshot(Path.Combine(folder, $"table-{seats}-log{Suffix}.png"));
-                    ui.SwitchTableLog();
+                    ui.table.results.SwitchTableLog();
                     resultShot = true;
                 }
                 return shot.Count == 3 && resultShot;

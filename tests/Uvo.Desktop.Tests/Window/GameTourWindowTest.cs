@@ -7,12 +7,13 @@ namespace Uvo.Desktop.Tests.Window;
 /// walks the lobby, plays a whole game with the embedded server's bots by clicks, visits every other screen
 /// and checks each screenshot for blank or broken frames.
 /// </summary>
+[Trait("Category", "Window")]
 public class GameTourWindowTest
 {
     [XvfbFact]
     public void GuidedTour_PlaysAWholeGame_AndEveryScreenshotIsDrawn()
     {
-        string xvfb = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
+        string xvfb = WindowEnvironment.RequiredXvfbRun;
         string game = Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll");
         string folder = Path.Combine(Path.GetTempPath(), "uvo-tour-test-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(xvfb)

@@ -7,6 +7,7 @@ namespace Uvo.Desktop.Tests.Window;
 /// stop (SIGTERM, or SIGINT from a terminal's Ctrl+C). The time it takes is printed (well under 2 s on a quiet
 /// machine); the bound asserted here only tells a game that ends from one that hangs, on a machine that may be busy.
 /// </summary>
+[Trait("Category", "Window")]
 public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutput)
 {
     private readonly Xunit.Abstractions.ITestOutputHelper _output = testOutput;
@@ -16,7 +17,7 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
     [InlineData("INT")]
     public async Task A_stop_signal_ends_the_game_and_its_server_cleanly(string signal)
     {
-        string xvfb = WindowEnvironment.XvfbRun ?? throw new InvalidOperationException("CI runs this test, but xvfb-run is not installed.");
+        string xvfb = WindowEnvironment.RequiredXvfbRun;
         string data = Path.Combine(Path.GetTempPath(), "uvo-signal-test-" + Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"),

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Uvo.Engine.Tests.Window;
 
 /// <summary>Renders the gallery in a real Raylib window under a virtual display and checks the picture.</summary>
+[Trait("Category", "Window")]
 public class GalleryWindowTest
 {
     private readonly ITestOutputHelper _output;
@@ -14,14 +15,10 @@ public class GalleryWindowTest
         _output = output;
     }
 
-    [Fact]
+    [XvfbFact]
     public async Task Gallery_renders_a_non_blank_frame_with_the_expected_colours()
     {
-        if (FindOnPath("xvfb-run") is not { } xvfb)
-        {
-            _output.WriteLine("xvfb-run is not installed: the window test cannot run here (CI installs it).");
-            return;
-        }
+        string xvfb = WindowEnvironment.RequiredXvfbRun;
         var gallery = GalleryDll();
         Assert.True(File.Exists(gallery), $"The gallery was not built at {gallery}.");
         var id = Guid.NewGuid().ToString("N");
@@ -54,7 +51,7 @@ public class GalleryWindowTest
         }
     }
 
-    [Theory]
+    [XvfbTheory]
     [InlineData("--tap-check", "5", "5 clicks of 5 taps")]
     [InlineData("--close-check", null, "the close request was seen")]
     [InlineData("--type-check", "abcdefghij", "the field holds \"abcdefghij\"")]
@@ -62,11 +59,7 @@ public class GalleryWindowTest
     {
         // A touchpad's tap sends press and release together; a close request (the close button, Alt+F4) comes
         // while the idle loop polls the window many times. Both are sent through the X server here.
-        if (FindOnPath("xvfb-run") is not { } xvfb)
-        {
-            _output.WriteLine("xvfb-run is not installed: the window test cannot run here (CI installs it).");
-            return;
-        }
+        string xvfb = WindowEnvironment.RequiredXvfbRun;
         var args = new List<string> { "-a", "-n", "", "-s", "-screen 0 1920x1080x24", "dotnet", GalleryDll(), check };
         if (count is not null)
             args.Add(count);
@@ -156,16 +149,5 @@ public class GalleryWindowTest
             root = root.Parent;
         var repo = root?.FullName ?? throw new InvalidOperationException("Repository root not found.");
         return Path.Combine(repo, "src", "Uvo.Engine.Gallery", "bin", config, tfm, "Uvo.Engine.Gallery.dll");
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full))
-                return full;
-        }
-        return null;
     }
 }

@@ -14,6 +14,14 @@ public sealed class ClusterServerTests
         }
     }
 
+    /// <summary>Reads chat messages (43) until one holds the text.</summary>
+    private static async Task Said(RawClient client, string text)
+    {
+        while ((await client.ExpectAsync(43))["messages"]?.Contains(text, StringComparison.Ordinal) != true)
+        {
+        }
+    }
+
     [Theory, PostgresData]
     public async Task PlayersOnDifferentNodes_SitAtOneTable_AndAReconnectToAThirdNodeKeepsTheSeat(string backEnd)
     {
@@ -21,12 +29,9 @@ public sealed class ClusterServerTests
         var nodes = new List<ServerFixture>();
         try
         {
-            for (var i = 0; i < 3; i++)
-            {
-                var node = new ServerFixture { Cluster = store.Cluster };
-                await node.InitializeAsync();
-                nodes.Add(node);
-            }
+            // All three start at once on the empty schema: one sets it up while the others wait, then they form one cluster.
+            nodes.AddRange(Enumerable.Range(0, 3).Select(_ => new ServerFixture { Cluster = store.Cluster }));
+            await Task.WhenAll(nodes.Select(n => n.InitializeAsync()));
             var (one, oneAuth) = await RawClient.LoginAsync(nodes[0].Address, nodes[0].NewEmail());
             await using var _ = one;
             var twoEmail = nodes[1].NewEmail();
@@ -51,6 +56,12 @@ public sealed class ClusterServerTests
             await two.ExpectAsync(503);
             await Seen(one, 514, twoId);
 
+            // Table chat and the common chat reach the player on the other node.
+            await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "at the table"), ("recipient", tableId), ("mode", "2"));
+            await Said(two, "at the table");
+            await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "to everyone"), ("recipient", "0"), ("mode", "1"));
+            await Said(two, "to everyone");
+
             // Two's connection drops and comes back through the third node: same seat, a fresh snapshot there.
             await two.DisposeAsync();
             var (again, againAuth) = await RawClient.LoginAsync(nodes[2].Address, twoEmail, "secret1", ("reconnect", "True"));
@@ -62,6 +73,12 @@ public sealed class ClusterServerTests
             // A table command through the third node reaches the table on the first.
             await again.SendAsync(("id", "801"), ("user_id", twoId), ("table_id", tableId));
             await Seen(one, 515, twoId);
+        }
+        catch (Exception e)
+        {
+            var lines = nodes.SelectMany((n, i) => { lock (n.LogLines) return n.LogLines.Select(l => i + ": " + l).ToList(); })
+                .Where(l => l.Contains("Cluster", StringComparison.Ordinal) || l.Contains("Chat", StringComparison.Ordinal) || l.Contains("Orleans", StringComparison.Ordinal));
+            throw new InvalidOperationException(e.Message + "\n" + string.Join("\n", lines.TakeLast(40)), e);
         }
         finally
         {

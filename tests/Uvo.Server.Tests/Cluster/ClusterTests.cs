@@ -32,6 +32,9 @@ public sealed class ClusterTests
         await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcAddPlayer).Any(p => p.GetUserId() == two), "one saw two sit down");
         Assert.Empty(a.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo));
         Assert.Equal(tableId, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Table());
+        // Any node lists the room's seats with one call.
+        var roomId = nodes.Store.Lobby.FindTable(tableId)!.RoomId;
+        Assert.Equal(2, (await c.Cluster.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts()).GetValueOrDefault(tableId));
 
         // Two's node loses the connection; two comes back through the first node and keeps the seat.
         c.Connections.Drop(two);
@@ -52,7 +55,7 @@ public sealed class ClusterTests
     }
 
     [Fact]
-    public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode()
+    public async Task PresenceAndCommonChat_ReachPlayersOnEveryNode_AndALoginOnAnotherNodeClosesTheOldConnection()
     {
         await using var nodes = await ThreeNodes.StartAsync();
         // Orleans holds observers weakly: a gateway only the cluster refers to would be gone after a collection.
@@ -73,6 +76,11 @@ public sealed class ClusterTests
         await nodes.Until(() => nodes.Nodes[0].Connections.Of(one, NetworkProtocol.ReceiveChat).Count == 1
             && nodes.Nodes[2].Connections.Of(three, NetworkProtocol.ReceiveChat).Count == 1, "the message reached one and three");
         Assert.Empty(nodes.Nodes[1].Connections.Of(two, NetworkProtocol.ReceiveChat));
+
+        // One logs in again through the second node: the first node closes its connection.
+        await nodes.Nodes[1].Connect(one);
+        await nodes.Until(() => nodes.Nodes[0].Connections.WasKicked(one, "logged in elsewhere"), "the old connection was closed");
+        Assert.Equal(nodes.Nodes[1].Cluster.Gateway, await nodes.Nodes[2].Cluster.Grains.GetGrain<IPlayerGrain>(one).Gateway());
     }
 
     [Fact]
@@ -83,10 +91,12 @@ public sealed class ClusterTests
         int[] players = [nodes.Account("one"), nodes.Account("two"), nodes.Account("three")];
         var tableId = nodes.Table(Bet);
         Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        // The players sit down through the second node's lobby side.
+        var lobbyTables = new GrainTables(b.Cluster);
         foreach (var player in players)
         {
             await b.Connect(player);
-            Assert.True((await b.Table(tableId).Join(player, b.Cluster.Gateway, null)).Ok);
+            Assert.True(lobbyTables.Find(tableId)!.Join(player).Ok);
         }
 
         // The table's own node runs its clock: the join stage opens, everyone puts the bet in.
@@ -106,6 +116,10 @@ public sealed class ClusterTests
         var now = await b.Table(tableId).Ping();
         Assert.NotEqual(a.Silo.SiloAddress.ToString(), now);
         Assert.Empty(await c.Table(tableId).Seated());
+        // The players, still connected to their node, are told the seat is gone and leave the table.
+        await nodes.Until(() => players.All(p => b.Connections.Of(p, NetworkProtocol.RpcDeletePlayer).Any(m => m.GetString("reason") == "close_table")),
+            "every player heard its seat was gone");
+        Assert.All(players, p => Assert.Null(lobbyTables.TableOf(p)));
         // Given back once: a second wake finds nothing more to return.
         Assert.Empty(nodes.Store.Ledger.ReturnUnfinishedStakes(tableId));
         Assert.Equal(minted, nodes.Store.Ledger.Audit().Held);

@@ -202,6 +202,24 @@ public sealed class RecordingConnections : ILocalConnections
         }
     }
 
+    private readonly List<(int UserId, string Reason)> _kicked = [];
+
+    /// <summary>Whether the player's connection here was closed with the reason.</summary>
+    public bool WasKicked(int userId, string reason)
+    {
+        lock (_sync)
+            return _kicked.Contains((userId, reason));
+    }
+
+    public void Kick(int userId, string reason)
+    {
+        lock (_sync)
+        {
+            if (_online.Remove(userId))
+                _kicked.Add((userId, reason));
+        }
+    }
+
     public void SendToEveryone(Packet packet)
     {
         foreach (var userId in Online)

@@ -11,73 +11,24 @@ namespace Uvo.Client.Platform.Desktop;
 /// current user and the protected blobs are kept in a file of the data folder.
 /// </summary>
 [SupportedOSPlatform("windows")]
-public sealed class DpapiCredentialStore : ICredentialStore
+public sealed class DpapiCredentialStore : SealedCredentialStore
 {
     /// <summary>The file of the protected secrets.</summary>
     public const string SecretsFileName = "credentials.dpapi";
 
     private const int UiForbidden = 0x1;
 
-    private readonly ProtectedSecretFile _secrets;
-    private readonly Log _log;
-    private readonly object _gate = new();
-
     /// <summary>A store keeping its file in <paramref name="folder"/>.</summary>
     public DpapiCredentialStore(string folder, Log log)
+        : base(Path.Combine(folder, SecretsFileName), log, nameof(DpapiCredentialStore))
     {
-        _secrets = new ProtectedSecretFile(Path.Combine(folder, SecretsFileName), log, nameof(DpapiCredentialStore));
-        _log = log;
     }
 
     /// <inheritdoc />
-    public string? Load(string name)
-    {
-        lock (_gate)
-        {
-            try
-            {
-                byte[]? blob = _secrets.Read(name);
-                return blob is null ? null : Encoding.UTF8.GetString(Unprotect(blob, Entropy(name)));
-            }
-            catch (Exception ex) when (ex is CryptographicException or IOException or UnauthorizedAccessException)
-            {
-                _log.Warning("DpapiCredentialStore: cannot read the stored secret " + name + ". Error: " + ex.Message);
-                return null;
-            }
-        }
-    }
+    protected override byte[] Seal(string name, byte[] plain) => Protect(plain, Entropy(name));
 
     /// <inheritdoc />
-    public void Save(string name, string secret)
-    {
-        lock (_gate)
-        {
-            try
-            {
-                _secrets.Write(name, Protect(Encoding.UTF8.GetBytes(secret), Entropy(name)));
-            }
-            catch (Exception ex) when (ex is CryptographicException or IOException or UnauthorizedAccessException)
-            {
-                _log.Error("DpapiCredentialStore: cannot store the secret " + name + ". Error: " + ex.Message);
-            }
-        }
-    }
-
-    /// <inheritdoc />
-    public void Delete(string name)
-    {
-        lock (_gate)
-        {
-            try
-            {
-                _secrets.Write(name, null);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _log.Error("DpapiCredentialStore: cannot delete the secret " + name + ". Error: " + ex.Message);
-            }
-        }
-    }
+    protected override byte[]? Open(string name, byte[] blob) => Unprotect(blob, Entropy(name));
 
     private static byte[] Entropy(string name) => Encoding.UTF8.GetBytes("Uvo credential " + name);
 

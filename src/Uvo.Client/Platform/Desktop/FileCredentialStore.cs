@@ -11,7 +11,7 @@ namespace Uvo.Client.Platform.Desktop;
 /// upload, a synced folder) does not give the password. A key left in the data folder by an earlier version is
 /// moved out on first use, so a remembered password survives the move.
 /// </summary>
-public sealed class FileCredentialStore : ICredentialStore
+public sealed class FileCredentialStore : SealedCredentialStore
 {
     /// <summary>The file of the encrypted secrets, in the data folder.</summary>
     public const string SecretsFileName = "credentials.dat";
@@ -25,20 +25,18 @@ public sealed class FileCredentialStore : ICredentialStore
 
     private readonly string _keyPath;
     private readonly string _legacyKeyPath;
-    private readonly ProtectedSecretFile _secrets;
     private readonly Log _log;
-    private readonly object _gate = new();
 
     /// <summary>
     /// A store keeping its secrets in the data folder <paramref name="folder"/> and their key in
     /// <paramref name="keyFolder"/> (<see cref="UserConfigFolder.Current"/> in a real session).
     /// </summary>
     public FileCredentialStore(string folder, string keyFolder, Log log)
+        : base(Path.Combine(Path.GetFullPath(folder), SecretsFileName), log, nameof(FileCredentialStore))
     {
         string dataFolder = Path.GetFullPath(folder);
         _keyPath = KeyPathFor(dataFolder, keyFolder);
         _legacyKeyPath = Path.Combine(dataFolder, KeyFileName);
-        _secrets = new ProtectedSecretFile(Path.Combine(dataFolder, SecretsFileName), log, nameof(FileCredentialStore));
         _log = log;
     }
 
@@ -56,73 +54,33 @@ public sealed class FileCredentialStore : ICredentialStore
     }
 
     /// <inheritdoc />
-    public string? Load(string name)
+    protected override byte[]? Open(string name, byte[] blob)
     {
-        lock (_gate)
-        {
-            try
-            {
-                byte[]? blob = _secrets.Read(name);
-                if (blob is null || blob.Length < NonceSize + TagSize)
-                    return null;
-                byte[]? key = ReadKey();
-                if (key is null)
-                    return null;
-                var nonce = blob.AsSpan(0, NonceSize);
-                var tag = blob.AsSpan(blob.Length - TagSize);
-                var cipher = blob.AsSpan(NonceSize, blob.Length - NonceSize - TagSize);
-                byte[] plain = new byte[cipher.Length];
-                using var aes = new AesGcm(key, TagSize);
-                aes.Decrypt(nonce, cipher, tag, plain, Encoding.UTF8.GetBytes(name));
-                return Encoding.UTF8.GetString(plain);
-            }
-            catch (Exception ex) when (ex is CryptographicException or IOException or UnauthorizedAccessException)
-            {
-                _log.Warning("FileCredentialStore: cannot read the stored secret " + name + ". Error: " + ex.Message);
-                return null;
-            }
-        }
+        if (blob.Length < NonceSize + TagSize)
+            return null;
+        byte[]? key = ReadKey();
+        if (key is null)
+            return null;
+        var nonce = blob.AsSpan(0, NonceSize);
+        var tag = blob.AsSpan(blob.Length - TagSize);
+        var cipher = blob.AsSpan(NonceSize, blob.Length - NonceSize - TagSize);
+        byte[] plain = new byte[cipher.Length];
+        using var aes = new AesGcm(key, TagSize);
+        aes.Decrypt(nonce, cipher, tag, plain, Encoding.UTF8.GetBytes(name));
+        return plain;
     }
 
     /// <inheritdoc />
-    public void Save(string name, string secret)
+    protected override byte[] Seal(string name, byte[] plain)
     {
-        lock (_gate)
-        {
-            try
-            {
-                byte[] key = ReadKey() ?? CreateKey();
-                byte[] plain = Encoding.UTF8.GetBytes(secret);
-                byte[] blob = new byte[NonceSize + plain.Length + TagSize];
-                var nonce = blob.AsSpan(0, NonceSize);
-                RandomNumberGenerator.Fill(nonce);
-                using var aes = new AesGcm(key, TagSize);
-                aes.Encrypt(nonce, plain, blob.AsSpan(NonceSize, plain.Length), blob.AsSpan(NonceSize + plain.Length),
-                    Encoding.UTF8.GetBytes(name));
-                CryptographicOperations.ZeroMemory(plain);
-                _secrets.Write(name, blob);
-            }
-            catch (Exception ex) when (ex is CryptographicException or IOException or UnauthorizedAccessException)
-            {
-                _log.Error("FileCredentialStore: cannot store the secret " + name + ". Error: " + ex.Message);
-            }
-        }
-    }
-
-    /// <inheritdoc />
-    public void Delete(string name)
-    {
-        lock (_gate)
-        {
-            try
-            {
-                _secrets.Write(name, null);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _log.Error("FileCredentialStore: cannot delete the secret " + name + ". Error: " + ex.Message);
-            }
-        }
+        byte[] key = ReadKey() ?? CreateKey();
+        byte[] blob = new byte[NonceSize + plain.Length + TagSize];
+        var nonce = blob.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using var aes = new AesGcm(key, TagSize);
+        aes.Encrypt(nonce, plain, blob.AsSpan(NonceSize, plain.Length), blob.AsSpan(NonceSize + plain.Length),
+            Encoding.UTF8.GetBytes(name));
+        return blob;
     }
 
     private byte[]? ReadKey()
@@ -165,8 +123,8 @@ public sealed class FileCredentialStore : ICredentialStore
         byte[] key = RandomNumberGenerator.GetBytes(KeySize);
         WriteKey(key);
         // The secrets encrypted under an earlier key can no longer be read; drop them rather than keep junk.
-        if (File.Exists(_secrets.Path))
-            File.Delete(_secrets.Path);
+        if (File.Exists(Secrets.Path))
+            File.Delete(Secrets.Path);
         return key;
     }
 }

@@ -26,7 +26,7 @@ public sealed class AuthView : ScreenView
     private Uvo.Engine.Drawing.Panel _form = null!;
 
     /// <summary>The login screen of a window.</summary>
-    public AuthView(DesktopContext context) : base(context, ScreenState.auth) { }
+    public AuthView(DesktopContext context) : base(context, ScreenState.auth, ScreenTraits.NoticeExempt) { }
 
     /// <summary>The e-mail field.</summary>
     public LabelledField Email { get; private set; } = null!;
@@ -60,7 +60,7 @@ public sealed class AuthView : ScreenView
     {
         var theme = Context.Theme;
         var ui = Context.UI;
-        Root.Add(new FeltBackground(ui.kit));
+        Root.Add(new FeltBackground(Context.Kit));
 
         Root.Add(new CardFan(280) { Position = new Vector2(520, 250) });
         _title = Root.Add(Look.Title(theme, "", 120));
@@ -95,8 +95,8 @@ public sealed class AuthView : ScreenView
             Position = new Vector2(50, 244),
             Size = new Vector2(614, 26),
         });
-        Email.Field.ValueChanged += text => ui.loginEmail = text;
-        Password.Field.ValueChanged += text => ui.loginPassword = text;
+        Email.Field.ValueChanged += text => Context.Account.loginEmail = text;
+        Password.Field.ValueChanged += text => Context.Account.loginPassword = text;
         Email.Field.Submitted += _ => ui.Enter();
         Password.Field.Submitted += _ => ui.Enter();
 
@@ -151,8 +151,8 @@ public sealed class AuthView : ScreenView
         _version.Position = new Vector2(1500, 1036);
         _version.Size = new Vector2(390, 30);
 
-        ui.onAccountFieldsChanged += ShowFields;
-        ui.onAccountMessagesChanged += ShowResult;
+        Context.Account.onFieldsChanged += ShowFields;
+        Context.Account.onMessagesChanged += ShowResult;
         ApplyTexts();
         ShowFields();
     }
@@ -198,15 +198,15 @@ public sealed class AuthView : ScreenView
     private void ShowFields()
     {
         var ui = Context.UI;
-        if (Email.Text != ui.loginEmail)
-            Email.Text = ui.loginEmail;
-        if (Password.Text != ui.loginPassword)
-            Password.Text = ui.loginPassword;
+        if (Email.Text != Context.Account.loginEmail)
+            Email.Text = Context.Account.loginEmail;
+        if (Password.Text != Context.Account.loginPassword)
+            Password.Text = Context.Account.loginPassword;
     }
 
     private void ShowResult()
     {
-        string text = Context.UI.authResult;
+        string text = Context.Account.authResult;
         _resultText.Text = text;
         _resultBox.Active = text.Length > 0;
         // The form closes up while there is nothing to report.

@@ -27,9 +27,8 @@ public sealed class BonusScreen : ScreenView
     {
         _frame = Root.Add(new LobbyPageFrame(Context, Labels.Bonuses));
         Bonuses = _frame.Body.Add(new BonusVisualizer(Context));
-        Context.UI.onScreenOpened += OnScreenOpened;
-        Bonuses.onBonusReady += Context.UI.SetBonusAvailable;
-        Context.UI.SetBonusAvailable(Bonuses.hasBonus);
+        Bonuses.onBonusReady += Context.Exchange.SetBonusAvailable;
+        Context.Exchange.SetBonusAvailable(Bonuses.hasBonus);
     }
 
     /// <inheritdoc />
@@ -38,9 +37,6 @@ public sealed class BonusScreen : ScreenView
         Bonuses.RefreshTexts();
     }
 
-    private void OnScreenOpened(ScreenState opened)
-    {
-        if (opened == ScreenState.bonus)
-            Bonuses.OnOpenScreen();
-    }
+    /// <inheritdoc />
+    public override void OnOpened() => Bonuses.OnOpenScreen();
 }

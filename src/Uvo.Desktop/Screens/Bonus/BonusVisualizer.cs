@@ -3,11 +3,9 @@ using Uvo.Client.Platform;
 using Uvo.Client.Social;
 using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Shop;
-using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 using Labels = Uvo.Client.Localization.Labels;
 using Uvo.Desktop.Ui.Lists;
 

@@ -1,19 +1,11 @@
-using System.Numerics;
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.ChangeName;
 
 /// <summary>The rename dialog: the new-name field, confirm and cancel. Return confirms.</summary>
-public sealed class ChangeNameView : ScreenView
+/// <param name="context">The window's shared context.</param>
+public sealed class ChangeNameView(DesktopContext context) : DialogScreen(context, ScreenState.changeName, ScreenTraits.Dialog, 820, "ChangeNameDialog")
 {
-    /// <summary>The rename dialog of a window.</summary>
-    public ChangeNameView(DesktopContext context) : base(context, ScreenState.changeName) { }
-
-    /// <summary>The dialog.</summary>
-    public Dialog Dialog { get; private set; } = null!;
-
     /// <summary>The new-name field.</summary>
     public LabelledField NewName { get; private set; } = null!;
 
@@ -27,28 +19,18 @@ public sealed class ChangeNameView : ScreenView
     public Button CancelButton { get; private set; } = null!;
 
     /// <inheritdoc />
-    public override void Build()
+    protected override void BuildDialog()
     {
-        var theme = Context.Theme;
-        var ui = Context.UI;
-        Dialog = Root.Add(new Dialog(theme, 820, "ChangeNameDialog"));
-        Dialog.Content.Size = new Vector2(724, 106);
-        NewName = Dialog.Content.Add(new LabelledField(theme, "", 724, name: "NewName"));
+        NewName = AddField("NewName");
         NameLimit = new FieldLimit(Context, NewName, 20);
-        NameLimit.Changed += t => ui.newName = t;
-        NewName.Field.Submitted += _ => ui.ChangeName();
-        CancelButton = Dialog.AddButton(Look.Secondary(theme, ""));
-        CancelButton.Name = "ChangeNameCancel";
-        CancelButton.Clicked += ui.Back;
-        OkButton = Dialog.AddButton(Look.Primary(theme, ""));
-        OkButton.Name = "ChangeNameOk";
-        OkButton.Clicked += ui.ChangeName;
-        ui.onAccountFieldsChanged += ShowName;
+        NameLimit.Changed += t => Context.Account.newName = t;
+        NewName.Field.Submitted += _ => Context.UI.ChangeName();
+        CancelButton = AddButton(Look.Secondary(Context.Theme, ""), "ChangeNameCancel", Context.UI.Back, Labels.Cancel);
+        OkButton = AddButton(Look.Primary(Context.Theme, ""), "ChangeNameOk", Context.UI.ChangeName, Labels.Ok);
+        Context.Account.onFieldsChanged += ShowName;
         Context.Bind(Dialog.Heading, Labels.ChangeName);
         Context.Bind(Dialog.Text, Labels.RenameCost);
         Context.Bind(NewName.Caption, Labels.NewName);
-        Context.Bind(OkButton, Labels.Ok);
-        Context.Bind(CancelButton, Labels.Cancel);
     }
 
     /// <inheritdoc />
@@ -56,15 +38,12 @@ public sealed class ChangeNameView : ScreenView
     {
         NameLimit.Reset();
         ShowName();
-        Context.Scene.Focus(NewName.Field);
+        base.OnEnter();
     }
-
-    /// <inheritdoc />
-    public override void OnExit() => Context.Scene.Focus(null);
 
     private void ShowName()
     {
-        if (NewName.Text != Context.UI.newName)
-            NewName.Text = Context.UI.newName;
+        if (NewName.Text != Context.Account.newName)
+            NewName.Text = Context.Account.newName;
     }
 }

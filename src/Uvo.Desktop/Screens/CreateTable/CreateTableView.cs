@@ -12,7 +12,7 @@ public sealed class CreateTableView : ScreenView
     private Label _heading = null!;
 
     /// <summary>The creation screen of a window.</summary>
-    public CreateTableView(DesktopContext context) : base(context, ScreenState.createTable) { }
+    public CreateTableView(DesktopContext context) : base(context, ScreenState.createTable, ScreenTraits.NoticeExempt) { }
 
     /// <summary>The header.</summary>
     public LobbyHeader Header { get; private set; } = null!;
@@ -31,7 +31,7 @@ public sealed class CreateTableView : ScreenView
     {
         var theme = Context.Theme;
         var ui = Context.UI;
-        Root.Add(new FeltBackground(ui.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         var panel = Root.Add(Look.Panel(theme, new Vector2(1020, 810)));
         panel.Name = "CreateTablePanel";
         panel.Position = new Vector2(450, 190);
@@ -47,7 +47,7 @@ public sealed class CreateTableView : ScreenView
         CreateButton.Position = new Vector2(400, 690);
         CreateButton.Clicked += () => ui.CreateTable(Form.value);
         Header = Root.Add(new LobbyHeader(Context));
-        ui.onCreateTableFormReset += Form.Reset;
+        Context.Lobby.onCreateTableFormReset += Form.Reset;
         ApplyTexts();
     }
 

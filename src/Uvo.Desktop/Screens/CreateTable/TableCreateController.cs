@@ -124,7 +124,7 @@ public sealed class TableCreateController : Node
     /// <summary>Editing the name ended: filtered words are masked and a short name is padded with "*".</summary>
     public void OnEndEditName()
     {
-        string name = _context.UI.wordFilter.Replace(tableName);
+        string name = _context.Account.wordFilter.Replace(tableName);
         if (name.Length <= 3)
             name = name.PadRight(4, '*');
         if (name != tableName)

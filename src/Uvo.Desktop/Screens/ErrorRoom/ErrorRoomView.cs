@@ -1,42 +1,24 @@
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.ErrorRoom;
 
 /// <summary>The message box for too few chips or uvoks, over the dimmed screen behind it.</summary>
-public sealed class ErrorRoomView : ScreenView
+/// <param name="context">The window's shared context.</param>
+public sealed class ErrorRoomView(DesktopContext context) : DialogScreen(context, ScreenState.errorRoom, ScreenTraits.Dialog, 860, "ErrorRoomDialog")
 {
-    /// <summary>The message box of a window.</summary>
-    public ErrorRoomView(DesktopContext context) : base(context, ScreenState.errorRoom) { }
-
-    /// <summary>The dialog.</summary>
-    public Dialog Dialog { get; private set; } = null!;
-
     /// <summary>Closes the box.</summary>
     public Button OkButton { get; private set; } = null!;
 
     /// <inheritdoc />
-    public override void Build()
+    protected override void BuildDialog()
     {
-        var theme = Context.Theme;
-        Dialog = Root.Add(new Dialog(theme, 860, "ErrorRoomDialog"));
         Dialog.Panel.Add(new CoinIcon(false, 64) { Position = new System.Numerics.Vector2(40, 30) });
-        OkButton = Dialog.AddButton(Look.Primary(theme, ""));
-        OkButton.Name = "ErrorRoomOk";
-        OkButton.Clicked += Context.UI.Back;
+        OkButton = AddButton(Look.Primary(Context.Theme, ""), "ErrorRoomOk", Context.UI.Back, Labels.Ok);
         Context.Bind(Dialog.Heading, Labels.ErrorRoomTitle);
-        Context.Bind(OkButton, Labels.Ok);
-        Context.UI.onErrorTextChanged += ApplyTexts;
-        ApplyTexts();
+        Context.Errors.onTextChanged += ApplyTexts;
     }
 
-    /// <inheritdoc />
-    public override void OnEnter() => ApplyTexts();
-
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
-
     // The message is composed by the screen manager with its amounts, so it is written here rather than bound.
-    private void ApplyTexts() => Dialog.Text.Text = Context.UI.errorRoomText;
+    /// <inheritdoc />
+    protected override void ApplyTexts() => Dialog.Text.Text = Context.Errors.errorRoomText;
 }

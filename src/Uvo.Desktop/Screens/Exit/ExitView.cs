@@ -1,18 +1,11 @@
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.Exit;
 
 /// <summary>The log-out question over the dimmed lobby: yes logs out, no goes back.</summary>
-public sealed class ExitView : ScreenView
+/// <param name="context">The window's shared context.</param>
+public sealed class ExitView(DesktopContext context) : DialogScreen(context, ScreenState.exit, ScreenTraits.Dialog, 820, "ExitDialog")
 {
-    /// <summary>The log-out question of a window.</summary>
-    public ExitView(DesktopContext context) : base(context, ScreenState.exit) { }
-
-    /// <summary>The dialog.</summary>
-    public Dialog Dialog { get; private set; } = null!;
-
     /// <summary>Logs out.</summary>
     public Button YesButton { get; private set; } = null!;
 
@@ -20,19 +13,11 @@ public sealed class ExitView : ScreenView
     public Button NoButton { get; private set; } = null!;
 
     /// <inheritdoc />
-    public override void Build()
+    protected override void BuildDialog()
     {
-        var theme = Context.Theme;
-        Dialog = Root.Add(new Dialog(theme, 820, "ExitDialog"));
-        NoButton = Dialog.AddButton(Look.Secondary(theme, ""));
-        NoButton.Name = "ExitNo";
-        NoButton.Clicked += () => Context.UI.ExitAnswer(false);
-        YesButton = Dialog.AddButton(Look.Danger(theme, ""));
-        YesButton.Name = "ExitYes";
-        YesButton.Clicked += () => Context.UI.ExitAnswer(true);
+        NoButton = AddButton(Look.Secondary(Context.Theme, ""), "ExitNo", () => Context.UI.ExitAnswer(false), Labels.No);
+        YesButton = AddButton(Look.Danger(Context.Theme, ""), "ExitYes", () => Context.UI.ExitAnswer(true), Labels.Yes);
         Context.Bind(Dialog.Heading, Labels.LogOut);
         Context.Bind(Dialog.Text, Labels.LogOutQuestion);
-        Context.Bind(YesButton, Labels.Yes);
-        Context.Bind(NoButton, Labels.No);
     }
 }

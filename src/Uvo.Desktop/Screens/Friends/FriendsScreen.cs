@@ -24,7 +24,6 @@ public sealed class FriendsScreen : ScreenView
     {
         _frame = Root.Add(new LobbyPageFrame(Context, Labels.Friends));
         Controller = _frame.Body.Add(new FriendsUIController(Context));
-        Context.UI.onScreenOpened += OnScreenOpened;
     }
 
     /// <summary>Opens the screen on the conversation with a friend (the message button of a seat at the table).</summary>
@@ -41,16 +40,15 @@ public sealed class FriendsScreen : ScreenView
         Controller.RefreshTexts();
     }
 
-    private void OnScreenOpened(ScreenState opened)
+    /// <inheritdoc />
+    public override void OnOpened()
     {
-        if (opened != ScreenState.friends)
-            return;
         Controller.OnOpen();
         // A seat's message button at the table opens the screen on that player's conversation.
-        int asked = Context.UI.privateChatUserId;
+        int asked = Context.UI.table.controls.privateChatUserId;
         if (asked != 0)
         {
-            Context.UI.privateChatUserId = 0;
+            Context.UI.table.controls.privateChatUserId = 0;
             Controller.OpenChatFriend(asked);
         }
     }

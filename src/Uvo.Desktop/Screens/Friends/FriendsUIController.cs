@@ -4,7 +4,6 @@ using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Friends;

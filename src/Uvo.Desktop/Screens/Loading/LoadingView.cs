@@ -17,7 +17,10 @@ public sealed class LoadingView : ScreenView
     private Tween? _spin;
 
     /// <summary>The loading screen of a window.</summary>
-    public LoadingView(DesktopContext context) : base(context, ScreenState.loading) { }
+    public LoadingView(DesktopContext context) : base(context, ScreenState.loading, ScreenTraits.Blocking) { }
+
+    /// <summary>Nothing goes back from the loading screen: it ends by itself.</summary>
+    public override void OnBack() { }
 
     /// <summary>The bar of chips.</summary>
     public ChipsLoadBar Bar { get; private set; } = null!;
@@ -32,7 +35,7 @@ public sealed class LoadingView : ScreenView
     public override void Build()
     {
         var theme = Context.Theme;
-        Root.Add(new FeltBackground(Context.UI.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         Root.Add(new CardFan(220) { Position = new Vector2(960, 250) });
         var title = Root.Add(Look.Title(theme, Context.L(Uvo.Client.Localization.Labels.GameTitle), 96));
         title.Name = "LoadingTitle";
@@ -56,14 +59,15 @@ public sealed class LoadingView : ScreenView
         _tip.Color = theme.TextMuted;
         _tip.VerticalAlign = VerticalAlign.Middle;
         _tip.Stretch = new Uvo.Engine.Core.Thickness(30, 10);
-        Context.UI.onLoadingChanged += Show;
+        Context.Loading.onChanged += Show;
         Show();
     }
 
     /// <inheritdoc />
     public override void OnEnter()
     {
-        Show();
+        // Every visit starts the bar from nothing.
+        Context.Loading.SetProgress(0);
         _spin?.Kill();
         _spinner.Rotation = 0;
         _spin = _spinner.RotateTo(360, 1.6, Ease.Linear).SetLoops(-1).SetUpdateRate(8);
@@ -81,9 +85,9 @@ public sealed class LoadingView : ScreenView
 
     private void Show()
     {
-        var ui = Context.UI;
-        Bar.progress = Math.Clamp(ui.loadingProgress / 100f, 0, 1);
-        _stage.Text = Context.L(ui.loadingStageLabel);
-        _tip.Text = Context.L(ui.loadingTipLabel);
+        var loading = Context.Loading;
+        Bar.progress = Math.Clamp(loading.progress / 100f, 0, 1);
+        _stage.Text = Context.L(loading.stageLabel);
+        _tip.Text = Context.L(loading.tipLabel);
     }
 }

@@ -19,7 +19,16 @@ public sealed class NotificationView : ScreenView
     private NotifyType _type;
 
     /// <summary>The notification panel of a window.</summary>
-    public NotificationView(DesktopContext context) : base(context, ScreenState.notification) { }
+    public NotificationView(DesktopContext context) : base(context, ScreenState.notification, ScreenTraits.Dialog) { }
+
+    /// <summary>Back closes the notification while logged in; logged out it goes back through the history.</summary>
+    public override void OnBack()
+    {
+        if (Context.Session.coreManager.inAccount)
+            Context.UI.NextNotify();
+        else
+            Context.UI.SetStateFromHistory();
+    }
 
     /// <summary>The dialog.</summary>
     public Dialog Dialog { get; private set; } = null!;
@@ -97,7 +106,7 @@ public sealed class NotificationView : ScreenView
     {
         Dialog.Heading.Text = _type switch
         {
-            NotifyType.daily => Context.L(203),
+            NotifyType.daily => Context.L(Labels.AchievementIntro),
             NotifyType.inviteToTable => Context.L(Labels.InvitationTitle),
             NotifyType.reconnect => string.Empty,
             _ => Context.L(Labels.MessageTitle),

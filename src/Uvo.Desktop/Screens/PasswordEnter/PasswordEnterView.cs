@@ -1,19 +1,11 @@
-using System.Numerics;
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.PasswordEnter;
 
 /// <summary>The password of a private table: the field, enter and cancel. Return enters.</summary>
-public sealed class PasswordEnterView : ScreenView
+/// <param name="context">The window's shared context.</param>
+public sealed class PasswordEnterView(DesktopContext context) : DialogScreen(context, ScreenState.passwordEnter, ScreenTraits.Dialog, 820, "PasswordDialog")
 {
-    /// <summary>The password dialog of a window.</summary>
-    public PasswordEnterView(DesktopContext context) : base(context, ScreenState.passwordEnter) { }
-
-    /// <summary>The dialog.</summary>
-    public Dialog Dialog { get; private set; } = null!;
-
     /// <summary>The password field (masked).</summary>
     public LabelledField Password { get; private set; } = null!;
 
@@ -23,48 +15,39 @@ public sealed class PasswordEnterView : ScreenView
     /// <summary>Closes the dialog.</summary>
     public Button CancelButton { get; private set; } = null!;
 
-    /// <inheritdoc />
-    public override void Build()
+    /// <summary>Back forgets the clicked table and the invitation's table, then goes back through the history.</summary>
+    public override void OnBack()
     {
-        var theme = Context.Theme;
-        var ui = Context.UI;
-        Dialog = Root.Add(new Dialog(theme, 820, "PasswordDialog"));
-        Dialog.Content.Size = new Vector2(724, 106);
-        Password = Dialog.Content.Add(new LabelledField(theme, "", 724, password: true, name: "TablePassword"));
+        Context.Lobby.ForgetTables();
+        Context.UI.SetStateFromHistory();
+    }
+
+    /// <inheritdoc />
+    protected override void BuildDialog()
+    {
+        Password = AddField("TablePassword", password: true);
         Password.Field.MaxLength = 32;
-        Password.Field.ValueChanged += t => ui.tablePassword = t;
-        Password.Field.Submitted += _ => ui.OnTablePasswordEnterClick();
-        CancelButton = Dialog.AddButton(Look.Secondary(theme, ""));
-        CancelButton.Name = "PasswordCancel";
-        CancelButton.Clicked += ui.CloseTablePassword;
-        EnterButton = Dialog.AddButton(Look.Primary(theme, ""));
-        EnterButton.Name = "PasswordEnter";
-        EnterButton.Clicked += ui.OnTablePasswordEnterClick;
-        ApplyTexts();
+        Password.Field.ValueChanged += t => Context.Lobby.tablePassword = t;
+        Password.Field.Submitted += _ => Context.UI.OnTablePasswordEnterClick();
+        CancelButton = AddButton(Look.Secondary(Context.Theme, ""), "PasswordCancel", Context.UI.CloseTablePassword, Labels.Cancel);
+        EnterButton = AddButton(Look.Primary(Context.Theme, ""), "PasswordEnter", Context.UI.OnTablePasswordEnterClick, Labels.EnterTable);
+        Context.Bind(Dialog.Heading, Labels.TablePassword);
+        Context.Bind(Password.Caption, Labels.Password);
     }
 
     /// <inheritdoc />
     public override void OnEnter()
     {
-        ApplyTexts();
-        Password.Text = Context.UI.tablePassword;
-        Context.Scene.Focus(Password.Field);
+        Password.Text = Context.Lobby.tablePassword;
+        base.OnEnter();
     }
 
+    // The hint turns into the server's refusal after a wrong password.
     /// <inheritdoc />
-    public override void OnExit() => Context.Scene.Focus(null);
-
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
-
-    private void ApplyTexts()
+    protected override void ApplyTexts()
     {
-        Dialog.Heading.Text = Context.L(Labels.TablePassword);
-        int refused = Context.UI.tablePasswordError;
+        int refused = Context.Lobby.tablePasswordError;
         Dialog.Text.Text = Context.L(refused != 0 ? refused : Labels.PasswordEnterHint);
         Dialog.Text.Color = refused != 0 ? Look.ErrorText : Context.Theme.Text;
-        Password.Caption.Text = Context.L(Labels.Password);
-        EnterButton.Text = Context.L(Labels.EnterTable);
-        CancelButton.Text = Context.L(Labels.Cancel);
     }
 }

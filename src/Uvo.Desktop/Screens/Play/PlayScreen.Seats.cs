@@ -21,7 +21,7 @@ public sealed partial class PlayScreen
         var session = Context.Session;
         session.seats.onAllPlayersCountChanged += SyncSeats;
         session.chatManager.onTableMessage += OnTableMessage;
-        Table.onChatClick += id => Context.UI.OnSeatChatClick(id);
+        Table.onChatClick += id => Context.UI.table.controls.OnSeatChatClick(id);
         Table.onPlayerPanel += (view, shop) => PlayerPanel.Open(view.player, view.player.isLocalPlayer, true, !shop);
         SyncSeats();
     }

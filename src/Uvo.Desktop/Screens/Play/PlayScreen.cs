@@ -166,7 +166,7 @@ public sealed partial class PlayScreen : ScreenView
     public override void Build()
     {
         var theme = Context.Theme;
-        var kit = Context.UI.kit;
+        var kit = Context.Kit;
         Root.Add(new FeltBackground(kit) { Stretch = new Thickness(0) });
         var felt = Root.Add(new TableFelt(Context.Host.Graphics, TableFelt.Area));
         TableSurface = Root.Add(new ColliderClicker("TableSurface") { Position = felt.Position, Size = felt.Size, layer = 1 });
@@ -218,7 +218,7 @@ public sealed partial class PlayScreen : ScreenView
         Hint.Text = Context.L(Labels.TableWaiting);
         WriteJoinHint();
         TurnHint.Text = Context.L(Labels.YourTurn);
-        Context.UI.RefreshTableInfo();
+        Context.UI.table.controls.RefreshTableInfo();
         foreach (var seat in Seats)
             seat.RefreshTexts();
         ApplyLeaveTexts();
@@ -228,7 +228,7 @@ public sealed partial class PlayScreen : ScreenView
     public override void OnEnter()
     {
         LeaveDialog.Active = false;
-        Context.UI.RefreshHandView();
+        Context.UI.table.RefreshHandView();
     }
 
     private Label _trumpCaption = null!;
@@ -319,12 +319,12 @@ public sealed partial class PlayScreen : ScreenView
         var badge = chatButton.Add(new Badge(26) { Position = new Vector2(150, -8) });
         badge.SetCount(0);
         ChatPanel.HasNewChanged += fresh => badge.SetCount(fresh ? 1 : 0);
-        LogPanel = ChatSlot.Add(new TableLogPanel(Context, Context.UI.journal));
+        LogPanel = ChatSlot.Add(new TableLogPanel(Context, Context.UI.table.results.journal));
         logButton = Root.Add(Look.Secondary(theme, Context.L(Labels.TableLog), new Vector2(190, 64)));
         logButton.Name = "TableLogButton";
         logButton.Caption.FontSize = 24;
         logButton.Position = new Vector2(212, 990);
-        logButton.Clicked += () => Context.UI.SwitchTableLog();
+        logButton.Clicked += () => Context.UI.table.results.SwitchTableLog();
     }
 
     /// <summary>

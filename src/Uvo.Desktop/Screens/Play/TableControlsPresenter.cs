@@ -1,4 +1,3 @@
-using Uvo.Client;
 using Uvo.Client.Localization;
 using Uvo.Client.Table;
 using Uvo.Client.Util;
@@ -10,23 +9,19 @@ namespace Uvo.Desktop.Screens.Play;
 /// name and bets line, and the presses turned into the local player's commands. It reads the session's
 /// <see cref="TableState"/>; every refresh asked for by one frame's messages runs once, after them.
 /// </summary>
-public sealed class TableControlsPresenter
+public sealed class TableControlsPresenter : Presenter
 {
-    private readonly DesktopContext _context;
-    private readonly UvoClient _session;
     private readonly TableResultsPresenter _results;
     private readonly Func<PlayScreen?> _play;
 
     /// <summary>A presenter over the window's context, the table's results and its table screen.</summary>
-    public TableControlsPresenter(DesktopContext context, TableResultsPresenter results, Func<PlayScreen?> play)
+    public TableControlsPresenter(DesktopContext context, TableResultsPresenter results, Func<PlayScreen?> play) : base(context)
     {
-        _context = context;
-        _session = context.Session;
         _results = results;
         _play = play;
     }
 
-    private TableState Table => _session.tableState;
+    private TableState Table => Session.tableState;
 
     /// <summary>How many times the table's name and bets were written (the screen's cost per event).</summary>
     public int tableInfoRefreshes { get; private set; }
@@ -100,7 +95,7 @@ public sealed class TableControlsPresenter
     public void QueueRefresh()
     {
         _results.TrackLocalTurn();
-        _session.scheduler.AddOnce(RefreshButtons);
+        Session.scheduler.AddOnce(RefreshButtons);
     }
 
     /// <summary>A minimum from the server always resets the chooser, even when it is the same amount as before: a
@@ -118,9 +113,9 @@ public sealed class TableControlsPresenter
         var table = Table;
         var local = table.local;
         if (local is null)
-            _session.log.Info("UIManager: hasn't local player!");
+            Log.Info("UIManager: hasn't local player!");
         else if (_play() is { } play)
-            play.ShowControls(ControlsFor(table, local, _session.coreManager.profile.chips));
+            play.ShowControls(ControlsFor(table, local, Session.coreManager.profile.chips));
         _results.TrackLocalTurn();
         ApplyMinBet();
     }
@@ -149,7 +144,7 @@ public sealed class TableControlsPresenter
     {
         if (Table.local is null)
         {
-            _session.log.Info("UIManager: null localPlayer.");
+            Log.Info("UIManager: null localPlayer.");
             return;
         }
         _play()?.SetLeastBet(Table.minBet, reset: false);
@@ -168,15 +163,15 @@ public sealed class TableControlsPresenter
     /// <summary>The local player's turn begins (or the join countdown starts): signal it and bring the table forward.</summary>
     public void OnTurn()
     {
-        var core = _session.coreManager;
-        var ui = _context.UI;
-        if (!core.inAccount || !core.inTable || !_session.clientManager.connected)
+        var core = Session.coreManager;
+        var ui = Context.UI;
+        if (!core.inAccount || !core.inTable || !Session.clientManager.connected)
             return;
-        double now = _session.clock.Time;
+        double now = Session.clock.Time;
         if (now - lastVibro > 0.3)
         {
             lastVibro = now;
-            if (ui.vibroEnabled)
+            if (Context.Settings.vibroEnabled)
             {
                 turnSignals++;
                 ui.soundManager.PlayTurn();
@@ -193,15 +188,15 @@ public sealed class TableControlsPresenter
     /// <summary>The leave control.</summary>
     public void Leave()
     {
-        var ui = _context.UI;
-        _session.log.Info("UIManager: pressed Leave button.");
+        var ui = Context.UI;
+        Log.Info("UIManager: pressed Leave button.");
         ui.disconnectRequest = true;
         ui.SetState(ScreenState.loading);
         if (Table.local is { } local)
             local.CmdLeave();
         else
             ui.OnDisconnectFromServer(string.Empty);
-        _session.coreManager.Leave("playscreenview - pressed leave button");
+        Session.coreManager.Leave("playscreenview - pressed leave button");
     }
 
     /// <summary>Opens or closes the table chat.</summary>
@@ -219,10 +214,10 @@ public sealed class TableControlsPresenter
     /// <summary>A seat's send-message control: at a table, opens the private chat with that player.</summary>
     public void OnSeatChatClick(int userId)
     {
-        if (!_session.coreManager.inTable)
+        if (!Session.coreManager.inTable)
             return;
         privateChatUserId = userId;
-        _context.UI.SetState(ScreenState.friends);
+        Context.UI.SetState(ScreenState.friends);
     }
 
     /// <summary>Writes the table's name and bets again.</summary>
@@ -231,9 +226,9 @@ public sealed class TableControlsPresenter
         tableInfoRefreshes++;
         if (_play() is not { } play)
             return;
-        var table = _session.coreManager.table;
+        var table = Session.coreManager.table;
         play.ShowTableInfo(Ui.TextCut.Ellipsize(table?.tableName, 18),
-            _context.L(Labels.TableBet) + ": " + StringExtensions.LongToStr(table?.bet ?? 0)
-            + "   " + _context.L(Labels.TableMinBet) + ": " + StringExtensions.LongToStr(Table.minBet));
+            Context.L(Labels.TableBet) + ": " + StringExtensions.LongToStr(table?.bet ?? 0)
+            + "   " + Context.L(Labels.TableMinBet) + ": " + StringExtensions.LongToStr(Table.minBet));
     }
 }

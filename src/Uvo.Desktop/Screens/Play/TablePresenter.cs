@@ -1,31 +1,38 @@
 using System.Numerics;
-using Uvo.Client;
+using Uvo.Client.Localization;
 using Uvo.Client.Table;
+using Uvo.Engine.Bindings;
 
 namespace Uvo.Desktop.Screens.Play;
 
 /// <summary>
 /// Connects the session's <see cref="TableState"/> and the local seated player to the table screen: the hand,
 /// the cards on the table, trump, pot, stage messages and dealing, and through its two partners the command
-/// controls and the record of play. Made and enabled with the screen manager; one instance per window.
+/// controls and the record of play. Made by the composition root and enabled with the screen manager's table
+/// bindings; one instance per window.
 /// </summary>
-public sealed class TablePresenter
+public sealed class TablePresenter : Presenter
 {
+    // Sitting down is not among them: entering the table puts the controls back by itself.
     private const TableChange ControlChanges = TableChange.snapshot | TableChange.stage | TableChange.activeTurn
-        | TableChange.minBet | TableChange.reset;
+        | TableChange.minBet;
 
-    private readonly DesktopContext _context;
-    private readonly UvoClient _session;
+    private readonly SubscriptionBag _localBindings = new();
     private UvoPlayer? _boundLocal;
-    private bool _enabled;
 
     /// <summary>A presenter over the window's context.</summary>
-    public TablePresenter(DesktopContext context)
+    public TablePresenter(DesktopContext context) : base(context)
     {
-        _context = context;
-        _session = context.Session;
         results = new TableResultsPresenter(context, () => Play, () => BuiltPlay);
         controls = new TableControlsPresenter(context, results, () => Play);
+        var table = context.Session.tableState;
+        var seats = context.Session.seats;
+        var gifts = context.Session.achievmentsManager;
+        Bindings.On<TableChange>(h => table.onChanged += h, h => table.onChanged -= h, OnTableChanged);
+        Bindings.On<UvoPlayer>(h => seats.onLocalPlayer += h, h => seats.onLocalPlayer -= h, OnLocalPlayer);
+        Bindings.On(h => context.UI.onTableScreenReset += h, h => context.UI.onTableScreenReset -= h, EnterTable);
+        Bindings.On<bool, string>(h => gifts.onBuyGiftResult += h, h => gifts.onBuyGiftResult -= h, OnBuyGiftResult);
+        Bindings.Add(() => HearCardClicks(true), () => HearCardClicks(false));
     }
 
     /// <summary>The command controls.</summary>
@@ -34,12 +41,12 @@ public sealed class TablePresenter
     /// <summary>The log, the results and the missed turns.</summary>
     public TableResultsPresenter results { get; }
 
-    private TableState Table => _session.tableState;
+    private TableState Table => Session.tableState;
 
-    private PlayScreen? Play => _context.UI.GetView<PlayScreen>();
+    private PlayScreen? Play => Context.UI.GetView<PlayScreen>();
 
     // The table screen when it is built already: what only reads or wires it does not build it.
-    private PlayScreen? BuiltPlay => _context.UI.screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
+    private PlayScreen? BuiltPlay => Context.UI.screens.FirstOrDefault(s => s.IsBuilt && s.View is PlayScreen)?.View as PlayScreen;
 
     /// <summary>Whether the table chat is open.</summary>
     public bool tableChatOpen => BuiltPlay?.chatOpen ?? false;
@@ -50,33 +57,12 @@ public sealed class TablePresenter
     /// <summary>A press on the table surface: the seats close their menus.</summary>
     public void OnTableClickCollider() => Play?.PressTable();
 
-    /// <summary>Subscribes to the table state, the seated players and the screen manager's table entry.</summary>
-    public void Enable()
-    {
-        if (_enabled)
-            return;
-        _enabled = true;
-        Table.onChanged += OnTableChanged;
-        _session.seats.onLocalPlayer += OnLocalPlayer;
-        _context.UI.onTableScreenReset += EnterTable;
-        if (BuiltPlay is { } play)
-            play.onCardSelected += controls.OnCardClick;
-        _session.achievmentsManager.onBuyGiftResult += OnBuyGiftResult;
-        results.Enable();
-    }
+    /// <inheritdoc />
+    protected override void OnEnable() => results.Enable();
 
-    /// <summary>Removes every subscription of <see cref="Enable"/> and lets go of the local player.</summary>
-    public void Disable()
+    /// <inheritdoc />
+    protected override void OnDisable()
     {
-        if (!_enabled)
-            return;
-        _enabled = false;
-        Table.onChanged -= OnTableChanged;
-        _session.seats.onLocalPlayer -= OnLocalPlayer;
-        _context.UI.onTableScreenReset -= EnterTable;
-        if (BuiltPlay is { } play)
-            play.onCardSelected -= controls.OnCardClick;
-        _session.achievmentsManager.onBuyGiftResult -= OnBuyGiftResult;
         results.Disable();
         UnbindLocal();
     }
@@ -84,8 +70,19 @@ public sealed class TablePresenter
     /// <summary>The table screen was built: its hand's clicks are the local player's cards.</summary>
     public void OnScreenBuilt(PlayScreen play)
     {
-        if (_enabled)
+        if (IsEnabled)
             play.onCardSelected += controls.OnCardClick;
+    }
+
+    // The hand exists once the screen is built; until then OnScreenBuilt wires it.
+    private void HearCardClicks(bool on)
+    {
+        if (BuiltPlay is not { } play)
+            return;
+        if (on)
+            play.onCardSelected += controls.OnCardClick;
+        else
+            play.onCardSelected -= controls.OnCardClick;
     }
 
     /// <summary>
@@ -97,7 +94,7 @@ public sealed class TablePresenter
         if (Play is not { } play)
             return;
         var local = Table.local;
-        if (!_session.coreManager.inTable || local is null)
+        if (!Session.coreManager.inTable || local is null)
         {
             play.ShowHand(null);
             return;
@@ -111,11 +108,11 @@ public sealed class TablePresenter
 
     private void EnterTable()
     {
-        var ui = _context.UI;
+        var ui = Context.UI;
         ui.disconnectRequest = false;
         ui.disconnect = false;
         ui.ClearNotifications();
-        Play?.ResetForTable(_session.coreManager.table?.bet ?? 1);
+        Play?.ResetForTable(Session.coreManager.table?.bet ?? 1);
         controls.SetTableChat(false);
         results.EnterTable();
         controls.RefreshTableInfo();
@@ -156,7 +153,7 @@ public sealed class TablePresenter
             LayPlayedCard(play, table);
         if ((changes & TableChange.dealt) != 0)
             Deal(play, table.lastDeal);
-        if ((changes & TableChange.announcement) != 0 && _session.coreManager.inTable)
+        if ((changes & TableChange.announcement) != 0 && Session.coreManager.inTable)
             play.Announce(table.lastAnnouncement);
         if ((changes & TableChange.trickWon) != 0)
             SweepTrick(play, table.trickWinner);
@@ -166,7 +163,7 @@ public sealed class TablePresenter
     {
         if (table.local is not { } local)
         {
-            _session.log.Info("UIManager: null localPlayer.");
+            Log.Info("UIManager: null localPlayer.");
             return;
         }
         var played = table.lastPlayed;
@@ -197,54 +194,43 @@ public sealed class TablePresenter
     // A purchase made from the table's player panel is answered here: "Gift bought!" or why it was not.
     private void OnBuyGiftResult(bool success, string text)
     {
-        if (_session.coreManager.inTable)
-            _context.UI.ShowNotify(text.Length > 0 ? text : _context.L(success ? 178 : 179));
+        if (Session.coreManager.inTable)
+            Context.UI.ShowNotify(text.Length > 0 ? text : Context.L(success ? Labels.GiftBought : Labels.GiftNotBought));
     }
 
     private void OnLocalPlayer(UvoPlayer player)
     {
         if (player is null)
             return;
-        var ui = _context.UI;
+        var ui = Context.UI;
         if (player.initVisualPos && ui.state != ScreenState.play)
             ui.SetState(ScreenState.play);
         UnbindLocal();
         _boundLocal = player;
-        player.onHandChanged += OnHandChanged;
-        player.onBribesChanged += OnLocalBribes;
-        player.onPlayerCurrentPlayerChanged += OnLocalCurrentChanged;
-        player.onDarkChanged += OnLocalDarkChanged;
-        player.onActiveCardsChanged += OnActiveCardsChanged;
-        player.onInitJoinChanged += OnLocalFlagChanged;
-        player.onFirstPlayerChanged += OnLocalFlagChanged;
-        player.onVisualPosChanged += OnLocalVisualPos;
-        player.onDestroy += OnLocalDestroy;
-        player.onPlayerInGameChanged += OnLocalFlagChanged;
-        player.onBetChanged += OnLocalBet;
-        player.onPlayerAction += OnLocalAction;
-        player.onGamesChanged += OnLocalGamesChanged;
-        _session.log.Info("UIManager: binded local player events.");
+        var bag = _localBindings;
+        bag.On<IReadOnlyList<Card>>(h => player.onHandChanged += h, h => player.onHandChanged -= h, OnHandChanged);
+        bag.On<int>(h => player.onBribesChanged += h, h => player.onBribesChanged -= h, OnLocalBribes);
+        bag.On<bool>(h => player.onPlayerCurrentPlayerChanged += h, h => player.onPlayerCurrentPlayerChanged -= h, OnLocalCurrentChanged);
+        bag.On<bool>(h => player.onDarkChanged += h, h => player.onDarkChanged -= h, OnLocalDarkChanged);
+        bag.On<IReadOnlyList<Card>>(h => player.onActiveCardsChanged += h, h => player.onActiveCardsChanged -= h, OnActiveCardsChanged);
+        bag.On<bool>(h => player.onInitJoinChanged += h, h => player.onInitJoinChanged -= h, OnLocalFlagChanged);
+        bag.On<bool>(h => player.onFirstPlayerChanged += h, h => player.onFirstPlayerChanged -= h, OnLocalFlagChanged);
+        bag.On<int>(h => player.onVisualPosChanged += h, h => player.onVisualPosChanged -= h, OnLocalVisualPos);
+        bag.On<UvoPlayer>(h => player.onDestroy += h, h => player.onDestroy -= h, OnLocalDestroy);
+        bag.On<bool>(h => player.onPlayerInGameChanged += h, h => player.onPlayerInGameChanged -= h, OnLocalFlagChanged);
+        bag.On<long>(h => player.onBetChanged += h, h => player.onBetChanged -= h, OnLocalBet);
+        bag.On<PlayerAction>(h => player.onPlayerAction += h, h => player.onPlayerAction -= h, OnLocalAction);
+        bag.On<long>(h => player.onGamesChanged += h, h => player.onGamesChanged -= h, OnLocalGamesChanged);
+        bag.SwitchOn();
+        Log.Info("UIManager: binded local player events.");
         Play?.ShowTricks(player.bribes);
         controls.QueueRefresh();
     }
 
+    // The bag is declared anew for each local player, so it is emptied rather than only switched off.
     private void UnbindLocal()
     {
-        if (_boundLocal is not { } player)
-            return;
-        player.onHandChanged -= OnHandChanged;
-        player.onBribesChanged -= OnLocalBribes;
-        player.onPlayerCurrentPlayerChanged -= OnLocalCurrentChanged;
-        player.onDarkChanged -= OnLocalDarkChanged;
-        player.onActiveCardsChanged -= OnActiveCardsChanged;
-        player.onInitJoinChanged -= OnLocalFlagChanged;
-        player.onFirstPlayerChanged -= OnLocalFlagChanged;
-        player.onVisualPosChanged -= OnLocalVisualPos;
-        player.onDestroy -= OnLocalDestroy;
-        player.onPlayerInGameChanged -= OnLocalFlagChanged;
-        player.onBetChanged -= OnLocalBet;
-        player.onPlayerAction -= OnLocalAction;
-        player.onGamesChanged -= OnLocalGamesChanged;
+        _localBindings.Clear();
         _boundLocal = null;
     }
 
@@ -291,8 +277,8 @@ public sealed class TablePresenter
     // The table counted a game for the player: the account's level, experience and chips have moved with it.
     private void OnLocalGamesChanged(long games)
     {
-        if (_session.coreManager.inTable)
-            _session.coreManager.UpdateProfile();
+        if (Session.coreManager.inTable)
+            Session.coreManager.UpdateProfile();
     }
 
     private void OnLocalAction(PlayerAction action)
@@ -303,7 +289,7 @@ public sealed class TablePresenter
 
     private void OnLocalVisualPos(int index)
     {
-        if (_context.UI.state != ScreenState.play)
-            _context.UI.SetState(ScreenState.play);
+        if (Context.UI.state != ScreenState.play)
+            Context.UI.SetState(ScreenState.play);
     }
 }

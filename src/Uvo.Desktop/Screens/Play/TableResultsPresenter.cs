@@ -1,4 +1,3 @@
-using Uvo.Client;
 using Uvo.Client.Table;
 using Uvo.Desktop.TableView.Results;
 using Uvo.Engine.Input;
@@ -9,13 +8,11 @@ namespace Uvo.Desktop.Screens.Play;
 /// The table's record of play on the table screen: the journal's log and the result of each game, and the run of
 /// the local player's missed turns with its warning. One instance per window, enabled with the screen manager.
 /// </summary>
-public sealed class TableResultsPresenter
+public sealed class TableResultsPresenter : Presenter
 {
     /// <summary>Missed turns in a row after which the warning shows: one more and the table removes the player.</summary>
     public const int MissedTurnsWarning = 2;
 
-    private readonly DesktopContext _context;
-    private readonly UvoClient _session;
     private readonly Func<PlayScreen?> _play;
     private readonly Func<PlayScreen?> _builtPlay;
     private TableJournal? _journal;
@@ -24,37 +21,21 @@ public sealed class TableResultsPresenter
     private bool _localMoved;
 
     /// <summary>A presenter over the window's context and its table screen (built on demand, or only when built).</summary>
-    public TableResultsPresenter(DesktopContext context, Func<PlayScreen?> play, Func<PlayScreen?> builtPlay)
+    public TableResultsPresenter(DesktopContext context, Func<PlayScreen?> play, Func<PlayScreen?> builtPlay) : base(context)
     {
-        _context = context;
-        _session = context.Session;
         _play = play;
         _builtPlay = builtPlay;
+        Bindings.Add(journal.Enable, journal.Disable);
+        Bindings.On<GameResult>(h => journal.onResult += h, h => journal.onResult -= h, OnGameResult);
+        Bindings.On(h => journal.onLocalChipsMoved += h, h => journal.onLocalChipsMoved -= h, OnLocalChipsMoved);
+        Bindings.On<InputFrame>(h => context.Scene.KeyboardInput += h, h => context.Scene.KeyboardInput -= h, CloseResultsByKey);
     }
 
     /// <summary>What happened at the table: the log and the result of each game.</summary>
-    public TableJournal journal => _journal ??= new TableJournal(_session);
+    public TableJournal journal => _journal ??= new TableJournal(Session);
 
     /// <summary>The local player's turns in a row that ran out with the table moving instead.</summary>
     public int missedTurns { get; private set; }
-
-    /// <summary>Starts following the journal and the keys that close a result.</summary>
-    public void Enable()
-    {
-        journal.Enable();
-        journal.onResult += OnGameResult;
-        journal.onLocalChipsMoved += OnLocalChipsMoved;
-        _context.Scene.KeyboardInput += CloseResultsByKey;
-    }
-
-    /// <summary>Stops following them.</summary>
-    public void Disable()
-    {
-        journal.onResult -= OnGameResult;
-        journal.onLocalChipsMoved -= OnLocalChipsMoved;
-        journal.Disable();
-        _context.Scene.KeyboardInput -= CloseResultsByKey;
-    }
 
     /// <summary>Opens or closes the table log (it takes the chat's place).</summary>
     public void SwitchTableLog()
@@ -73,7 +54,7 @@ public sealed class TableResultsPresenter
     /// <summary>A new table starts a new log; coming back to the same table keeps it.</summary>
     public void EnterTable()
     {
-        int tableId = _session.coreManager.table?.id ?? -1;
+        int tableId = Session.coreManager.table?.id ?? -1;
         if (tableId != _journalTableId)
         {
             _journalTableId = tableId;
@@ -100,7 +81,7 @@ public sealed class TableResultsPresenter
     /// </summary>
     public void TrackLocalTurn()
     {
-        var table = _session.tableState;
+        var table = Session.tableState;
         var local = table.local;
         bool open = local is not null && table.localTurnOpen && local.inGame
             && table.stage is GameState.trade or GameState.play;
@@ -145,13 +126,13 @@ public sealed class TableResultsPresenter
     // The server does not say what a stake or a game did to the chips: ask for the account, so the counter follows.
     private void OnLocalChipsMoved()
     {
-        if (_session.coreManager.inTable)
-            _session.coreManager.UpdateProfile();
+        if (Session.coreManager.inTable)
+            Session.coreManager.UpdateProfile();
     }
 
     private void CloseResultsByKey(InputFrame input)
     {
-        if (_builtPlay() is not { } play || !play.resultOpen || _context.UI.state != ScreenState.play)
+        if (_builtPlay() is not { } play || !play.resultOpen || Context.UI.state != ScreenState.play)
             return;
         // Escape goes the way of every panel at the table (closed on its release, without the leave question).
         var pressed = input.KeysDown.Where(k => k != Key.Escape && input.IsKeyPressed(k)).ToList();

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
 using Uvo.Desktop.Ui.Platform;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.Policy;
 
@@ -10,13 +8,13 @@ namespace Uvo.Desktop.Screens.Policy;
 /// The policy panel: the privacy policy window first, then the advertising consent window; when both are
 /// answered the login goes on.
 /// </summary>
-public sealed class PolicyView : ScreenView
+public sealed class PolicyView : DialogScreen
 {
     /// <summary>The policy panel of a window.</summary>
-    public PolicyView(DesktopContext context) : base(context, ScreenState.policy) { }
+    public PolicyView(DesktopContext context) : base(context, ScreenState.policy, ScreenTraits.Overlay, 1000, "PolicyWindow") { }
 
     /// <summary>The privacy policy window.</summary>
-    public Dialog PolicyWindow { get; private set; } = null!;
+    public Dialog PolicyWindow => Dialog;
 
     /// <summary>The advertising consent window.</summary>
     public Dialog AdvioWindow { get; private set; } = null!;
@@ -46,28 +44,22 @@ public sealed class PolicyView : ScreenView
     public event Action? onFinish;
 
     /// <inheritdoc />
-    public override void Build()
+    protected override void BuildBehind() => Root.Add(new FeltBackground(Context.Kit));
+
+    /// <inheritdoc />
+    protected override void BuildDialog()
     {
         var theme = Context.Theme;
-        Root.Add(new FeltBackground(Context.UI.kit));
-        PolicyWindow = Root.Add(new Dialog(theme, 1000, "PolicyWindow"));
-        AcceptButton = PolicyWindow.AddButton(Look.Primary(theme, ""));
-        AcceptButton.Name = "PolicyAccept";
-        AcceptButton.Clicked += AcceptPrivacy;
-        AdvioWindow = Root.Add(new Dialog(theme, 1000, "AdvioWindow"));
-        DenyButton = AdvioWindow.AddButton(Look.Secondary(theme, "", new System.Numerics.Vector2(320, 78)));
-        DenyButton.Name = "AdvioDeny";
-        DenyButton.Clicked += () => AcceptAdvio(false);
-        AllowButton = AdvioWindow.AddButton(Look.Primary(theme, "", new System.Numerics.Vector2(320, 78)));
-        AllowButton.Name = "AdvioAllow";
-        AllowButton.Clicked += () => AcceptAdvio(true);
+        AcceptButton = AddButton(Look.Primary(theme, ""), "PolicyAccept", AcceptPrivacy);
+        AdvioWindow = AddDialog(1000, "AdvioWindow");
+        DenyButton = AddButton(AdvioWindow, Look.Secondary(theme, "", new Vector2(320, 78)), "AdvioDeny", () => AcceptAdvio(false));
+        AllowButton = AddButton(AdvioWindow, Look.Primary(theme, "", new Vector2(320, 78)), "AdvioAllow", () => AcceptAdvio(true));
         var config = Context.Session.config;
         PolicyUrl = new MultiLanguageUrl(Context.UrlOpener, Context.Session.languageManager, config.privacyUrlEnglish, config.privacyUrlRussian);
         AdvioUrl = new MultiLanguageUrl(Context.UrlOpener, Context.Session.languageManager, config.advioUrlEnglish, config.advioUrlRussian);
         PolicyLink = AddLink(PolicyWindow, "PolicyLink", PolicyUrl);
         AdvioLink = AddLink(AdvioWindow, "AdvioLink", AdvioUrl);
         onFinish += Context.UI.OkPolicy;
-        ApplyTexts();
     }
 
     // The link to the full text sits under the window's text, apart from the answers, so Return never opens it.
@@ -95,13 +87,10 @@ public sealed class PolicyView : ScreenView
     /// <inheritdoc />
     public override void OnEnter() => OnOpen();
 
-    /// <inheritdoc />
-    public override void OnLanguageChanged() => ApplyTexts();
-
     /// <summary>Shows the question that is still open, or finishes at once when both are answered.</summary>
     public void OnOpen()
     {
-        var answers = Context.UI.policy;
+        var answers = Context.Account.policy;
         if (answers.allAnswered)
         {
             PolicyWindow.Active = false;
@@ -117,7 +106,7 @@ public sealed class PolicyView : ScreenView
     /// <summary>The accept control of the privacy window.</summary>
     public void AcceptPrivacy()
     {
-        Context.UI.policy.AcceptPrivacy();
+        Context.Account.policy.AcceptPrivacy();
         PolicyWindow.Active = false;
         AdvioWindow.Active = true;
     }
@@ -125,11 +114,12 @@ public sealed class PolicyView : ScreenView
     /// <summary>The yes and no controls of the consent window.</summary>
     public void AcceptAdvio(bool consent)
     {
-        Context.UI.policy.AcceptAdvio(consent);
+        Context.Account.policy.AcceptAdvio(consent);
         onFinish?.Invoke();
     }
 
-    private void ApplyTexts()
+    /// <inheritdoc />
+    protected override void ApplyTexts()
     {
         PolicyWindow.Heading.Text = Context.L(Labels.PrivacyPolicy);
         PolicyWindow.Text.Text = Context.L(Labels.PrivacyPolicyText);

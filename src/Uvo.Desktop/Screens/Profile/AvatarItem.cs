@@ -1,9 +1,7 @@
 using System.Numerics;
-using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Input;
-using Uvo.Engine.Ui;
 
 namespace Uvo.Desktop.Screens.Profile;
 

@@ -1,4 +1,3 @@
-using Uvo.Desktop.Ui;
 using Uvo.Engine.SceneGraph;
 
 namespace Uvo.Desktop.Screens.Profile;

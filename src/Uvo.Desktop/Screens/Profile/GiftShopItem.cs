@@ -1,10 +1,8 @@
 using System.Numerics;
 using Uvo.Client.Social;
-using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Profile;

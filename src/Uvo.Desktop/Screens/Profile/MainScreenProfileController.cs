@@ -1,7 +1,6 @@
 using System.Numerics;
 using Uvo.Engine.Core;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Profile;

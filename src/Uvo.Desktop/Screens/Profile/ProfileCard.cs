@@ -1,6 +1,5 @@
 using System.Numerics;
 using Uvo.Client.Util;
-using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Uvo.Desktop.Ui;
 using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Profile;

@@ -1,80 +1,48 @@
 using System.Numerics;
-using Uvo.Desktop.Ui;
-using Uvo.Engine.Drawing;
-using Uvo.Engine.SceneGraph;
-using Labels = Uvo.Client.Localization.Labels;
 using Uvo.Desktop.Ui.Lists;
+using Uvo.Engine.Bindings;
+using Labels = Uvo.Client.Localization.Labels;
 
 namespace Uvo.Desktop.Screens.Profile;
 
 /// <summary>The gifts the player owns whose pictures have arrived, fewest hours left first, each with its remove button.</summary>
-public sealed class UserGiftsVisualizer : Node
+public sealed class UserGiftsVisualizer : PictureGrid<UserGiftItem>
 {
-    private readonly DesktopContext _context;
-    private readonly ItemList<UserGiftItem> _spawned;
-    private readonly Label _empty;
-
     /// <summary>The owned list of the window's session.</summary>
-    public UserGiftsVisualizer(DesktopContext context, float width) : base(nameof(UserGiftsVisualizer))
+    public UserGiftsVisualizer(DesktopContext context, float width)
+        : base(context, nameof(UserGiftsVisualizer), width, new Vector2(260, 340), ItemKinds.OwnedGift, Labels.NoGifts)
     {
-        _context = context;
-        Grid = Add(new WrapGrid(width) { Cell = new Vector2(260, 340), Spacing = 24 });
-        _spawned = context.Lists.List<UserGiftItem>(Grid, ItemKinds.OwnedGift,
-            (item, bag) => bag.On<UserGiftItem>(h => item.onPress += h, h => item.onPress -= h, OnPress));
-        _empty = Add(new Label(string.Empty, 28) { Color = context.Theme.TextMuted, Wrap = true, AutoSize = false, Align = TextAlign.Center, Size = new Vector2(width, 120), Position = new Vector2(0, 200) });
-        var achievments = _context.Session.achievmentsManager;
+        var achievments = context.Session.achievmentsManager;
         Bindings.On(h => achievments.onUserGifts += h, h => achievments.onUserGifts -= h, Build);
-        Enabled += OnShown;
+        BuildWhenFirstShown();
     }
-
-    /// <summary>The parent of the entries.</summary>
-    public WrapGrid Grid { get; }
-
-    /// <summary>The entries shown.</summary>
-    public IReadOnlyList<UserGiftItem> spawned => _spawned;
-
-    /// <summary>Whether the list was built at least once.</summary>
-    public bool init { get; private set; }
-
-    /// <inheritdoc />
-    public override Vector2 Measure() => new(Grid.Size.X, MathF.Max(Grid.Measure().Y, 320));
 
     /// <summary>Rebuilds when owned gifts whose pictures arrived since are missing.</summary>
-    public void Open()
-    {
-        var owned = _context.Session.achievmentsManager.userGifts;
-        if (_spawned.Count < owned.Count && owned.Count(g => _context.Session.assetManager.GetAssetSpriteLink(g.link)?.texture is not null) != _spawned.Count)
-            Build();
-    }
+    public void Open() => RebuildForArrivedPictures(Context.Session.achievmentsManager.userGifts, g => g.link);
 
     /// <summary>Shows every owned gift whose picture has arrived.</summary>
-    public void Build()
+    public override void Build()
     {
-        _spawned.Clear();
-        var session = _context.Session;
+        Entries.Clear();
+        var session = Context.Session;
         foreach (var gift in session.achievmentsManager.userGifts)
         {
-            if (session.assetManager.GetAssetSpriteLink(gift.link)?.texture is null)
+            if (!HasPicture(gift.link))
                 continue;
-            var item = _spawned.Take();
+            var item = Entries.Take();
             item.SetPlayer(session.coreManager.profile.id);
             item.Show(gift);
         }
-        init = true;
-        _empty.Text = _context.L(Labels.NoGifts);
-        _empty.Active = _spawned.Count == 0;
-        Size = Measure();
+        Built();
     }
 
-    private void OnShown()
-    {
-        if (!init)
-            Build();
-    }
+    /// <inheritdoc />
+    protected override void Wire(UserGiftItem item, SubscriptionBag bag)
+        => bag.On<UserGiftItem>(h => item.onPress += h, h => item.onPress -= h, OnPress);
 
     private void OnPress(UserGiftItem item)
     {
         if (item.gift is { } gift)
-            _context.Session.achievmentsManager.RemoveGift(gift);
+            Context.Session.achievmentsManager.RemoveGift(gift);
     }
 }

@@ -42,7 +42,7 @@ public sealed class RestorePasswordView : ScreenView
     {
         var theme = Context.Theme;
         var ui = Context.UI;
-        Root.Add(new FeltBackground(ui.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         var panel = Root.Add(Look.Panel(theme, new Vector2(820, 820)));
         panel.Name = "RestoreForm";
         panel.Position = new Vector2(550, 130);
@@ -56,8 +56,8 @@ public sealed class RestorePasswordView : ScreenView
         Email.Field.Placeholder = "name@example.com";
         NewPassword = panel.Add(new LabelledField(theme, "", 708, password: true, name: "RestorePassword") { Position = new Vector2(56, 322) });
         NewPassword.Field.MaxLength = 64;
-        Email.Field.ValueChanged += t => ui.restoreEmail = t;
-        NewPassword.Field.ValueChanged += t => ui.restoreNewPassword = t;
+        Email.Field.ValueChanged += t => Context.Account.restoreEmail = t;
+        NewPassword.Field.ValueChanged += t => Context.Account.restoreNewPassword = t;
         NewPassword.Field.Submitted += _ => ui.RestorePassword();
         _resultBox = panel.Add(new Panel("RestoreResult")
         {
@@ -84,7 +84,7 @@ public sealed class RestorePasswordView : ScreenView
         BackButton.Name = "RestoreBack";
         BackButton.Position = new Vector2(56, 724);
         BackButton.Clicked += ui.Back;
-        ui.onAccountMessagesChanged += ShowResult;
+        Context.Account.onMessagesChanged += ShowResult;
         ApplyTexts();
     }
 
@@ -92,8 +92,8 @@ public sealed class RestorePasswordView : ScreenView
     public override void OnEnter()
     {
         var ui = Context.UI;
-        if (Email.Text.Length == 0 && ui.loginEmail.Length > 0)
-            Email.Text = ui.loginEmail;
+        if (Email.Text.Length == 0 && Context.Account.loginEmail.Length > 0)
+            Email.Text = Context.Account.loginEmail;
         ShowResult();
         Context.Scene.Focus(Email.Text.Length == 0 ? Email.Field : NewPassword.Field);
     }
@@ -107,9 +107,9 @@ public sealed class RestorePasswordView : ScreenView
     private void ShowResult()
     {
         var ui = Context.UI;
-        _resultText.Text = ui.restoreResult;
-        _resultText.Color = ui.restoreResultIsError ? new Rgba(196, 32, 28) : Rgba.Black;
-        _resultBox.Active = ui.restoreResult.Length > 0;
+        _resultText.Text = Context.Account.restoreResult;
+        _resultText.Color = Context.Account.restoreResultIsError ? new Rgba(196, 32, 28) : Rgba.Black;
+        _resultBox.Active = Context.Account.restoreResult.Length > 0;
     }
 
     private void ApplyTexts()

@@ -23,6 +23,9 @@ public sealed class RoomsView : ScreenView
     /// <summary>The rooms screen of a window.</summary>
     public RoomsView(DesktopContext context) : base(context, ScreenState.rooms) { }
 
+    /// <summary>Back from the room list asks whether to log out.</summary>
+    public override ScreenState? BackTarget => ScreenState.exit;
+
     /// <summary>The header.</summary>
     public LobbyHeader Header { get; private set; } = null!;
 
@@ -49,7 +52,7 @@ public sealed class RoomsView : ScreenView
     {
         var theme = Context.Theme;
         var ui = Context.UI;
-        Root.Add(new FeltBackground(ui.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         var main = LobbyLayout.Main;
         _title = Root.Add(Look.Title(theme, "", 44));
         _title.Position = new Vector2(main.X + 4, main.Y + 6);
@@ -91,7 +94,7 @@ public sealed class RoomsView : ScreenView
         Header = Root.Add(new LobbyHeader(Context));
         ChangeNameButton.SetAsLastSibling();
         ChangeNameButton.Position = new Vector2(500, 64);
-        ui.onRoomsList += ShowRooms;
+        Context.Lobby.onRoomsList += ShowRooms;
         Root.Bindings.On(h => Context.Session.coreManager.profile.onChanged += h, h => Context.Session.coreManager.profile.onChanged -= h, RefreshFits);
         ui.onHeaderRefresh += ShowDayMessage;
         ApplyTexts();

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Uvo.Client.Core;
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
 using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.SceneGraph;

@@ -32,7 +32,7 @@ public sealed class RulesView : ScreenView
     public override void Build()
     {
         var theme = Context.Theme;
-        Root.Add(new FeltBackground(Context.UI.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         BackButton = Root.Add(Look.Round(theme, "←", 72));
         BackButton.Name = "RulesBack";
         BackButton.Position = new Vector2(200, 48);

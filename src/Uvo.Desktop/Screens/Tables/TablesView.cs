@@ -17,6 +17,9 @@ public sealed class TablesView : ScreenView
     /// <summary>The tables screen of a window.</summary>
     public TablesView(DesktopContext context) : base(context, ScreenState.tables) { }
 
+    /// <summary>Back from a room's tables returns to the room list.</summary>
+    public override ScreenState? BackTarget => ScreenState.rooms;
+
     /// <summary>The header.</summary>
     public LobbyHeader Header { get; private set; } = null!;
 
@@ -37,7 +40,7 @@ public sealed class TablesView : ScreenView
     {
         var theme = Context.Theme;
         var ui = Context.UI;
-        Root.Add(new FeltBackground(ui.kit));
+        Root.Add(new FeltBackground(Context.Kit));
         var main = LobbyLayout.Main;
         BackButton = Root.Add(Look.Round(theme, "←", 64));
         BackButton.Name = "TablesBack";
@@ -56,7 +59,7 @@ public sealed class TablesView : ScreenView
         CreateTableButton.Position = new Vector2(main.X + main.Width / 2 - 200, 950);
         CreateTableButton.Clicked += ui.OpenCreateTableScreen;
         Header = Root.Add(new LobbyHeader(Context));
-        ui.onTablesList += List.SetTables;
+        Context.Lobby.onTablesList += List.SetTables;
         ApplyTexts();
     }
 
@@ -72,7 +75,7 @@ public sealed class TablesView : ScreenView
 
     private void ShowRoom()
     {
-        var room = Context.UI.selectedRoom;
+        var room = Context.Lobby.selectedRoom;
         _roomName.Text = room is null ? string.Empty : Context.IsRussian ? room.nameRus : room.nameEng;
         _roomBets.Text = room is null ? string.Empty : Context.L(Labels.BetsTitle) + " " + room.minBet.ToString(CultureInfo.InvariantCulture)
             + "/" + room.maxBet.ToString(CultureInfo.InvariantCulture);

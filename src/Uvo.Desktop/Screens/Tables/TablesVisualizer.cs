@@ -1,13 +1,11 @@
 using System.Numerics;
 using Uvo.Client.Core;
 using Uvo.Client.Localization;
-using Uvo.Desktop.Ui;
 using Uvo.Desktop.Ui.Lists;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Animation;
 using Uvo.Engine.SceneGraph;
-using Uvo.Engine.Ui;
 using Label = Uvo.Engine.Drawing.Label;
 
 namespace Uvo.Desktop.Screens.Tables;

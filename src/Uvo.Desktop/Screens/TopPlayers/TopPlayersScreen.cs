@@ -26,6 +26,13 @@ public sealed class TopPlayersScreen : ScreenView
         Board = _frame.Body.Add(new TopPlayersController(Context));
     }
 
+    /// <summary>The board of the login is stale after a few games: every visit asks for the current one.</summary>
+    public override void OnOpened()
+    {
+        if (Context.Session.coreManager.inAccount)
+            Context.Session.clientManager.GetLeaders();
+    }
+
     /// <inheritdoc />
     public override void OnLanguageChanged()
     {

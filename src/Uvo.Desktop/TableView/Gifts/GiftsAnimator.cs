@@ -74,7 +74,7 @@ public sealed class GiftsAnimator : Node
         if (gift is null)
             return null;
         var picture = _table.Session.assetManager.GetAssetSpriteLink(gift.link)?.texture;
-        return picture is null ? null : _table.Context.UI.kit.Pictures.Get(picture);
+        return picture is null ? null : _table.Context.Kit.Pictures.Get(picture);
     }
 
     private void Fly(int fromSeat, int toSeat, Texture? picture)

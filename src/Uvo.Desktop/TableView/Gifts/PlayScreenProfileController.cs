@@ -108,9 +108,9 @@ public sealed class PlayScreenProfileController : PanelGroup
         var context = _table.Context;
         BuildShop();
         BuildGifts(shown.gifts, shown.id);
-        _name.Text = isLocal ? context.L(177) : shown.username.CropString(NameLength);
+        _name.Text = isLocal ? context.L(Labels.LocalPlayerName) : shown.username.CropString(NameLength);
         _avatar.SetName(shown.username);
-        _avatar.Picture = context.UI.kit.Pictures.GetRound(_table.Session.assetManager, shown.iconLink);
+        _avatar.Picture = context.Kit.Pictures.GetRound(_table.Session.assetManager, shown.iconLink);
         _level.Text = context.L(Labels.Level) + " " + Math.Max(0, shown.level).ToString(CultureInfo.InvariantCulture);
         _games.Text = Math.Max(0, shown.games).ToString(CultureInfo.InvariantCulture) + " / " + Math.Max(0, shown.winGames).ToString(CultureInfo.InvariantCulture)
             + "  " + context.L(Labels.GamesWord) + " / " + context.L(Labels.WinsWord);
@@ -211,7 +211,7 @@ public sealed class PlayScreenProfileController : PanelGroup
             }
             var buy = Look.Primary(theme, string.Empty, new Vector2(230, 60));
             buy.Caption.FontSize = 22;
-            var row = new GiftRow(theme, gift, _table.Context.UI.kit.Pictures.Get(picture), string.Empty, buy);
+            var row = new GiftRow(theme, gift, _table.Context.Kit.Pictures.Get(picture), string.Empty, buy);
             buy.Clicked += () => BuyGift(row);
             _shopItems.Add(row);
             _shopPage.Add(row);
@@ -230,7 +230,7 @@ public sealed class PlayScreenProfileController : PanelGroup
             if (picture is null)
                 continue;
             string from = GiftShopRules.GiverText(gift, ownerId, _table.Context.L);
-            _giftsPage.Add(new GiftRow(theme, gift, _table.Context.UI.kit.Pictures.Get(picture), from, null));
+            _giftsPage.Add(new GiftRow(theme, gift, _table.Context.Kit.Pictures.Get(picture), from, null));
         }
     }
 

@@ -136,7 +136,7 @@ public sealed partial class PlayerVisualizer
         _menu.Active = true;
         _menu.Size = new Vector2(250, MenuHeight());
         if (player.initVisualPos)
-            PlaceMenus(_table.Session.placement.DummyFor(player.posIndex));
+            PlaceMenus(_table.SeatLayout.DummyFor(player.posIndex));
         SetAsLastSibling();
         DrawOrder = 10;
         _table.RaiseClick(this);
@@ -178,7 +178,7 @@ public sealed partial class PlayerVisualizer
     {
         CloseMenus();
         _table.Session.friendsManager.AddFriend(player.id);
-        QueueNotice(new PlayerNotify(L(245), PlayerNotifyType.invite));
+        QueueNotice(new PlayerNotify(L(Labels.FriendRequestSent), PlayerNotifyType.invite));
     }
 
     /// <summary>Closes both menus.</summary>

@@ -118,7 +118,7 @@ public sealed partial class PlayerVisualizer
 
     private void OnIcon(string link)
     {
-        var texture = _table.Context.UI.kit.Pictures.GetRound(_table.Session.assetManager, link);
+        var texture = _table.Context.Kit.Pictures.GetRound(_table.Session.assetManager, link);
         if (texture is not null)
             _avatar.Picture = texture;
     }
@@ -153,7 +153,7 @@ public sealed partial class PlayerVisualizer
     private void OnSeatPosition(int serverIndex)
     {
         Active = true;
-        var dummy = _table.Session.placement.DummyFor(serverIndex);
+        var dummy = _table.SeatLayout.DummyFor(serverIndex);
         Position = dummy.playerPos;
         // The local player's own cards are the big hand at the bottom, so its bet sits beside the avatar.
         _bet.Position = player.isLocalPlayer ? new Vector2(-190, 18) : dummy.betPos;
@@ -217,10 +217,10 @@ public sealed partial class PlayerVisualizer
         bool blind = player.dark && action is PlayerAction.call or PlayerAction.raise;
         int label = blind ? Labels.BlindBetAnnounce : action switch
         {
-            PlayerAction.call => 82,
-            PlayerAction.raise => 81,
-            PlayerAction.fold => 83,
-            _ => 44,
+            PlayerAction.call => Labels.ActionCall,
+            PlayerAction.raise => Labels.ActionRaise,
+            PlayerAction.fold => Labels.ActionFold,
+            _ => Labels.SeatIdle,
         };
         _announce.Active = label != 44;
         _announce.Text = L(label);
@@ -243,7 +243,7 @@ public sealed partial class PlayerVisualizer
     {
         currentAction = null;
         _announce.Active = false;
-        _announce.Text = L(44);
+        _announce.Text = L(Labels.SeatIdle);
         _actionHide = null;
         _ring.Glow = false;
     }
@@ -311,6 +311,6 @@ public sealed partial class PlayerVisualizer
     private void OnFriendRequest(FriendOffer offer)
     {
         if (offer.fromId == player.id && !player.isLocalPlayer && offer.toId == _table.Session.coreManager.profile.id)
-            QueueNotice(new PlayerNotify(L(246), PlayerNotifyType.invite));
+            QueueNotice(new PlayerNotify(L(Labels.FriendRequestReceived), PlayerNotifyType.invite));
     }
 }

@@ -190,7 +190,7 @@ public sealed partial class PlayerVisualizer : Node
         _hand.count = 0;
         _ring.Glow = false;
         _ring.LocalCircle = false;
-        _announce.Text = L(44);
+        _announce.Text = L(Labels.SeatIdle);
         _announce.Active = false;
         _bubble.Active = false;
         _dealer.Active = false;
