@@ -14,10 +14,12 @@ public static class HeadlessClients
     /// <summary>
     /// A session for <paramref name="settings"/>. Session <paramref name="number"/> of a load run (0 for a single
     /// session) gets its own sub-folder of the data folder and keeps its preferences in memory; the sessions of a load
-    /// run share <paramref name="http"/>, one pool of web connections.
+    /// run share <paramref name="http"/>, one pool of web connections. With <paramref name="nodes"/> the session's
+    /// sockets go to the node that choice names, moving on to the next when one is lost; the sessions of a load run
+    /// share <paramref name="background"/> for their cache writes.
     /// </summary>
     public static UvoClient Create(CliSettings settings, LabelsData labels, ILogSink console, PacketCounter packets, int number = 0,
-        HttpMessageHandler? http = null)
+        HttpMessageHandler? http = null, NodeChoice? nodes = null, TaskScheduler? background = null)
     {
         var bootLog = new Log(console);
         var config = settings.LoadConfig(bootLog);
@@ -40,26 +42,30 @@ public static class HeadlessClients
         }
         options.Config = config;
         options.HttpHandler = http;
+        options.BackgroundWork = background;
         options.Labels = labels;
         options.Language = settings.ParsedLanguage();
         options.Version = UvoClientOptions.DefaultVersion;
         Action<string>? trace = settings.Trace ? text => console.Write(LogKind.Log, LoggerRedaction.Redact(text)) : null;
-        options.Sockets = () => new CountingSocketAdapter(new ClientWebSocketAdapter(new Log(console)), packets, trace);
+        options.Sockets = nodes is null
+            ? () => new CountingSocketAdapter(new ClientWebSocketAdapter(new Log(console)), packets, trace)
+            : () => new CountingSocketAdapter(new FailoverSocketAdapter(new ClientWebSocketAdapter(new Log(console)), nodes), packets, trace);
         return new UvoClient(options);
     }
 
-    /// <summary>Steps every session about every 10 ms until all have finished or <paramref name="limit"/> is over.</summary>
-    public static async Task RunAsync(IReadOnlyList<PlaySession> sessions, TimeSpan limit, CancellationToken cancellationToken)
+    /// <summary>
+    /// Steps every session about every 10 ms on <paramref name="threads"/> threads of its own (each session always on
+    /// the same one) until all have finished or <paramref name="limit"/> is over.
+    /// </summary>
+    public static async Task<SteppingReport> RunAsync(IReadOnlyList<PlaySession> sessions, TimeSpan limit, CancellationToken cancellationToken,
+        int threads = 1)
     {
-        var end = DateTime.UtcNow + limit;
-        while (!cancellationToken.IsCancellationRequested && DateTime.UtcNow < end && sessions.Any(s => !s.finished))
+        using var run = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+        run.CancelAfter(limit);
+        return await SessionStepper.RunAsync(sessions, threads, TimeSpan.FromMilliseconds(10), session =>
         {
-            foreach (var session in sessions)
-            {
-                if (!session.finished)
-                    session.Step();
-            }
-            await Task.Delay(10, CancellationToken.None).ConfigureAwait(false);
-        }
+            session.Step();
+            return !session.finished;
+        }, run.Token).ConfigureAwait(false);
     }
 }

@@ -14,7 +14,10 @@ public sealed class PlaySession : IDisposable
 {
     private const double LeaveDrainSeconds = 0.5;
 
-    /// <summary>Seats lost before the session gives up, so a server that keeps removing the bot is not chased for ever.</summary>
+    /// <summary>
+    /// Seats lost (or joins that failed) before the session gives up, so a server that keeps removing the bot is not
+    /// chased for ever.
+    /// </summary>
     public const int MaxSeatsLost = 5;
 
     private readonly UvoClient _client;
@@ -109,7 +112,8 @@ public sealed class PlaySession : IDisposable
                 }
                 else if (now > _deadline)
                 {
-                    Fail("no answer to joining or creating a table");
+                    // A node that died with the table may leave the request unanswered: try again from the lobby.
+                    _seatLost = "no answer to joining or creating a table";
                 }
                 break;
             case PlayStage.Playing:
@@ -275,8 +279,8 @@ public sealed class PlaySession : IDisposable
         _output.WriteLine((_joinedOnce ? "No free seat; " : "No free table; ") + "creating one with bet " + bet + ".");
         _core.CreateTable(table, result =>
         {
-            if (!result.isSuccess)
-                Fail("creating a table failed: " + result);
+            if (!result.isSuccess && stage == PlayStage.Joining)
+                _seatLost = "creating a table failed: " + result;
         });
     }
 

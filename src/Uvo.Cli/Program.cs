@@ -17,6 +17,11 @@ var games = new Option<int?>("--games") { Description = "Games to play" };
 var seconds = new Option<double?>("--seconds") { Description = "Seconds to play" };
 var clients = new Option<int>("--clients") { Description = "Sessions to run in this process", DefaultValueFactory = _ => 10 };
 var trace = new Option<bool>("--trace") { Description = "Log every message sent and received (passwords removed)" };
+var servers = new Option<string?>("--servers")
+{
+    Description = "Several nodes of one cluster, host:port,host:port,...: sessions are spread over them in turn, and a session whose node is lost reconnects to the next",
+};
+var threads = new Option<int>("--threads") { Description = "Threads that step the sessions (default: one per 250 sessions, at most a quarter of the processors)" };
 var quiet = new Option<bool>("--quiet") { Description = "Count the log lines of the sessions instead of printing them" };
 
 Option[] common = [host, port, secure, email, password, configFile, dataDir, lang, trace];
@@ -37,6 +42,8 @@ foreach (var option in new Option[] { room, table, games, seconds })
 }
 load.Options.Add(clients);
 load.Options.Add(quiet);
+load.Options.Add(threads);
+load.Options.Add(servers);
 
 CliSettings Settings(ParseResult parse) => new()
 {
@@ -84,7 +91,8 @@ async Task<int> RunSingle(ParseResult parse, bool loginOnly, CancellationToken c
 login.SetAction((parse, token) => CliErrors.Guard(() => RunSingle(parse, true, token)));
 play.SetAction((parse, token) => CliErrors.Guard(() => RunSingle(parse, false, token)));
 load.SetAction((parse, token) => CliErrors.Guard(() => LoadRun.RunAsync(Settings(parse), n => Plan(parse, CliSettings.NumberedEmail(parse.GetValue(email)!, n), false),
-    parse.GetValue(clients), parse.GetValue(quiet), token)));
+    parse.GetValue(clients), parse.GetValue(quiet), token, parse.GetValue(threads),
+    parse.GetValue(servers) is { } list ? ServerNode.ParseList(list) : null)));
 
 var root = new RootCommand("Uvo headless client") { login, play, load };
 return await root.Parse(args).InvokeAsync();

@@ -44,6 +44,13 @@ public sealed class UvoClientOptions
     /// <summary>How the host turns decoded pictures into sprites.</summary>
     public ISpriteFactory Sprites { get; set; } = new PictureSpriteFactory();
 
+    /// <summary>
+    /// Where the session's slow background work runs (encoding and writing downloaded pictures to the cache): the
+    /// thread pool when none. Many sessions in one process share a scheduler of few threads, so that work never
+    /// holds up the sockets' reads.
+    /// </summary>
+    public TaskScheduler? BackgroundWork { get; set; }
+
     /// <summary>An HTTP handler to share between sessions or to script in tests; none gives the session its own.</summary>
     public HttpMessageHandler? HttpHandler { get; set; }
 

@@ -23,13 +23,15 @@ public static class BenchServer
         BotMaxDelay = 0.4,
     };
 
-    public static async Task<int> RunAsync(string dataDirectory)
+    /// <param name="cluster">A PostgreSQL cluster's address: the server runs as one of its nodes; empty for SQLite.</param>
+    public static async Task<int> RunAsync(string dataDirectory, string cluster = "")
     {
         await using var host = new UvoServerHost(null, _ => { });
         var address = await host.StartAsync(new UvoServerOptions
         {
             Port = 0,
             DataDirectory = dataDirectory,
+            Cluster = cluster,
             PrintAdminToken = false,
             Capacity = 100_000,
             BotsPerRoom = 64,

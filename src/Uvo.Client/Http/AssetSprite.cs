@@ -181,14 +181,12 @@ public sealed class AssetSprite
     {
         if (texture is null || _id.Length == 0)
             return;
-        try
-        {
-            byte[] bytes = PictureCodec.Encode(texture, jpeg: IsJpegName(_id));
-            AtomicFile.Write(path, bytes);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            _owner.Log.Error("AssetSprite [" + _id + "]: can't write image: " + ex.Message + ".");
-        }
+        var picture = texture;
+        string target = path;
+        string id = _id;
+        bool jpeg = IsJpegName(_id);
+        _owner.Save(
+            () => AtomicFile.Write(target, PictureCodec.Encode(picture, jpeg)),
+            ex => "AssetSprite [" + id + "]: can't write image: " + ex.Message + ".");
     }
 }

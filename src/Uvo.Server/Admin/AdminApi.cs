@@ -39,11 +39,29 @@ public sealed class AdminApi
     /// <summary>Adds the routes.</summary>
     public void Map(IEndpointRouteBuilder app)
     {
+        // Health and metrics are for probes and scrapers on this machine: loopback only, no token.
+        var probes = app.MapGroup("").AddEndpointFilter(async (context, next) =>
+            IsLoopback(context.HttpContext) ? await next(context).ConfigureAwait(false) : Results.StatusCode(StatusCodes.Status403Forbidden));
+        probes.MapGet("/healthz", () =>
+        {
+            try
+            {
+                _ctx.Database.Read(c => Data.Database.Scalar(c, null, "SELECT 1"));
+                return Results.Text("ok\n");
+            }
+            catch (Exception ex) when (ex is System.Data.Common.DbException or InvalidOperationException or TimeoutException)
+            {
+                _log.LogWarning("AdminApi: health check failed: {Error}", ex.Message);
+                return Results.Text("database unavailable\n", statusCode: StatusCodes.Status503ServiceUnavailable);
+            }
+        });
+        probes.MapGet("/metrics", () => Results.Text(_ctx.Metrics.WritePrometheus(), "text/plain; version=0.0.4; charset=utf-8"));
+
         var group = app.MapGroup("/admin").AddEndpointFilter(async (context, next) =>
         {
             var http = context.HttpContext;
             var remote = http.Connection.RemoteIpAddress;
-            if (remote is null || !IPAddress.IsLoopback(remote))
+            if (!IsLoopback(http))
             {
                 _log.LogWarning("AdminApi: refused a call from {Remote}", remote);
                 return Results.StatusCode(StatusCodes.Status403Forbidden);
@@ -66,6 +84,12 @@ public sealed class AdminApi
             capacity = _ctx.Settings.Capacity,
             tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
         }));
+        group.MapGet("/audit", () =>
+        {
+            // Every chip ever minted is in an account, a pot or the house's takings.
+            var (held, minted) = _ctx.Ledger.Audit();
+            return Results.Json(new { ok = true, held, minted, conserved = held == minted });
+        });
         group.MapPost("/message", (JsonElement body) => With<MessageBody>(body, m =>
         {
             var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
@@ -140,6 +164,9 @@ public sealed class AdminApi
             return Ok();
         }));
     }
+
+    private static bool IsLoopback(HttpContext http) =>
+        http.Connection.RemoteIpAddress is { } remote && IPAddress.IsLoopback(remote);
 
     private static IResult Ok() => Results.Json(new { ok = true });
 

@@ -26,6 +26,7 @@ public sealed class ClusterNode : IDisposable
     private Gateway? _gatewayObject;
     private ILogger? _log;
     private bool _disposed;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> _seats = new();
     private TimeProvider? _time;
     private ITimer? _refresh;
 
@@ -116,6 +117,33 @@ public sealed class ClusterNode : IDisposable
         t => _log?.LogWarning("ClusterNode: the {What} of account {Id} did not reach the cluster: {Error}", what, userId, t.Exception?.GetBaseException().Message),
         CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
+    /// <summary>A player connected here sat down at a table (through this node).</summary>
+    internal void SeatedHere(int userId, int tableId) => _seats[userId] = tableId;
+
+    /// <summary>
+    /// After a node died: a player connected here whose table ran there, and started again elsewhere without the
+    /// seat, is told the seat is gone ("close_table"), so its client leaves a table nobody plays at any more.
+    /// </summary>
+    internal async Task CheckSeatsAsync()
+    {
+        var online = Local.Online.ToHashSet();
+        foreach (var (userId, tableId) in _seats.ToList())
+        {
+            if (!online.Contains(userId))
+            {
+                _seats.TryRemove(userId, out _);
+                continue;
+            }
+            var seated = await _grains.GetGrain<ITableGrain>(tableId).Seated().ConfigureAwait(false);
+            if (seated.Contains(userId))
+                continue;
+            _seats.TryRemove(userId, out _);
+            await _grains.GetGrain<IPlayerGrain>(userId).LeftTable(tableId).ConfigureAwait(false);
+            _log?.LogInformation("ClusterNode: account {Id} lost its seat at table {Table}, which started again after its node died", userId, tableId);
+            Local.Send(userId, new Uvo.Protocol.Messages.Table.DeletePlayerMessage(userId, "close_table").ToPacket());
+        }
+    }
+
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
     internal async Task AnnounceAsync()
     {
@@ -157,6 +185,17 @@ public sealed class ClusterNode : IDisposable
                 // A node that joined takes over part of the grain directory: presence, rooms and the channel may start
                 // anew there, so this node tells them again what they hold in memory.
                 await RefreshAsync().ConfigureAwait(false);
+                if (newlyDead.Count > 0)
+                {
+                    try
+                    {
+                        await CheckSeatsAsync().ConfigureAwait(false);
+                    }
+                    catch (Exception e)
+                    {
+                        _log?.LogWarning("ClusterNode: checking the seats of this node's players failed: {Error}", e.Message);
+                    }
+                }
             }
         }
         catch (OperationCanceledException)

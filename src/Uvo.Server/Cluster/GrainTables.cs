@@ -34,9 +34,30 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
 
     public IGameTable? TableOf(int userId)
     {
-        var tableId = Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Table());
-        return tableId == 0 ? null : Find(tableId);
+        // While a node that died is not yet declared dead, a presence that lived there does not answer: the lookup
+        // is tried again for a few seconds, then the player counts as seated nowhere (its table tells it otherwise).
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                var tableId = Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Table());
+                return tableId == 0 ? null : Find(tableId);
+            }
+            catch (Exception e) when (attempt < LookupAttempts && e is not ObjectDisposedException)
+            {
+                _log.LogInformation("GrainTables: the presence of account {Id} did not answer ({Error}); trying again", userId, e.Message);
+                Thread.Sleep(LookupPause);
+            }
+            catch (Exception e) when (e is not ObjectDisposedException)
+            {
+                _log.LogWarning("GrainTables: the presence of account {Id} did not answer: {Error}", userId, e.Message);
+                return null;
+            }
+        }
     }
+
+    private const int LookupAttempts = 5;
+    private static readonly TimeSpan LookupPause = TimeSpan.FromSeconds(1);
 
     public IReadOnlyDictionary<int, int> SeatCounts(int roomId) => Wait(node.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts());
 
@@ -76,7 +97,10 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
     public TableJoinResult Join(int userId, Packet? answer = null)
     {
         var reply = GrainTables.Wait(_grain.Join(userId, node.Gateway, answer?.Serialize()));
-        return reply.Ok ? TableJoinResult.Seated : new TableJoinResult(false, reply.Message);
+        if (!reply.Ok)
+            return new TableJoinResult(false, reply.Message);
+        node.SeatedHere(userId, TableId);
+        return TableJoinResult.Seated;
     }
 
     public void Handle(int userId, Packet command)

@@ -13,6 +13,9 @@ public sealed class ChipLedger : Game.IChipLedger
     /// <summary>Creates the ledger over a database.</summary>
     public ChipLedger(Database db) => _db = db;
 
+    /// <summary>Raised after a game's payout is committed.</summary>
+    public event Action? Settled;
+
     /// <summary>An account's chips; 0 for an unknown account.</summary>
     public long GetChips(int userId) => _db.Read(c =>
         Convert.ToInt64(Database.Scalar(c, null, "SELECT chips FROM accounts WHERE id = @id", ("@id", userId)) ?? 0L));
@@ -95,6 +98,7 @@ public sealed class ChipLedger : Game.IChipLedger
             // The game is over: its stakes are settled.
             Database.Execute(c, t, "DELETE FROM table_stakes WHERE table_id = @id", ("@id", tableId));
         });
+        Settled?.Invoke();
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ public sealed class ServerContext
             Accounts = new AccountStore(Database, time);
             Lobby = new LobbyStore(Database, time, options.Commission);
             Ledger = new ChipLedger(Database);
+            Ledger.Settled += Metrics.GamePlayed;
             // In a cluster the other nodes may still be playing: each table gives its cut game's stakes back
             // when its grain starts again, not the whole store at once.
             if (options.Cluster.Length == 0)
@@ -37,6 +38,7 @@ public sealed class ServerContext
         catch
         {
             Database.Dispose();
+            Metrics.Dispose();
             throw;
         }
         Pictures = new PictureStore(options.DataDirectory);
@@ -80,6 +82,10 @@ public sealed class ServerContext
 
     /// <summary>Start-up settings.</summary>
     public UvoServerOptions Options { get; }
+
+    /// <summary>The instance's measurements, for /metrics.</summary>
+    public ServerMetrics Metrics { get; } = new();
+
     /// <summary>The clock.</summary>
     public TimeProvider Time { get; }
     /// <summary>Loggers.</summary>

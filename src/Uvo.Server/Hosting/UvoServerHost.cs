@@ -30,6 +30,7 @@ public sealed class UvoServerHost : IAsyncDisposable
     private WebApplication? _app;
     private Cluster.ClusterNode? _node;
     private Data.Database? _database;
+    private ServerMetrics? _metrics;
     private System.Security.Cryptography.X509Certificates.X509Certificate2? _loadedCertificate;
 
     /// <summary>Creates a host; nothing runs until <see cref="StartAsync"/>.</summary>
@@ -125,6 +126,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             throw;
         }
         _database = ctx.Database;
+        _metrics = ctx.Metrics;
         var token = Admin.AdminToken.LoadOrCreate(options.DataDirectory);
         if (token.Created && options.PrintAdminToken)
             // The token itself stays out of the console, which service managers keep in their logs.
@@ -146,17 +148,19 @@ public sealed class UvoServerHost : IAsyncDisposable
         var lobby = new LobbyService(ctx, tables);
         var auth = new AuthService(ctx);
         var accounts = new AccountService(ctx);
-        var router = new PacketRouter(ctx, auth, accounts, lobby);
+        // The presence (which node holds the player's connection) hears of a login before anything else does, so
+        // a lobby step that fails while a node is lost cannot keep the player's pushes from finding it.
         if (_node is { } node)
-        {
-            // The presence: which node holds the player's connection.
             auth.LoggedIn += (connection, _, _) => node.Connected(connection.UserId);
-            router.AccountOffline += node.Disconnected;
-        }
+        var router = new PacketRouter(ctx, auth, accounts, lobby);
+        if (_node is not null)
+            router.AccountOffline += _node.Disconnected;
         accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
         accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
         var connections = new ConnectionHandler(ctx, router);
+        ctx.Metrics.Observe("uvo.tables", "Tables open.", () => lobby.Tables.Tables.Count);
+        ctx.Metrics.Observe("uvo.players.online", "Players logged in.", () => ctx.Sessions.OnlineCount);
 
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = options.KeepAliveInterval, KeepAliveTimeout = options.KeepAliveTimeout });
         app.UseStaticFiles(new StaticFileOptions
@@ -214,6 +218,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         if (Lobby?.Tables is IDisposable tables)
             tables.Dispose();
         await app.DisposeAsync().ConfigureAwait(false);
+        _metrics?.Dispose();
+        _metrics = null;
         _database?.Dispose();
         _database = null;
         _loadedCertificate?.Dispose();
@@ -227,6 +233,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         // A start that failed after the store was opened leaves it here.
         _database?.Dispose();
         _database = null;
+        _metrics?.Dispose();
+        _metrics = null;
         _stopping.Dispose();
     }
 }

@@ -15,7 +15,7 @@ namespace Uvo.Server.Net;
 public sealed class ClientConnection
 {
     private readonly WebSocket _socket;
-    private readonly Channel<string> _outbox;
+    private readonly Channel<(string Text, long Queued)> _outbox;
     private readonly long _queueBytesLimit;
     private long _queuedBytes;
     private int _retired;
@@ -36,13 +36,16 @@ public sealed class ClientConnection
         _socket = socket;
         Remote = remote;
         _log = log;
-        _outbox = Channel.CreateBounded<string>(new BoundedChannelOptions(queueCapacity)
+        _outbox = Channel.CreateBounded<(string Text, long Queued)>(new BoundedChannelOptions(queueCapacity)
         {
             SingleReader = true,
             SingleWriter = false,
             FullMode = BoundedChannelFullMode.Wait,
         });
     }
+
+    /// <summary>Where the messages in and out and the time each waited in the queue are counted; none when null.</summary>
+    public Hosting.ServerMetrics? Metrics { get; init; }
 
     /// <summary>Whether outgoing messages carry their number and send time (load-test mode).</summary>
     public bool NumberMessages { get; init; }
@@ -158,11 +161,12 @@ public sealed class ClientConnection
     {
         try
         {
-            await foreach (var text in _outbox.Reader.ReadAllAsync(_closing.Token).ConfigureAwait(false))
+            await foreach (var (text, queued) in _outbox.Reader.ReadAllAsync(_closing.Token).ConfigureAwait(false))
             {
                 Interlocked.Add(ref _queuedBytes, -text.Length);
                 var bytes = Encoding.UTF8.GetBytes(text);
                 await _socket.SendAsync(bytes, WebSocketMessageType.Text, true, _closing.Token).ConfigureAwait(false);
+                Metrics?.PacketSent(System.Diagnostics.Stopwatch.GetElapsedTime(queued));
             }
             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
             {
@@ -198,7 +202,7 @@ public sealed class ClientConnection
     private bool Enqueue(string text, string what)
     {
         // Bytes count before the write, so that answers queued at once cannot pass the bound together.
-        if (Interlocked.Add(ref _queuedBytes, text.Length) <= _queueBytesLimit && _outbox.Writer.TryWrite(text))
+        if (Interlocked.Add(ref _queuedBytes, text.Length) <= _queueBytesLimit && _outbox.Writer.TryWrite((text, System.Diagnostics.Stopwatch.GetTimestamp())))
             return true;
         Interlocked.Add(ref _queuedBytes, -text.Length);
         if (!IsClosed)

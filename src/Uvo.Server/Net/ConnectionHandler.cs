@@ -35,7 +35,9 @@ public sealed class ConnectionHandler
         {
             NumberMessages = _ctx.Options.NumberMessages,
             Limits = new RequestLimits(_ctx.Time, _ctx.Options.Connections),
+            Metrics = _ctx.Metrics,
         };
+        _ctx.Metrics.Connection(+1);
         _log.LogInformation("Connection {Number}: opened from {Remote}", number, remote);
         var writer = Task.Run(connection.RunWriterAsync, CancellationToken.None);
         using var link = CancellationTokenSource.CreateLinkedTokenSource(stopping, connection.Closing);
@@ -62,6 +64,7 @@ public sealed class ConnectionHandler
                 _log.LogError(ex, "Connection {Number}: error while closing", number);
             }
             connection.Release();
+            _ctx.Metrics.Connection(-1);
             _log.LogInformation("Connection {Number}: closed", number);
         }
     }
@@ -140,6 +143,7 @@ public sealed class ConnectionHandler
                 _log.LogWarning("Connection {Number}: packet without a valid id dropped", connection.Number);
                 return;
             }
+            _ctx.Metrics.PacketReceived();
             await _router.RouteAsync(connection, packet).ConfigureAwait(false);
         }
         catch (Exception ex)

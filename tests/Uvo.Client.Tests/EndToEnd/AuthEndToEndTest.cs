@@ -28,6 +28,7 @@ public sealed class AuthEndToEndTest : IClassFixture<ReferenceServer>
             // The avatar pictures come over HTTP from the server's picture folder into the cache.
             var assets = first.Client.assetManager;
             await _server.RunUntil(() => assets.GetSpriteLink(profile.avatar) is not null, new[] { first }, what: "the avatar picture");
+            await assets.WhenSaved();
             Assert.True(File.Exists(assets.GetAssetSpriteLink(profile.avatar)!.path));
             first.Core.Leave("test over");
             Assert.False(first.Core.inAccount);

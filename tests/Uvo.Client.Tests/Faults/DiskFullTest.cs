@@ -85,7 +85,8 @@ public sealed class DiskFullTest : IClassFixture<ReferenceServer>
                 var avatar = session.Client.assetManager.GetAssetSpriteLink(session.Client.coreManager.profile.avatar)!;
                 session.Client.assetManager.Load(session.Client.coreManager.profile.avatar);
                 await session.RunUntil(_server, () => avatar.sprite is not null, "the avatar");
-                Assert.True(session.Sink.Contains("]: can't write image: "));
+                await session.Client.assetManager.WhenSaved();
+                await session.RunUntil(_server, () => session.Sink.Contains("]: can't write image: "), "the failed write logged");
                 Assert.False(File.Exists(avatar.path));
 
                 session.Client.preferences.SetString("language", "russian");

@@ -1,6 +1,7 @@
 using System.Net;
 using Uvo.Client.Core;
 using Uvo.Client.Http;
+using Uvo.Client.Infrastructure;
 using Uvo.Client.Platform;
 using Uvo.Client.Platform.Desktop;
 using Uvo.Client.Util;
@@ -44,6 +45,7 @@ public sealed class AssetManagerTest : IDisposable
         Assert.Equal((0.5f, 0.5f), asset.sprite!.Pivot);
         Assert.Equal(20, asset.texture!.Width);
         Assert.False(asset.loadingHTTP);
+        await assets.WhenSaved();
         Assert.True(File.Exists(Path.Combine(_data.Root, "assets", "15.png")));
 
         // The next run, and any other URL with the same file name, reads the file and downloads nothing.
@@ -63,9 +65,43 @@ public sealed class AssetManagerTest : IDisposable
         var (assets, http) = Cache(ScriptedHttpHandler.Always(HttpStatusCode.OK, TestPictures.Png()));
         var asset = assets.GetAssetSpriteLink(url)!;
         await HTTPWrapperTest.PumpUntil(http, () => asset.sprite is not null);
+        await assets.WhenSaved();
         byte[] file = File.ReadAllBytes(asset.path);
         Assert.Equal(jpeg, file[0] == 0xFF && file[1] == 0xD8);
         Assert.Equal(!jpeg, file[0] == 0x89 && file[1] == 0x50);
+    }
+
+    [Fact]
+    public async Task Downloads_AreWrittenOffTheMainThread_AndAFailedWriteIsLoggedOnTheMainThread()
+    {
+        var handler = ScriptedHttpHandler.Always(HttpStatusCode.OK, TestPictures.Png(64, 64));
+        var log = new Log(_sink);
+        var scheduler = new Scheduler(log);
+        var http = new HTTPWrapper(new Config(), new ManualClock(), log, handler, scheduler: scheduler);
+        var assets = new AssetManager(_data, http, new PictureSpriteFactory(), log, scheduler);
+        // A file where one picture's cache file would go makes that one write fail.
+        Directory.CreateDirectory(Path.Combine(_data.Root, "assets", "2.png"));
+        var sprites = Enumerable.Range(1, 3).Select(n => assets.GetAssetSpriteLink("http://h/a/" + n + ".png")!).ToList();
+        await PumpUntil(scheduler, () => sprites.All(s => s.sprite is not null));
+
+        await assets.WhenSaved();
+        Assert.True(File.Exists(sprites[0].path));
+        Assert.True(File.Exists(sprites[2].path));
+        // The failure reaches the log through the session's queue, not from the writing thread.
+        Assert.False(_sink.Contains("AssetSprite [2.png]: can't write image: "));
+        scheduler.Update();
+        Assert.True(_sink.Contains("AssetSprite [2.png]: can't write image: "));
+        Assert.NotNull(sprites[1].sprite);
+    }
+
+    private static async Task PumpUntil(Scheduler scheduler, Func<bool> done)
+    {
+        for (int i = 0; i < 1000 && !done(); i++)
+        {
+            scheduler.Update();
+            await Task.Delay(5);
+        }
+        Assert.True(done());
     }
 
     [Fact]
@@ -135,6 +171,7 @@ public sealed class AssetManagerTest : IDisposable
         var (assets, http) = Cache(handler);
         var asset = assets.GetAssetSpriteLink(url)!;
         await HTTPWrapperTest.PumpUntil(http, () => !asset.loadingHTTP);
+        await assets.WhenSaved();
 
         string folder = Path.Combine(_data.Root, "assets");
         Assert.Equal(folder, Path.GetDirectoryName(asset.path));

@@ -38,6 +38,20 @@ public sealed class AdminApiTests(FakeTableServerFixture server) : IClassFixture
     }
 
     [Fact]
+    public async Task Audit_CountsEveryMintedChip()
+    {
+        var (client, _, _) = await Login();
+        await using var _c = client;
+        using var admin = Admin();
+        var audit = await admin.GetFromJsonAsync<System.Text.Json.JsonElement>("/admin/audit");
+        Assert.True(audit.GetProperty("conserved").GetBoolean());
+        Assert.True(audit.GetProperty("minted").GetInt64() > 0);
+        Assert.Equal(audit.GetProperty("minted").GetInt64(), audit.GetProperty("held").GetInt64());
+        using var none = new HttpClient { BaseAddress = server.HttpAddress };
+        Assert.Equal(HttpStatusCode.Unauthorized, (await none.GetAsync("/admin/audit")).StatusCode);
+    }
+
+    [Fact]
     public async Task NonLoopbackCallers_AreRefusedEvenWithTheToken()
     {
         var address = Dns.GetHostAddresses(Dns.GetHostName())
@@ -52,6 +66,8 @@ public sealed class AdminApiTests(FakeTableServerFixture server) : IClassFixture
         using var http = new HttpClient { BaseAddress = new Uri($"http://{address}:{host.HttpAddress!.Port}"), Timeout = TimeSpan.FromSeconds(10) };
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", host.AdminToken);
         Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/admin/status")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/metrics")).StatusCode);
+        Assert.Equal(HttpStatusCode.Forbidden, (await http.GetAsync("/healthz")).StatusCode);
     }
 
     [Fact]

@@ -91,10 +91,12 @@ public sealed class ClusterTests
         int[] players = [nodes.Account("one"), nodes.Account("two"), nodes.Account("three")];
         var tableId = nodes.Table(Bet);
         Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        // The players sit down through the second node's lobby side.
+        var lobbyTables = new GrainTables(b.Cluster);
         foreach (var player in players)
         {
             await b.Connect(player);
-            Assert.True((await b.Table(tableId).Join(player, b.Cluster.Gateway, null)).Ok);
+            Assert.True(lobbyTables.Find(tableId)!.Join(player).Ok);
         }
 
         // The table's own node runs its clock: the join stage opens, everyone puts the bet in.
@@ -114,6 +116,10 @@ public sealed class ClusterTests
         var now = await b.Table(tableId).Ping();
         Assert.NotEqual(a.Silo.SiloAddress.ToString(), now);
         Assert.Empty(await c.Table(tableId).Seated());
+        // The players, still connected to their node, are told the seat is gone and leave the table.
+        await nodes.Until(() => players.All(p => b.Connections.Of(p, NetworkProtocol.RpcDeletePlayer).Any(m => m.GetString("reason") == "close_table")),
+            "every player heard its seat was gone");
+        Assert.All(players, p => Assert.Null(lobbyTables.TableOf(p)));
         // Given back once: a second wake finds nothing more to return.
         Assert.Empty(nodes.Store.Ledger.ReturnUnfinishedStakes(tableId));
         Assert.Equal(minted, nodes.Store.Ledger.Audit().Held);

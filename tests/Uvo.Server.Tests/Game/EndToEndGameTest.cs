@@ -122,6 +122,8 @@ public sealed class EndToEndGameTest : IAsyncLifetime
         Assert.Equal(3, seats.Count); // the human and two bots
         var (held, minted) = server.Host.Context!.Ledger.Audit();
         Assert.Equal(minted, held);
+        using var http = new HttpClient { BaseAddress = server.HttpAddress };
+        Assert.Equal(1, Operations.MetricsTests.Sample(await http.GetStringAsync("/metrics"), "uvo_games_played_total"));
 
         async Task Trade()
         {

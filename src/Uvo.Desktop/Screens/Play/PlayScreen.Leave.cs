@@ -15,8 +15,39 @@ public sealed partial class PlayScreen
     /// <summary>Stays at the table.</summary>
     internal Button LeaveNoButton { get; private set; } = null!;
 
-    /// <summary>Escape at the table closes what is open there, in order, and asks before leaving.</summary>
-    public override void OnBack() => Context.Closing.BackAtTable();
+    /// <summary>Whether the question before leaving is on screen.</summary>
+    public bool leaveQuestionShown => LeaveDialog.Active;
+
+    /// <summary>Shows the question before leaving over everything at the table, or hides it.</summary>
+    public void ShowLeaveQuestion(bool shown)
+    {
+        LeaveDialog.Active = shown;
+        if (shown)
+            LeaveDialog.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// Escape at the table: closes the leave question, the game's result, the table log, the open chat, the player
+    /// panel or a seat menu, in that order; with none open it asks whether to leave.
+    /// </summary>
+    public override void OnBack()
+    {
+        var closing = Context.Closing;
+        if (LeaveDialog.Active)
+            closing.LeaveAnswer(false);
+        else if (Results.IsOpen)
+            Results.Close();
+        else if (LogPanel.IsOpen)
+            LogPanel.Close();
+        else if (ChatPanel.IsOpen)
+            Context.UI.SwitchChat();
+        else if (PlayerPanel.Active)
+            PlayerPanel.Close();
+        else if (Seats.Any(s => s.menuOpen || s.infoOpen))
+            Table.RaiseTableClick();
+        else
+            closing.AskLeave(quit: false);
+    }
 
     private void BuildLeaveDialog()
     {

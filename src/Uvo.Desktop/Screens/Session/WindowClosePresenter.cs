@@ -3,8 +3,8 @@ using Uvo.Desktop.Screens.Play;
 namespace Uvo.Desktop.Screens.Session;
 
 /// <summary>
-/// Closing the window and leaving a game in progress: the leave question at the table, Escape's order of closing
-/// what is open there, and the end of the frame loop.
+/// Closing the window and leaving a game in progress: the leave question at the table (asked by Escape there or by
+/// closing the window) and the end of the frame loop.
 /// </summary>
 public sealed class WindowClosePresenter : Presenter
 {
@@ -14,7 +14,7 @@ public sealed class WindowClosePresenter : Presenter
     public WindowClosePresenter(DesktopContext context) : base(context) { }
 
     /// <summary>True while the question before leaving the table is on screen.</summary>
-    public bool leaveQuestionOpen => BuiltPlay?.LeaveDialog.Active ?? false;
+    public bool leaveQuestionOpen => BuiltPlay?.leaveQuestionShown ?? false;
 
     /// <summary>True while the local player takes part in the game at the table (joined or playing).</summary>
     public bool inGameAtTable =>
@@ -43,15 +43,13 @@ public sealed class WindowClosePresenter : Presenter
         if (UI.GetView<PlayScreen>() is not { } play)
             return;
         _quitAfterLeave = quit;
-        play.LeaveDialog.Active = true;
-        play.LeaveDialog.SetAsLastSibling();
+        play.ShowLeaveQuestion(true);
     }
 
     /// <summary>The answer to the leave question: no stays, yes leaves the table (and ends the game when closing).</summary>
     public void LeaveAnswer(bool leave)
     {
-        if (UI.GetView<PlayScreen>() is { } play)
-            play.LeaveDialog.Active = false;
+        UI.GetView<PlayScreen>()?.ShowLeaveQuestion(false);
         bool quit = _quitAfterLeave;
         _quitAfterLeave = false;
         if (!leave)
@@ -69,29 +67,5 @@ public sealed class WindowClosePresenter : Presenter
         if (Session.seats.localPlayer is { } local && Session.clientManager.connected)
             local.CmdLeave();
         Context.Host.Quit();
-    }
-
-    /// <summary>
-    /// Escape at the table: closes the leave question, the game's result, the table log, the open chat, the player
-    /// panel or a seat menu, in that order; with none open it asks whether to leave.
-    /// </summary>
-    public void BackAtTable()
-    {
-        if (UI.GetView<PlayScreen>() is not { } play)
-            return;
-        if (play.LeaveDialog.Active)
-            LeaveAnswer(false);
-        else if (play.Results.IsOpen)
-            play.Results.Close();
-        else if (play.LogPanel.IsOpen)
-            play.LogPanel.Close();
-        else if (play.ChatPanel.IsOpen)
-            UI.SwitchChat();
-        else if (play.PlayerPanel.Active)
-            play.PlayerPanel.Close();
-        else if (play.Seats.Any(s => s.menuOpen || s.infoOpen))
-            play.Table.RaiseTableClick();
-        else
-            AskLeave(quit: false);
     }
 }

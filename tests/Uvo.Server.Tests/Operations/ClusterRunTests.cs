@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Npgsql;
+using Uvo.Server.Tests.Support;
+
+namespace Uvo.Server.Tests.Operations;
+
+/// <summary>
+/// Real server programs over one PostgreSQL store, driven by the headless client's load command across their
+/// addresses; one node is killed with SIGKILL while games hold stakes.
+/// </summary>
+public sealed class ClusterRunTests
+{
+    // The nodes sharing the store. A node killed when it is the only one is started again on its port.
+    private const int Nodes = 3;
+    private const int Players = 9;
+
+    // Quick tables: bots fill a lone player's table at once and answer fast; all load players share one address.
+    private static readonly string[] NodeSettings =
+    [
+        "--bots", "4",
+        "--Game:MaxJoinTime", "3", "--Game:MaxTurnTime", "10", "--Game:ReconnectTime", "20",
+        "--Game:PlayPlayDelay", "1", "--Game:PlayPlayRatio", "0.5", "--Game:PlayNewGameDelay", "1",
+        "--Game:BotFillDelay", "2", "--Game:BotMinDelay", "0.5", "--Game:BotMaxDelay", "0.8",
+        "--Login:AccountBurstPerAddress", "1000", "--Login:FreeFailuresPerAddress", "10000",
+        "--Connections:RequestBurst", "100000", "--Connections:RequestsPerSecond", "100000",
+    ];
+
+    [Theory, PostgresData]
+    public async Task ALoadRunAcrossTheNodes_FinishesEveryGame_AndAccountsForEveryChip_ThoughANodeIsKilledMidGame(string backEnd)
+    {
+        using var store = TestStore.Create(backEnd);
+        var environment = new Dictionary<string, string> { ["UVO_CLUSTER"] = store.Cluster };
+        var nodes = Enumerable.Range(1, Nodes)
+            .Select(n => new NodeProcess(Path.Combine(store.Folder, "node" + n), NodeSettings, environment))
+            .ToList();
+        string clientData = Path.Combine(store.Folder, "players");
+        try
+        {
+            await Task.WhenAll(nodes.Select(n => n.StartAsync()));
+            var load = Process.Start(NodeProcess.Program("uvo-cli.dll",
+            [
+                "load", "--servers", string.Join(",", nodes.Select(n => "127.0.0.1:" + n.Port)),
+                "--email", "cluster-run@example.com", "--password", "cluster-run-1", "--clients", Players.ToString(CultureInfo.InvariantCulture),
+                "--games", "2", "--room", "1", "--quiet", "--data-dir", clientData,
+            ]))!;
+            var output = load.StandardOutput.ReadToEndAsync();
+            var errors = load.StandardError.ReadToEndAsync();
+            var finished = load.WaitForExitAsync();
+
+            // Kill the first node while a game on it holds stakes.
+            var victim = nodes[0];
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            long held = 0;
+            var samples = new List<string>();
+            var watch = Stopwatch.StartNew();
+            while ((held = await StakesHeld(store)) == 0 && !finished.IsCompleted && DateTime.UtcNow < deadline)
+            {
+                samples.Add(watch.ElapsedMilliseconds + ":" + held);
+                await Task.Delay(50);
+            }
+            samples.Add(watch.ElapsedMilliseconds + ":" + held);
+            if (finished.IsCompleted)
+                Assert.Fail("the run ended before any game held stakes:\n" + await output);
+            Assert.True(held > 0, "no game held stakes within a minute");
+            await victim.KillAsync();
+            samples.Add("killed at " + watch.ElapsedMilliseconds);
+            long leftBehind = await StakesHeld(store);
+            samples.Add("left " + leftBehind + " at " + watch.ElapsedMilliseconds);
+            if (Nodes == 1)
+                await victim.StartAsync();
+
+            if (await Task.WhenAny(finished, Task.Delay(TimeSpan.FromSeconds(90))) != finished)
+            {
+                load.Kill();
+                Assert.Fail("the load run did not end in time:\n" + await output + await errors);
+            }
+            string report = await output;
+            Assert.True(load.ExitCode == 0, "load run exit " + load.ExitCode + ":\n" + report + await errors + "\nThe nodes said:\n"
+                + string.Join("\n", nodes.SelectMany(n => n.Output).Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))));
+            Assert.Contains("Sessions: " + Players + ", failed: 0,", report);
+            // The players of the killed node went on through the others.
+            if (Nodes > 1)
+                Assert.Matches("sessions that moved to another node: [1-9]", report);
+            // The stakes of the games the dead node held went back to their owners.
+            Assert.True(leftBehind > 0, "the node was killed after its games had ended " + string.Join(" ", samples));
+            if (Nodes == 1)
+                Assert.Contains(victim.Output, l => l.Contains("gave back the stakes of", StringComparison.Ordinal));
+
+            // Every game ended and paid out, and every chip minted is in an account, a pot or the house.
+            Assert.Equal(0, await StakesHeld(store));
+            foreach (var node in nodes.Where(n => n.Running))
+            {
+                using var admin = node.Admin();
+                var audit = await admin.GetFromJsonAsync<JsonElement>("/admin/audit");
+                Assert.True(audit.GetProperty("conserved").GetBoolean(), "node " + node.Port + ": " + audit);
+            }
+        }
+        finally
+        {
+            foreach (var node in nodes)
+                await node.DisposeAsync();
+        }
+    }
+
+    private static async Task<long> StakesHeld(TestStore store)
+    {
+        await using var connection = new NpgsqlConnection(store.Cluster);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand("SELECT COUNT(*) FROM table_stakes", connection);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
+    }
+}
