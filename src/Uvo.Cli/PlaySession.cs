@@ -18,7 +18,7 @@ public sealed class PlaySession : IDisposable
     /// Seats lost (or joins that failed) before the session gives up, so a server that keeps removing the bot is not
     /// chased for ever.
     /// </summary>
-    public const int MaxSeatsLost = 5;
+    public const int MaxSeatsLost = 10;
 
     private readonly UvoClient _client;
     private readonly PlayPlan _plan;
@@ -31,11 +31,19 @@ public sealed class PlaySession : IDisposable
     private bool _loggedIn;
     private string? _seatLost;
     private IReadOnlyList<Table>? _tables;
+    private readonly PacketCounter? _packets;
+    private long _packetsSeen = -1;
+    private double _quietSince;
 
-    /// <summary>A session that carries out <paramref name="plan"/> with <paramref name="client"/>, reporting to <paramref name="output"/>.</summary>
-    public PlaySession(UvoClient client, PlayPlan plan, TextWriter output)
+    /// <summary>
+    /// A session that carries out <paramref name="plan"/> with <paramref name="client"/>, reporting to <paramref name="output"/>.
+    /// With <paramref name="packets"/>, the count of messages the session's sockets received, a seat that hears nothing
+    /// for the plan's step time-out counts as lost (a table that went away with its node without a word).
+    /// </summary>
+    public PlaySession(UvoClient client, PlayPlan plan, TextWriter output, PacketCounter? packets = null)
     {
         _client = client;
+        _packets = packets;
         _plan = plan;
         _output = output;
         _core = client.coreManager;
@@ -98,7 +106,7 @@ public sealed class PlaySession : IDisposable
                 if (_tables is not null)
                     ChooseTable(now);
                 else if (now > _deadline)
-                    Fail("no table list from the server");
+                    RetryFromTheLobby(now, "no table list from the server");
                 break;
             case PlayStage.Joining:
                 if (_seatLost is not null)
@@ -119,6 +127,8 @@ public sealed class PlaySession : IDisposable
             case PlayStage.Playing:
                 if (_seatLost is not null)
                     SitDownAgain(now);
+                else if (TableWentQuiet(now))
+                    _seatLost = "nothing from the table for " + _plan.StepTimeout.ToString(CultureInfo.InvariantCulture) + " s";
                 else
                     Play(now);
                 break;
@@ -198,6 +208,20 @@ public sealed class PlaySession : IDisposable
     {
         if (stage is PlayStage.Joining or PlayStage.Playing)
             _seatLost = reason;
+    }
+
+    // A request that a node dying under it left unanswered: asked again from the room list, within the same budget as lost seats.
+    private void RetryFromTheLobby(double now, string why)
+    {
+        seatsLost++;
+        _output.WriteLine(why + "; asking again.");
+        if (seatsLost > MaxSeatsLost)
+        {
+            Fail(why);
+            return;
+        }
+        stage = PlayStage.WaitingForRooms;
+        _deadline = now + _plan.StepTimeout;
     }
 
     private void SitDownAgain(double now)
@@ -282,6 +306,20 @@ public sealed class PlaySession : IDisposable
             if (!result.isSuccess && stage == PlayStage.Joining)
                 _seatLost = "creating a table failed: " + result;
         });
+    }
+
+    private bool TableWentQuiet(double now)
+    {
+        if (_packets is null)
+            return false;
+        long count = _packets.count;
+        if (count != _packetsSeen)
+        {
+            _packetsSeen = count;
+            _quietSince = now;
+            return false;
+        }
+        return now - _quietSince > _plan.StepTimeout;
     }
 
     private void Play(double now)

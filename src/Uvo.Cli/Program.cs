@@ -15,6 +15,7 @@ var room = new Option<int?>("--room") { Description = "Room to play in (default:
 var table = new Option<int?>("--table") { Description = "Table to join (default: a free public table, or a new one)" };
 var games = new Option<int?>("--games") { Description = "Games to play" };
 var seconds = new Option<double?>("--seconds") { Description = "Seconds to play" };
+var stepTimeout = new Option<double?>("--step-timeout") { Description = "Seconds the login and each lobby step may take before the session gives up or tries again (default 60)" };
 var clients = new Option<int>("--clients") { Description = "Sessions to run in this process", DefaultValueFactory = _ => 10 };
 var trace = new Option<bool>("--trace") { Description = "Log every message sent and received (passwords removed)" };
 var servers = new Option<string?>("--servers")
@@ -35,7 +36,7 @@ foreach (var option in common)
     play.Options.Add(option);
     load.Options.Add(option);
 }
-foreach (var option in new Option[] { room, table, games, seconds })
+foreach (var option in new Option[] { room, table, games, seconds, stepTimeout })
 {
     play.Options.Add(option);
     load.Options.Add(option);
@@ -67,6 +68,7 @@ PlayPlan Plan(ParseResult parse, string account, bool loginOnly) => new()
     Table = parse.GetValue(table),
     Games = parse.GetValue(games),
     Seconds = parse.GetValue(seconds),
+    StepTimeout = parse.GetValue(stepTimeout) ?? 60,
 };
 
 async Task<int> RunSingle(ParseResult parse, bool loginOnly, CancellationToken cancellationToken)
@@ -76,7 +78,7 @@ async Task<int> RunSingle(ParseResult parse, bool loginOnly, CancellationToken c
     var labels = LabelsData.LoadShipped(new Log(console));
     var packets = new PacketCounter();
     using var client = HeadlessClients.Create(settings, labels, console, packets);
-    using var session = new PlaySession(client, Plan(parse, settings.Email, loginOnly), Console.Out);
+    using var session = new PlaySession(client, Plan(parse, settings.Email, loginOnly), Console.Out, packets);
     var plan = Plan(parse, settings.Email, loginOnly);
     var limit = TimeSpan.FromSeconds(loginOnly ? 120 : 120 + (plan.Seconds ?? 0) + 600 * (plan.Games ?? 1));
     await HeadlessClients.RunAsync(new[] { session }, limit, cancellationToken);

@@ -145,21 +145,29 @@ public sealed class ClusterNode : IDisposable
     }
 
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
-    internal async Task AnnounceAsync()
+    /// <returns>Whether every grain answered.</returns>
+    internal async Task<bool> AnnounceAsync()
     {
-        await _grains.GetGrain<IChatChannelGrain>(CommonChannel).Subscribe(Gateway).ConfigureAwait(false);
+        // Each step on its own: a grain that lived on a node not yet declared dead fails only its own step.
+        var answered = await Step(_grains.GetGrain<IChatChannelGrain>(CommonChannel).Subscribe(Gateway), "the common chat").ConfigureAwait(false);
         foreach (var userId in Local.Online)
-            await ConnectedAsync(userId).ConfigureAwait(false);
+            answered &= await Step(ConnectedAsync(userId), "the presence of account " + userId).ConfigureAwait(false);
         foreach (var table in Store.Lobby.Tables())
+            answered &= await Step(_grains.GetGrain<ITableGrain>(table.Id).Ping(), "table " + table.Id).ConfigureAwait(false);
+        return answered;
+    }
+
+    private async Task<bool> Step(Task call, string what)
+    {
+        try
         {
-            try
-            {
-                await _grains.GetGrain<ITableGrain>(table.Id).Ping().ConfigureAwait(false);
-            }
-            catch (Exception e)
-            {
-                _log?.LogWarning("ClusterNode: table {Table} did not answer: {Error}", table.Id, e.Message);
-            }
+            await call.ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log?.LogWarning("ClusterNode: {What} did not answer: {Error}", what, e.Message);
+            return false;
         }
     }
 
@@ -203,17 +211,30 @@ public sealed class ClusterNode : IDisposable
         }
     }
 
+    /// <summary>Announces this node; what did not answer (a node not yet declared dead) is tried again a few times.</summary>
     private async Task RefreshAsync()
     {
-        try
+        for (var attempt = 1; attempt <= RefreshAttempts; attempt++)
         {
-            await AnnounceAsync().ConfigureAwait(false);
-        }
-        catch (Exception e)
-        {
-            _log?.LogWarning("ClusterNode: telling the cluster about this node failed: {Error}", e.Message);
+            try
+            {
+                if (await AnnounceAsync().ConfigureAwait(false))
+                    return;
+                await Task.Delay(RetryPause, _time!, _stopping.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            catch (Exception e)
+            {
+                _log?.LogWarning("ClusterNode: telling the cluster about this node failed: {Error}", e.Message);
+            }
         }
     }
+
+    private const int RefreshAttempts = 5;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(2);
 
     /// <summary>Stops the watch, the pumps and this node's tables (their unfinished games' stakes go back).</summary>
     public void Dispose()

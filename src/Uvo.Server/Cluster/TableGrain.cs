@@ -38,8 +38,10 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         _roomId = record.RoomId;
         _table = (GameTable)node.Tables.Create(record.ToSettings());
         _table.PlayerRemoved += OnPlayerRemoved;
-        // A table that ran on a node that died may still be counted with its old players.
-        return TellSeats();
+        // A table that ran on a node that died may still be counted with its old players. Not awaited: the room
+        // may itself have lived on that node, and a table starts whether or not its room answers.
+        _ = Quietly(TellSeats(), "seat count");
+        return Task.CompletedTask;
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -59,14 +61,16 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         node.Clients.Route(userId, gateway);
         // The join's answer reaches the player before this call returns, and the player's next request may come
         // through any node: the presence and the room hear of the seat first, and are put right after a refusal.
+        // A presence or room on a node that died fails these calls until the node is declared dead: the join goes
+        // on without them, and the periodic announcement puts them right.
         var player = node.Grains.GetGrain<IPlayerGrain>(userId);
         var wasSeated = _table.IsSeated(userId);
-        await player.SeatAt(TableId);
-        await TellSeats(wasSeated ? 0 : 1);
+        await Quietly(player.SeatAt(TableId), "seat");
+        await Quietly(TellSeats(wasSeated ? 0 : 1), "seat count");
         var result = _table.Join(userId, answer is null ? null : Packet.Deserialize(answer));
         if (!result.Ok && !wasSeated)
-            await player.LeftTable(TableId);
-        await TellSeats();
+            await Quietly(player.LeftTable(TableId), "seat");
+        await Quietly(TellSeats(), "seat count");
         return new JoinReply(result.Ok, result.Message);
     }
 
@@ -121,9 +125,22 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         if (_table is not null)
         {
             foreach (var userId in _table.SeatedUserIds)
-                await node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId);
+                await Quietly(node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId), "seat");
         }
         return RuntimeIdentity;
+    }
+
+    /// <summary>Waits for a call that may fail while a node is lost; a failure is logged, not thrown.</summary>
+    private async Task Quietly(Task call, string what)
+    {
+        try
+        {
+            await call;
+        }
+        catch (Exception e)
+        {
+            log.LogWarning("TableGrain: table {Table} could not tell the {What}: {Error}", TableId, what, e.Message);
+        }
     }
 
     /// <summary>Tells the room how many sit here (from the table's own thread too, where a seat was freed).</summary>

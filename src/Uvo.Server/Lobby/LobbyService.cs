@@ -160,20 +160,18 @@ public sealed class LobbyService
     public void LoggedIn(int userId, bool reconnect)
     {
         var table = TableOf(userId);
-        if (table is null)
+        // A client that comes back after its seat is gone (the reconnect time ran out, the server restarted and
+        // lost its running tables, or in a cluster the table's node died) still shows the table: tell it the seat
+        // is over, so it leaves the table instead of waiting at one nobody plays.
+        if (table is null || (reconnect && !table.Reconnected(userId)))
         {
-            // A client that comes back after its seat is gone (the reconnect time ran out, or the server
-            // restarted and lost its running tables) still shows the table: tell it the seat is over, so it
-            // leaves the table instead of waiting at one nobody plays.
             if (reconnect)
             {
                 _ctx.Sessions.Find(userId)?.Send(new DeletePlayerMessage(userId, "reconnect time is over").ToPacket());
             }
             return;
         }
-        if (reconnect)
-            table.Reconnected(userId);
-        else
+        if (!reconnect)
             table.Leave(userId);
     }
 
@@ -210,6 +208,10 @@ public sealed class LobbyService
         }
     }
 
+    // The table the player sits at, asked of the table too: in a cluster the player's own record can still name a
+    // table whose node died and whose game started again without them.
+    private IGameTable? SeatedTableOf(int userId) => TableOf(userId) is { } table && table.IsSeated(userId) ? table : null;
+
     private string? JoinRefusal(int userId, int tableId, string password, out IGameTable? table)
     {
         table = null;
@@ -217,7 +219,7 @@ public sealed class LobbyService
         table = record is null ? null : _tables.Find(tableId);
         if (record is null || table is null)
             return "table closed";
-        var current = TableOf(userId);
+        var current = SeatedTableOf(userId);
         if (current is not null && current.TableId != tableId)
             return "in other table";
         if (current is not null)
@@ -254,7 +256,7 @@ public sealed class LobbyService
         var room = _ctx.Lobby.Rooms().Where(r => r.MinBet <= bet && bet <= r.MaxBet).MaxBy(r => r.MinBet);
         if (room is null)
             return "incorrect bet";
-        if (TableOf(userId) is not null)
+        if (SeatedTableOf(userId) is not null)
             return "in other table";
         var chips = _ctx.Ledger.GetChips(userId);
         if (!RoomLimits.Allows(room.MinBet, chips) || chips < bet)

@@ -45,6 +45,8 @@ public sealed class ClusterRunTests
                 "load", "--servers", string.Join(",", nodes.Select(n => "127.0.0.1:" + n.Port)),
                 "--email", "cluster-run@example.com", "--password", "cluster-run-1", "--clients", Players.ToString(CultureInfo.InvariantCulture),
                 "--games", "2", "--room", "1", "--quiet", "--data-dir", clientData,
+                // A request lost with the dead node is given up and tried again after this long.
+                "--step-timeout", "15",
             ]))!;
             var output = load.StandardOutput.ReadToEndAsync();
             var errors = load.StandardError.ReadToEndAsync();
