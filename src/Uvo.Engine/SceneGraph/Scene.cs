@@ -122,6 +122,26 @@ public sealed partial class Scene
     }
 
     /// <summary>
+    /// Asks for a redraw of where a node's subtree is drawn, for a change of its look that moves, resizes and lays
+    /// out nothing (a control's hover or press state); a subtree over most of the screen redraws it all.
+    /// </summary>
+    public void InvalidateDrawn(Node node)
+    {
+        if (_inPlace > 0)
+        {
+            _inPlaceDirty = true;
+            return;
+        }
+        if (_fullRedraw || !node.ActiveInHierarchy)
+            return;
+        var area = node.DrawnBounds().Inflate(DrawnReach);
+        if (area.Width * area.Height > DesignSize.X * DesignSize.Y / 2)
+            Invalidate();
+        else
+            InvalidateRegion(area);
+    }
+
+    /// <summary>
     /// Asks for a redraw of one part of the design area only, for a change that moves nothing and alters no
     /// layout (a bar filling, a glow pulsing). Everything drawn there is drawn again, in order.
     /// </summary>

@@ -79,8 +79,8 @@ public class Button : Control
             _press = press;
             return;
         }
-        _hoverTween = scene.Tweens.To(() => _hover, v => { _hover = v; Invalidate(); }, hover, 0.12).SetTarget(this);
-        _pressTween = scene.Tweens.To(() => _press, v => { _press = v; Invalidate(); }, press, 0.07).SetTarget(this);
+        _hoverTween = scene.Tweens.To(() => _hover, v => { _hover = v; Scene?.InvalidateDrawn(this); }, hover, 0.12).SetTarget(this);
+        _pressTween = scene.Tweens.To(() => _press, v => { _press = v; Scene?.InvalidateDrawn(this); }, press, 0.07).SetTarget(this);
     }
 
     /// <inheritdoc />

@@ -144,7 +144,8 @@ public abstract class Control : Node
         if (s == _state)
             return;
         _state = s;
-        Invalidate();
+        // A state changes the control's own look only; what its handlers change asks for its own redraw.
+        Scene?.InvalidateDrawn(this);
         OnStateChanged(s);
         StateChanged?.Invoke(s);
     }

@@ -117,7 +117,21 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
     {
         lock (_gate)
             _tail.Wait();
-        return GrainTables.Wait(_grain.Reconnected(userId, node.Gateway));
+        try
+        {
+            if (GrainTables.Wait(_grain.Reconnected(userId, node.Gateway)))
+            {
+                node.SeatedHere(userId, TableId);
+                return true;
+            }
+        }
+        catch (Exception e) when (e is not ObjectDisposedException)
+        {
+            // The table's node died and the table has not started again yet: the seat went with it.
+            log.LogWarning("GrainTable: table {Table} did not answer the reconnect of account {Id}: {Error}", settings.TableId, userId, e.Message);
+        }
+        _ = node.Grains.GetGrain<IPlayerGrain>(userId).LeftTable(TableId);
+        return false;
     }
 
     public void Remove(int userId, string reason) => Then(() => _grain.Remove(userId, reason));

@@ -160,20 +160,18 @@ public sealed class LobbyService
     public void LoggedIn(int userId, bool reconnect)
     {
         var table = TableOf(userId);
-        if (table is null)
+        // A client that comes back after its seat is gone (the reconnect time ran out, the server restarted and
+        // lost its running tables, or in a cluster the table's node died) still shows the table: tell it the seat
+        // is over, so it leaves the table instead of waiting at one nobody plays.
+        if (table is null || (reconnect && !table.Reconnected(userId)))
         {
-            // A client that comes back after its seat is gone (the reconnect time ran out, or the server
-            // restarted and lost its running tables) still shows the table: tell it the seat is over, so it
-            // leaves the table instead of waiting at one nobody plays.
             if (reconnect)
             {
                 _ctx.Sessions.Find(userId)?.Send(new DeletePlayerMessage(userId, "reconnect time is over").ToPacket());
             }
             return;
         }
-        if (reconnect)
-            table.Reconnected(userId);
-        else
+        if (!reconnect)
             table.Leave(userId);
     }
 

@@ -104,7 +104,7 @@ public sealed class ReconnectNoticeTests : IAsyncLifetime
 
         _host = new UvoServerHost();
         await _host.StartAsync(Options(_port)).WaitAsync(TimeSpan.FromSeconds(30));
-        game.RunUntil(() => game.UI.state == ScreenState.rooms, timeoutSeconds: 25, what: "the rooms after the reconnection");
+        game.RunUntil(() => game.UI.state == ScreenState.rooms, what: "the rooms after the reconnection");
         Assert.True(game.Game.Session.coreManager.inAccount);
     }
 }

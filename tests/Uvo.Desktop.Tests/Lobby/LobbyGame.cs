@@ -80,11 +80,11 @@ public sealed class LobbyGame : IAsyncDisposable
     /// moving the game clock straight to the next due timer (the packet drain, say); while the client only waits
     /// for the server, the clock follows real time, so time-outs keep their meaning.
     /// </summary>
-    public void RunUntil(Func<bool> condition, double timeoutSeconds = 15, string? what = null) =>
+    public void RunUntil(Func<bool> condition, double timeoutSeconds = HangBound, string? what = null) =>
         RunUntil([this], condition, timeoutSeconds, what);
 
     /// <summary>Runs the frame loops of several games together until the condition holds (see the single game's).</summary>
-    public static void RunUntil(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = 15, string? what = null)
+    public static void RunUntil(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = HangBound, string? what = null)
     {
         using var arrived = new SemaphoreSlim(0);
         void Signal() => arrived.Release();
@@ -124,6 +124,13 @@ public sealed class LobbyGame : IAsyncDisposable
     }
 
     private const double MinStep = 1 / 240.0;
+
+    /// <summary>
+    /// Real seconds a wait may take before the test calls it a hang. The in-process server shares the machine
+    /// with every other test class, so under load one round trip may take seconds; a wait that passes returns
+    /// as soon as its condition holds, so a generous bound costs nothing.
+    /// </summary>
+    public const double HangBound = 60;
 
     /// <summary>The session's last log lines with the game time of the failed wait, when the game keeps them.</summary>
     private IEnumerable<string> LastLines =>

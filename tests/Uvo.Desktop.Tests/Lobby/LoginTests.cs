@@ -58,23 +58,16 @@ public sealed class LoginTests : IClassFixture<QuietLobbyServer>
     [Fact]
     public async Task The_secure_option_speaks_tls_and_leaves_the_plain_embedded_server_off()
     {
-        string data = Path.Combine(Path.GetTempPath(), "uvo-secure-" + Guid.NewGuid().ToString("N"));
+        // The folders go with the test even when the closing session still writes into them.
+        using var data = new TempFolder();
+        using var configFolder = new TempFolder();
         var config = new Config { host = "game.example", port = 9443, webPort = 9443, embeddedServer = true, writeLogs = false };
-        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data, Bots = 0, Language = "english", ConfigDirectory = data + "-config" };
-        try
-        {
-            await using var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
-            Assert.Equal("wss://game.example:9443", game.Session.config.GameServerUrl);
-            Assert.Equal("https://game.example:9443/api/account/password/change", game.Session.config.WebUrl("/api/account/password/change"));
-            Assert.Null(game.Context.Server);
-            Assert.False(game.Session.config.passwordInClear);
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-            if (Directory.Exists(data + "-config"))
-                Directory.Delete(data + "-config", true);
-        }
+        var options = new DesktopOptions { Config = config, Secure = true, DataDirectory = data.Path, Bots = 0, Language = "english", ConfigDirectory = configFolder.Path };
+        await using var game = DesktopGame.Create(new HeadlessBackend(new Vector2(1920, 1080)), options);
+        Assert.Equal("wss://game.example:9443", game.Session.config.GameServerUrl);
+        Assert.Equal("https://game.example:9443/api/account/password/change", game.Session.config.WebUrl("/api/account/password/change"));
+        Assert.Null(game.Context.Server);
+        Assert.False(game.Session.config.passwordInClear);
     }
 
     [Fact]

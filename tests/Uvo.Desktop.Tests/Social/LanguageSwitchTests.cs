@@ -1,8 +1,10 @@
 using Uvo.Client.Localization;
 using Uvo.Desktop.Chat;
+using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Friends;
 using Uvo.Desktop.Screens.Profile;
 using Uvo.Desktop.Tests.Lobby;
+using Uvo.Desktop.Ui;
 
 namespace Uvo.Desktop.Tests.Social;
 
@@ -33,5 +35,37 @@ public sealed class LanguageSwitchTests : IClassFixture<LobbyServer>
         game.Step();
         Assert.Equal("Найти", game.View<FriendsScreen>().Controller.SearchSwitch.Text);
         Assert.Equal("← Назад", game.View<FriendsScreen>().Frame.BackButton.Text);
+    }
+
+    [Theory]
+    [InlineData("english", Language.russian)]
+    [InlineData("russian", Language.english)]
+    public async Task After_a_switch_by_the_language_tab_no_screen_draws_a_text_of_the_other_language(string from, Language to)
+    {
+        await using var game = SocialGame.LoggedIn(_server, language: from);
+        var old = from == "english" ? Language.english : Language.russian;
+        // Every label whose two texts differ: a drawn text of the old language is one that was not rewritten.
+        var oldTexts = game.Game.Session.languageManager.labelsData.labels
+            .Select(l => (Old: l.GetString(old), New: l.GetString(to)))
+            .Where(p => p.Old.Length >= 3 && p.Old != p.New && p.Old.Any(char.IsLetter))
+            .Select(p => p.Old)
+            .ToHashSet();
+        var settings = game.Game.Host.Scene.Root.Descendants<SettingsGroup>().First(s => s.ActiveInHierarchy);
+        game.Click(to == Language.russian ? settings.Russian : settings.English);
+        Assert.Equal(to, game.Game.Session.languageManager.currentLanguage);
+
+        var stale = new List<string>();
+        foreach (var state in new[] { ScreenState.rooms, ScreenState.tables, ScreenState.createTable, ScreenState.bonus, ScreenState.shop,
+                     ScreenState.topPlayers, ScreenState.rules, ScreenState.profile, ScreenState.friends, ScreenState.changeName, ScreenState.exit })
+        {
+            game.UI.SetState(state);
+            game.Advance(0.3);
+            stale.AddRange(game.Texts.Where(oldTexts.Contains).Distinct().Select(t => state + ": " + t));
+        }
+        game.UI.SetState(ScreenState.rooms);
+        game.SitDown();
+        game.Advance(0.5);
+        stale.AddRange(game.Texts.Where(oldTexts.Contains).Distinct().Select(t => "play: " + t));
+        Assert.Empty(stale);
     }
 }

@@ -36,6 +36,6 @@ public static class SocialGame
     }
 
     /// <summary>Runs the frame loop of several games together until the condition holds.</summary>
-    public static void RunAll(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = 15, string? what = null) =>
+    public static void RunAll(IReadOnlyList<LobbyGame> games, Func<bool> condition, double timeoutSeconds = LobbyGame.HangBound, string? what = null) =>
         LobbyGame.RunUntil(games, condition, timeoutSeconds, what);
 }

@@ -117,6 +117,30 @@ public class RedrawPolicyTests : IDisposable
     }
 
     [Fact]
+    public void Hovering_and_pressing_a_button_repaint_the_button_only()
+    {
+        var button = _driver.Scene.Root.Add(new Uvo.Engine.Ui.Button("OK") { Position = new Vector2(300, 400), Size = new Vector2(200, 60) });
+        _driver.Step();
+        var centre = new Vector2(400, 430);
+
+        _driver.MoveTo(centre);
+        var drawn = _driver.Host.FramesDrawn;
+        var partial = _driver.Host.PartialFramesDrawn;
+        _driver.Advance(0.3);
+        Assert.True(_driver.Host.FramesDrawn > drawn);
+        Assert.Equal(_driver.Host.FramesDrawn - drawn, _driver.Host.PartialFramesDrawn - partial);
+        var region = Assert.IsType<Rect>(_driver.Backend.LastRegion);
+        Assert.True(region.Contains(new Vector2(301, 401)) && region.Contains(new Vector2(499, 459)), region.ToString());
+        Assert.True(region.Width < 400 && region.Height < 250, region.ToString());
+
+        drawn = _driver.Host.FramesDrawn;
+        partial = _driver.Host.PartialFramesDrawn;
+        _driver.Click(centre);
+        _driver.Advance(0.3);
+        Assert.Equal(_driver.Host.FramesDrawn - drawn, _driver.Host.PartialFramesDrawn - partial);
+    }
+
+    [Fact]
     public void A_blinking_caret_repaints_its_field_only()
     {
         var field = _driver.Scene.Root.Add(new Uvo.Engine.Ui.TextField { Position = new Vector2(300, 400), Size = new Vector2(400, 60) });

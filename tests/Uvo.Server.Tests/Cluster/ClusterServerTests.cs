@@ -59,8 +59,22 @@ public sealed class ClusterServerTests
             // Table chat and the common chat reach the player on the other node.
             await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "at the table"), ("recipient", tableId), ("mode", "2"));
             await Said(two, "at the table");
-            await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "to everyone"), ("recipient", "0"), ("mode", "1"));
-            await Said(two, "to everyone");
+            // A channel whose grain moved while the nodes formed the cluster learns its nodes again at the next
+            // refresh: the message is sent again after one, a few times at most.
+            for (var attempt = 1; ; attempt++)
+            {
+                await one.SendAsync(("id", "42"), ("user_id", oneId), ("text", "to everyone " + attempt), ("recipient", "0"), ("mode", "1"));
+                try
+                {
+                    await Said(two, "to everyone " + attempt);
+                    break;
+                }
+                catch (TimeoutException) when (attempt < 4)
+                {
+                    foreach (var node in nodes)
+                        node.Time.Advance(Uvo.Server.Cluster.ClusterNode.RefreshPeriod);
+                }
+            }
 
             // Two's connection drops and comes back through the third node: same seat, a fresh snapshot there.
             await two.DisposeAsync();

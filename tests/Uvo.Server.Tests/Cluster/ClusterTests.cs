@@ -91,18 +91,21 @@ public sealed class ClusterTests
         int[] players = [nodes.Account("one"), nodes.Account("two"), nodes.Account("three")];
         var tableId = nodes.Table(Bet);
         Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
-        // The players sit down through the second node's lobby side.
+        // Two players sit down through the second node's lobby side; the third is connected to the table's own node.
         var lobbyTables = new GrainTables(b.Cluster);
-        foreach (var player in players)
+        foreach (var player in players[..2])
         {
             await b.Connect(player);
             Assert.True(lobbyTables.Find(tableId)!.Join(player).Ok);
         }
+        var onDeadNode = players[2];
+        await a.Connect(onDeadNode);
+        Assert.True(new GrainTables(a.Cluster).Find(tableId)!.Join(onDeadNode).Ok);
 
         // The table's own node runs its clock: the join stage opens, everyone puts the bet in.
         a.Advance(3.5);
         foreach (var player in players)
-            await b.Table(tableId).Handle(player, b.Cluster.Gateway, Command(player, tableId, NetworkProtocol.CmdJoin).Serialize());
+            await b.Table(tableId).Handle(player, player == onDeadNode ? a.Cluster.Gateway : b.Cluster.Gateway, Command(player, tableId, NetworkProtocol.CmdJoin).Serialize());
         Assert.Equal(3 * Bet, nodes.Store.Ledger.GetPot(tableId));
         Assert.All(players, p => Assert.Equal(AccountStore.StartChips - Bet, nodes.Store.Ledger.GetChips(p)));
 
@@ -117,9 +120,14 @@ public sealed class ClusterTests
         Assert.NotEqual(a.Silo.SiloAddress.ToString(), now);
         Assert.Empty(await c.Table(tableId).Seated());
         // The players, still connected to their node, are told the seat is gone and leave the table.
-        await nodes.Until(() => players.All(p => b.Connections.Of(p, NetworkProtocol.RpcDeletePlayer).Any(m => m.GetString("reason") == "close_table")),
+        await nodes.Until(() => players[..2].All(p => b.Connections.Of(p, NetworkProtocol.RpcDeletePlayer).Any(m => m.GetString("reason") == "close_table")),
             "every player heard its seat was gone");
-        Assert.All(players, p => Assert.Null(lobbyTables.TableOf(p)));
+        Assert.All(players[..2], p => Assert.Null(lobbyTables.TableOf(p)));
+        // The player of the dead node comes back through the third: the seat went with the game.
+        await c.Connect(onDeadNode);
+        var cTables = new GrainTables(c.Cluster);
+        Assert.False(cTables.TableOf(onDeadNode)?.Reconnected(onDeadNode) ?? false);
+        await nodes.Until(() => cTables.TableOf(onDeadNode) is null, "the presence forgot the seat");
         // Given back once: a second wake finds nothing more to return.
         Assert.Empty(nodes.Store.Ledger.ReturnUnfinishedStakes(tableId));
         Assert.Equal(minted, nodes.Store.Ledger.Audit().Held);

@@ -38,7 +38,7 @@ public sealed class ExchangeVisualizer : Panel
         // Uvoks in, chips out.
         var give = Add(new Panel("Give") { Position = new Vector2(48, 180), Size = new Vector2(420, 220), Fill = theme.FieldFill, CornerRadius = 22 });
         give.Add(new CurrencyIcon(true, 84) { Position = new Vector2(28, 32) });
-        give.Add(new Label(context.L(Labels.Uvoks), 28) { Color = theme.TextMuted, Position = new Vector2(130, 52) });
+        context.Bind(give.Add(new Label(string.Empty, 28) { Color = theme.TextMuted, Position = new Vector2(130, 52) }), Labels.Uvoks);
         uvoksInput = give.Add(new TextField("Amount")
         {
             Position = new Vector2(28, 136),
