@@ -235,9 +235,13 @@ public sealed class PlaySession : IDisposable
             Fail("the seat was taken away " + seatsLost + " times");
             return;
         }
-        // Leaving a table that is already gone only closes it here: the account and the connection stay.
+        // Leaving a table that is already gone only closes it here: the account and the connection stay. The
+        // server is told too, in case it still holds the seat (a table that went quiet, an answer that never came).
         if (_core.inTable)
+        {
+            _client.seats.localPlayer?.CmdLeave();
             _core.Leave("seat lost");
+        }
         _createdTable = false;
         _joinedOnce = false;
         _output.WriteLine("Back in the lobby; sitting down again.");

@@ -212,7 +212,7 @@ public static class LoadRunner
                 ? "> 5 s" : "<= " + (bound * 1000).ToString("0.#", CultureInfo.InvariantCulture) + " ms";
             return total == 0 ? "no messages" : string.Format(CultureInfo.InvariantCulture, "{0:0} messages written, queue to socket p50 {1}, p99 {2}", total, At(0.5), At(0.99));
         }
-        catch (HttpRequestException ex)
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
         {
             return "not available (" + ex.Message + ")";
         }

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Tests.Lobby;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.Rendering;
 

@@ -13,7 +13,7 @@ namespace Uvo.Server.Tests.Operations;
 /// </summary>
 public sealed class ClusterRunTests
 {
-    // The nodes sharing the store. A node killed when it is the only one is started again on its port.
+    // The nodes sharing the store.
     private const int Nodes = 3;
     private const int Players = 9;
 
@@ -52,27 +52,16 @@ public sealed class ClusterRunTests
             var errors = load.StandardError.ReadToEndAsync();
             var finished = load.WaitForExitAsync();
 
-            // Kill the first node while a game on it holds stakes.
-            var victim = nodes[0];
+            // Kill the first node (its players are sessions 1, 4 and 7) while games hold stakes.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-            long held = 0;
-            var samples = new List<string>();
-            var watch = Stopwatch.StartNew();
+            long held;
             while ((held = await StakesHeld(store)) == 0 && !finished.IsCompleted && DateTime.UtcNow < deadline)
-            {
-                samples.Add(watch.ElapsedMilliseconds + ":" + held);
                 await Task.Delay(50);
-            }
-            samples.Add(watch.ElapsedMilliseconds + ":" + held);
             if (finished.IsCompleted)
                 Assert.Fail("the run ended before any game held stakes:\n" + await output);
             Assert.True(held > 0, "no game held stakes within a minute");
-            await victim.KillAsync();
-            samples.Add("killed at " + watch.ElapsedMilliseconds);
+            await nodes[0].KillAsync();
             long leftBehind = await StakesHeld(store);
-            samples.Add("left " + leftBehind + " at " + watch.ElapsedMilliseconds);
-            if (Nodes == 1)
-                await victim.StartAsync();
 
             if (await Task.WhenAny(finished, Task.Delay(TimeSpan.FromSeconds(90))) != finished)
             {
@@ -84,14 +73,10 @@ public sealed class ClusterRunTests
                 + string.Join("\n", nodes.SelectMany(n => n.Output).Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))));
             Assert.Contains("Sessions: " + Players + ", failed: 0,", report);
             // The players of the killed node went on through the others.
-            if (Nodes > 1)
-                Assert.Matches("sessions that moved to another node: [1-9]", report);
-            // The stakes of the games the dead node held went back to their owners.
-            Assert.True(leftBehind > 0, "the node was killed after its games had ended " + string.Join(" ", samples));
-            if (Nodes == 1)
-                Assert.Contains(victim.Output, l => l.Contains("gave back the stakes of", StringComparison.Ordinal));
+            Assert.Matches("sessions that moved to another node: [1-9]", report);
+            Assert.True(leftBehind > 0, "the node was killed after the games had ended");
 
-            // Every game ended and paid out, and every chip minted is in an account, a pot or the house.
+            // Every game ended and paid out or gave its stakes back, and every chip minted is in an account, a pot or the house.
             Assert.Equal(0, await StakesHeld(store));
             foreach (var node in nodes.Where(n => n.Running))
             {

@@ -25,7 +25,7 @@ public sealed class NodeProcess : IAsyncDisposable
 
     public string DataDirectory { get; }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public bool Running => _process is { HasExited: false };
 
@@ -54,7 +54,21 @@ public sealed class NodeProcess : IAsyncDisposable
         return start;
     }
 
+    /// <summary>Starts the program; a port another process took since it was picked is traded for a new one, once.</summary>
     public async Task StartAsync()
+    {
+        try
+        {
+            await StartOnceAsync();
+        }
+        catch (InvalidOperationException) when (Output.Any(l => l.Contains("address already in use", StringComparison.OrdinalIgnoreCase)))
+        {
+            Port = FreePort();
+            await StartOnceAsync();
+        }
+    }
+
+    private async Task StartOnceAsync()
     {
         var start = Program("Uvo.Server.dll", ["--port", Port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", DataDirectory, .. _arguments]);
         foreach (var (name, value) in _environment)
