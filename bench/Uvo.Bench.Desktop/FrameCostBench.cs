@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Uvo.Client.Net;
 using Uvo.Client.Table;
+using Uvo.Protocol.Net;
 using Uvo.Testing.Desktop;
 
 namespace Uvo.Bench.Desktop;

@@ -1,5 +1,6 @@
 using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Cli;
 

@@ -10,6 +10,7 @@ using Uvo.Client.Social;
 using Uvo.Client.Table;
 using Uvo.Client.Util;
 using Uvo.Client.Util.Pool;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client;
 

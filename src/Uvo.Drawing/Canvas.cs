@@ -1,4 +1,4 @@
-namespace Uvo.Client.Drawing;
+namespace Uvo.Drawing;
 
 /// <summary>A colour with straight alpha, components 0 to 1.</summary>
 public readonly record struct Paint(double R, double G, double B, double A = 1)

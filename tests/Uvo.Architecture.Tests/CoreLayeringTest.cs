@@ -31,7 +31,7 @@ public sealed class CoreLayeringTest
     {
         int layer = Array.FindIndex(Layers, l => l.Contains(folder));
         var above = Layers.Skip(layer).SelectMany(l => l).Where(f => f != folder).Select(Namespace).ToHashSet();
-        // Type names, not namespaces: the protocol's packet types still live in a namespace that reads like a folder of the core.
+        // The core's own types of the folders above, by name: a namespace prefix would also take the sub-folders in.
         var forbidden = Solution.TypeNames(typeof(Uvo.Client.UvoClient).Assembly, t => above.Contains(t.Namespace!));
 
         var result = Types.InAssembly(typeof(Uvo.Client.UvoClient).Assembly)

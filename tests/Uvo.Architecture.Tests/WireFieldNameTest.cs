@@ -1,6 +1,6 @@
 using Mono.Cecil;
 using Mono.Cecil.Cil;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Architecture.Tests;
 

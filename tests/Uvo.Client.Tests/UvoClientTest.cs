@@ -4,6 +4,7 @@ using Uvo.Client.Platform;
 using Uvo.Client.Platform.Desktop;
 using Uvo.Client.Tests.Core;
 using Uvo.Client.Tests.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests;
 

@@ -1,4 +1,5 @@
 using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Testing;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Bench.Codec;
 
@@ -35,7 +35,7 @@ public class PacketCodecBenchmarks
     public int BareLoop() => _bare.Deserialize(_bare.Serialize(_fields), _bareInto);
 
     [Benchmark]
-    public int Packet() => Uvo.Client.Net.Packet.Deserialize(_packet.Serialize())!.Count;
+    public int Packet() => Uvo.Protocol.Net.Packet.Deserialize(_packet.Serialize())!.Count;
 
     [Benchmark]
     public int PacketSerializeOnly() => _packet.Serialize().Length;

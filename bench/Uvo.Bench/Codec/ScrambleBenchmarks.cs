@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Bench.Codec;
 

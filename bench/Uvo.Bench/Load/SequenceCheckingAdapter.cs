@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Bench.Load;
 

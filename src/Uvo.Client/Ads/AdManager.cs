@@ -4,6 +4,7 @@ using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Social.Ads;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Ads;
 

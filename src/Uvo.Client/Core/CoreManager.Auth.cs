@@ -2,6 +2,8 @@ using System.Globalization;
 using Uvo.Client.Net;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Net;
+using Uvo.Protocol.Util;
 
 namespace Uvo.Client.Core;
 

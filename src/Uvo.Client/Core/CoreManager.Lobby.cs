@@ -1,6 +1,7 @@
 using Uvo.Client.Net;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Core;
 

@@ -1,5 +1,6 @@
 using Uvo.Client.Core;
 using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

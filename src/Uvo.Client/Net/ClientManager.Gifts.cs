@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Social.Gifts;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

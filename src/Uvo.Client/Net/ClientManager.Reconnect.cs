@@ -1,6 +1,7 @@
 using System.Globalization;
 using Uvo.Client.Core;
 using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

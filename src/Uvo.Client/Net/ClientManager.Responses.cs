@@ -5,6 +5,7 @@ using Uvo.Protocol.Messages.Social.Achievements;
 using Uvo.Protocol.Messages.Social.Ads;
 using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Protocol.Messages.Social.Friends;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

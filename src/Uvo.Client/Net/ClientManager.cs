@@ -2,6 +2,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Net;
 

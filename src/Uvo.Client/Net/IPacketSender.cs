@@ -1,3 +1,5 @@
+using Uvo.Protocol.Net;
+
 namespace Uvo.Client.Net;
 
 /// <summary>Something that sends packets to the game server (the session's client manager).</summary>

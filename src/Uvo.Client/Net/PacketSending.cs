@@ -1,3 +1,5 @@
+using Uvo.Protocol.Net;
+
 namespace Uvo.Client.Net;
 
 /// <summary>Sending a packet through the session.</summary>

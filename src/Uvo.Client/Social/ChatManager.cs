@@ -5,6 +5,7 @@ using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Util;
 using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Social;
 

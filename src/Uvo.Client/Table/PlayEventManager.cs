@@ -1,5 +1,6 @@
 using Uvo.Client.Core;
 using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Table;
 

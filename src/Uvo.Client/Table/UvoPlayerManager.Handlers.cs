@@ -1,6 +1,7 @@
 using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Seats;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Table;
 

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Buffers.Text;
 using System.Text;
 
-namespace Uvo.Client.Net;
+namespace Uvo.Protocol.Net;
 
 /// <summary>
 /// The frame scrambling: UTF-8 bytes XOR the low 8 bits of the key's characters (by position modulo the

@@ -1,7 +1,7 @@
 using System.Collections.Frozen;
 using System.Text;
 
-namespace Uvo.Client.Net;
+namespace Uvo.Protocol.Net;
 
 /// <summary>
 /// The field names that travel in nearly every packet, kept as one shared string each so that reading a

@@ -1,6 +1,6 @@
 using System.Collections.Frozen;
 
-namespace Uvo.Client.Net;
+namespace Uvo.Protocol.Net;
 
 /// <summary>The message catalogue: every message id of the protocol by name.</summary>
 public static class NetworkProtocol

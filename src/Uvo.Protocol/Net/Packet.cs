@@ -5,7 +5,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text;
 
-namespace Uvo.Client.Net;
+namespace Uvo.Protocol.Net;
 
 /// <summary>
 /// One message between the client and the game server: an insertion-ordered map of text fields,

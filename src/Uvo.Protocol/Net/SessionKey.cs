@@ -1,4 +1,4 @@
-namespace Uvo.Client.Net;
+namespace Uvo.Protocol.Net;
 
 /// <summary>How both ends form the session key from the key the server sends in its handshake answer.</summary>
 public static class SessionKey

@@ -1,7 +1,7 @@
 using System.Net.Mail;
 using System.Text;
 
-namespace Uvo.Client.Util;
+namespace Uvo.Protocol.Util;
 
 /// <summary>Checks on e-mail addresses.</summary>
 public static class EmailExtensions

@@ -110,7 +110,7 @@ public sealed class ClusterNode : IDisposable
     public void Disconnected(int userId) => Forget(DisconnectedAsync(userId), "disconnection", userId);
 
     /// <summary>Sends a packet to every player on every node (the common chat).</summary>
-    public void Publish(Uvo.Client.Net.Packet packet) =>
+    public void Publish(Uvo.Protocol.Net.Packet packet) =>
         Forget(_grains.GetGrain<IChatChannelGrain>(CommonChannel).Publish(packet.Serialize()), "common message", 0);
 
     private void Forget(Task call, string what, int userId) => call.ContinueWith(

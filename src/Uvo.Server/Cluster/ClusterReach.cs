@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Net;
 
 namespace Uvo.Server.Cluster;

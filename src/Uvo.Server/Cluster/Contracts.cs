@@ -1,5 +1,5 @@
 using Orleans;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Server.Cluster;
 

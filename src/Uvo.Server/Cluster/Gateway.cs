@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Threading.Channels;
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game;
 
 namespace Uvo.Server.Cluster;

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game;
 
 namespace Uvo.Server.Cluster;

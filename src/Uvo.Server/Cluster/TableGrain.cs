@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Orleans;
 using Orleans.Placement;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game;
 using Uvo.Server.Game.Table;
 

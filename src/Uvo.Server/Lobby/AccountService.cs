@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Net;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Net;

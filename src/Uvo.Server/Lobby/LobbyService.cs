@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Lobby;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Commands;
+using Uvo.Protocol.Net;
 using Uvo.Server.Data;
 using Uvo.Server.Game;
 using Uvo.Server.Game.Cards;

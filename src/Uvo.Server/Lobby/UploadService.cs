@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
-using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Net;
 using Uvo.Server.Hosting;
 using Uvo.Server.Net;
 

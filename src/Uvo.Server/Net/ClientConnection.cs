@@ -2,8 +2,8 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Server.Net;
 
@@ -96,7 +96,7 @@ public sealed class ClientConnection
     /// <summary>Answers the handshake: sends packet 4 with a fresh key, always plain.</summary>
     public void BeginSession(string serverKey)
     {
-        Volatile.Write(ref _sessionKey, Client.Net.SessionKey.From(serverKey));
+        Volatile.Write(ref _sessionKey, Uvo.Protocol.Net.SessionKey.From(serverKey));
         _scrambled = false;
         Enqueue(new ConnectResponse(serverKey).ToPacket().Serialize(), "handshake");
     }

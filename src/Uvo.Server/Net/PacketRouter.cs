@@ -1,8 +1,8 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
-using Uvo.Protocol.Messages.Lobby;
-using Uvo.Protocol.Messages.Auth;
 using Uvo.Protocol.Messages;
+using Uvo.Protocol.Messages.Auth;
+using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Net;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;
 

@@ -1,5 +1,5 @@
-using Uvo.Client.Drawing;
-using static Uvo.Client.Drawing.Shape;
+using Uvo.Drawing;
+using static Uvo.Drawing.Shape;
 
 namespace Uvo.Server.Pictures;
 

@@ -1,4 +1,4 @@
-using Uvo.Client.Util;
+using Uvo.Protocol.Util;
 
 namespace Uvo.Server.Security;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Social.Chat;
+using Uvo.Protocol.Net;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Social.Friends;
 using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Net;
 using Uvo.Server.Data;
 using Uvo.Server.Hosting;
 using Uvo.Server.Lobby;

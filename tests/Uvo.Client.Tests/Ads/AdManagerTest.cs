@@ -3,6 +3,7 @@ using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Tests.Localization;
 using Uvo.Client.Tests.Social;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Ads;
 

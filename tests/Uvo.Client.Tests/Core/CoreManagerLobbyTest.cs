@@ -1,9 +1,8 @@
+namespace Uvo.Client.Tests.Core;
+using Table = Uvo.Client.Records.Table;
 using Uvo.Client.Core;
 using Uvo.Client.Net;
-
-namespace Uvo.Client.Tests.Core;
-
-using Table = Uvo.Client.Records.Table;
+using Uvo.Protocol.Net;
 
 public class CoreManagerLobbyTest
 {

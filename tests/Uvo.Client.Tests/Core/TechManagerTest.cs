@@ -64,14 +64,14 @@ public class TechManagerTest
         Assert.False(display.KeepScreenAwake);
 
         f.Core.EnterToTable(new Uvo.Client.Records.Table(7), _ => { });
-        f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
+        f.Push(new Uvo.Protocol.Net.Packet(Uvo.Protocol.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
         Assert.True(display.KeepScreenAwake);
         Assert.True(f.Sink.Contains("TechManager: keep screen awake: True."));
         f.Core.Leave("user");
         Assert.False(display.KeepScreenAwake);
 
         f.Core.EnterToTable(new Uvo.Client.Records.Table(7), _ => { });
-        f.Push(new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
+        f.Push(new Uvo.Protocol.Net.Packet(Uvo.Protocol.Net.NetworkProtocol.ResponseJoinMatch).Set("answer", true).Set("table_id", 7));
         tech.Disable();
         Assert.False(display.KeepScreenAwake);
 

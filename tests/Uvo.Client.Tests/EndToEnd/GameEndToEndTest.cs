@@ -1,10 +1,9 @@
+namespace Uvo.Client.Tests.EndToEnd;
+using Table = Uvo.Client.Records.Table;
 using Uvo.Cli;
 using Uvo.Client.Net;
 using Uvo.Client.Table;
-
-namespace Uvo.Client.Tests.EndToEnd;
-
-using Table = Uvo.Client.Records.Table;
+using Uvo.Protocol.Net;
 
 public sealed class GameEndToEndTest : IClassFixture<GameServer>
 {

@@ -5,6 +5,7 @@ using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Fuzz;
 

@@ -1,6 +1,7 @@
 using Uvo.Client.Core;
 using Uvo.Client.Net;
 using Uvo.Client.Tests.Core;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Infrastructure;
 

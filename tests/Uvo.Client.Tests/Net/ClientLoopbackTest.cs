@@ -6,6 +6,7 @@ using Uvo.Client.Core;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
 using Uvo.Client.Util;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Net;
 

@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using System.Text;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Security;
 

@@ -1,6 +1,7 @@
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Social;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Social;
 

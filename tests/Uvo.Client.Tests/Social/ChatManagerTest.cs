@@ -2,6 +2,7 @@ using System.Text.Json;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Social;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Social;
 

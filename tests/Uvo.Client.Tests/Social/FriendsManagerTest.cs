@@ -1,5 +1,6 @@
 using Uvo.Client.Net;
 using Uvo.Client.Social;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Social;
 

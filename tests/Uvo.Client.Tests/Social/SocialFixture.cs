@@ -6,6 +6,7 @@ using Uvo.Client.Tests.Localization;
 using Uvo.Client.Tests.Net;
 using Uvo.Client.Tests.Table;
 using Uvo.Client.Util;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Social;
 

@@ -1,6 +1,7 @@
-using Uvo.Client.Table;
 using Uvo.Client.Net;
+using Uvo.Client.Table;
 using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Table;
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Uvo.Client.Net;
 using Uvo.Client.Table;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Client.Tests.Table;
 

@@ -51,7 +51,7 @@ internal sealed class TableFixture
     /// <summary>Seats a player through the server's message 514.</summary>
     public UvoPlayer Seat(int userId, int posIndex)
     {
-        Server.Push(Uvo.Client.Net.NetworkProtocol.RpcAddPlayer, ("user_id", userId.ToString()), ("pos_index", posIndex.ToString()));
+        Server.Push(Uvo.Protocol.Net.NetworkProtocol.RpcAddPlayer, ("user_id", userId.ToString()), ("pos_index", posIndex.ToString()));
         return Players.FindPlayer(userId) ?? throw new InvalidOperationException("not seated");
     }
 }

@@ -1,5 +1,5 @@
 using Uvo.Client.Table;
-using static Uvo.Client.Net.NetworkProtocol;
+using static Uvo.Protocol.Net.NetworkProtocol;
 
 namespace Uvo.Client.Tests.Table;
 

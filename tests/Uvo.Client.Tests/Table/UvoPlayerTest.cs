@@ -1,6 +1,6 @@
 using Uvo.Client.Net;
 using Uvo.Client.Table;
-using static Uvo.Client.Net.NetworkProtocol;
+using static Uvo.Protocol.Net.NetworkProtocol;
 
 namespace Uvo.Client.Tests.Table;
 

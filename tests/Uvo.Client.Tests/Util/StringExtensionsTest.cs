@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Util;
+using Uvo.Protocol.Util;
 
 namespace Uvo.Client.Tests.Util;
 

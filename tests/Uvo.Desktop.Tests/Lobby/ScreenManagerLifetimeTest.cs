@@ -1,6 +1,6 @@
-using Uvo.Client.Net;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Tests.PlayTable;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.Lobby;
 

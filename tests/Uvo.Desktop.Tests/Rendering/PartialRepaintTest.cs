@@ -1,10 +1,10 @@
 using System.Numerics;
-using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Tests.Lobby;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.Rendering;
 
@@ -118,6 +118,16 @@ public sealed class PartialRepaintTest : IClassFixture<LobbyServer>
         Then(2);
         t.PressKey(Key.Space);
         Then(1);
+        // The table chat and the table log open over the table and close again.
+        t.Click(t.Play.chatButton);
+        Then();
+        Assert.True(t.UI.table.tableChatOpen);
+        t.PressKey(Key.Escape);
+        Then();
+        t.Click(t.Play.logButton);
+        Then();
+        t.Click(t.Play.logButton);
+        Then();
         // The leave question opens over the table and closes again.
         t.PressKey(Key.Escape);
         Then();

@@ -4,6 +4,7 @@ using Uvo.Client.Net;
 using Uvo.Desktop.Chat;
 using Uvo.Desktop.Screens.Friends;
 using Uvo.Desktop.Tests.PlayTable;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.Social;
 

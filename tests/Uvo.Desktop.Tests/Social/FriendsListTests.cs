@@ -3,6 +3,7 @@ using Uvo.Client.Net;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Friends;
 using Uvo.Desktop.Tests.PlayTable;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.Social;
 

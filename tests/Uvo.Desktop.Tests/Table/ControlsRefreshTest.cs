@@ -1,5 +1,5 @@
-using Uvo.Client.Net;
 using Uvo.Client.Table;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

@@ -1,8 +1,8 @@
 using Uvo.Client.Localization;
-using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

@@ -1,7 +1,7 @@
-using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

@@ -1,9 +1,9 @@
 using Uvo.Client.Localization;
-using Uvo.Client.Net;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.Screens.Error;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

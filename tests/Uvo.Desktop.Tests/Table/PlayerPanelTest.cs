@@ -1,7 +1,7 @@
-using Uvo.Client.Net;
 using Uvo.Client.Social;
 using Uvo.Desktop.Screens;
 using Uvo.Desktop.TableView.Gifts;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

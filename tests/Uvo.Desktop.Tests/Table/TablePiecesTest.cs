@@ -5,6 +5,7 @@ using Uvo.Desktop.TableView.Cards;
 using Uvo.Desktop.TableView.Chips;
 using Uvo.Engine.Headless;
 using Uvo.Engine.Input;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Desktop.Tests.PlayTable;
 

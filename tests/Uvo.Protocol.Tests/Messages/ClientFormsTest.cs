@@ -1,10 +1,10 @@
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages;
 using Uvo.Protocol.Messages.Auth;
 using Uvo.Protocol.Messages.Lobby;
 using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Protocol.Messages.Social.Friends;
 using Uvo.Protocol.Messages.Table;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Tests.Messages;
 

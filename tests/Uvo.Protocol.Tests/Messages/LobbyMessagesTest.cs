@@ -1,6 +1,6 @@
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Auth;
 using Uvo.Protocol.Messages.Lobby;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Tests.Messages;
 

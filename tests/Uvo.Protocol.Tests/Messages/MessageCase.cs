@@ -1,5 +1,5 @@
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Tests.Messages;
 

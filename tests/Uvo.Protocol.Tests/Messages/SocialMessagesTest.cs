@@ -1,12 +1,12 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Lobby;
 using Uvo.Protocol.Messages.Social.Achievements;
 using Uvo.Protocol.Messages.Social.Ads;
 using Uvo.Protocol.Messages.Social.Chat;
 using Uvo.Protocol.Messages.Social.Friends;
 using Uvo.Protocol.Messages.Social.Gifts;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Tests.Messages;
 

@@ -1,8 +1,8 @@
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Commands;
 using Uvo.Protocol.Messages.Table.Seats;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Tests.Messages;
 

@@ -1,4 +1,4 @@
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Cluster;
 using Uvo.Server.Data;
 

@@ -7,7 +7,7 @@ using Orleans;
 using Orleans.Configuration;
 using Orleans.Runtime;
 using Orleans.TestingHost;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Cluster;
 using Uvo.Server.Data;
 using Uvo.Server.Game;

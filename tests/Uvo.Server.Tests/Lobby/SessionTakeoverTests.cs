@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
 using System.Text.Json;
 using Microsoft.Extensions.Logging.Abstractions;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Net;
 using Uvo.Server.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Net.WebSockets;
 using Microsoft.Extensions.Logging.Abstractions;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Net;
 
 namespace Uvo.Server.Tests.Net;

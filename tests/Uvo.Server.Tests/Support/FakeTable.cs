@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game;
 
 namespace Uvo.Server.Tests.Support;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Uvo.Client.Net;
 using Uvo.Server.Game;
 
 namespace Uvo.Server.Tests.Support;

@@ -10,6 +10,7 @@ using Uvo.Desktop.Screens.Play;
 using Uvo.Engine.Headless;
 using Uvo.Engine.Input;
 using Uvo.Engine.SceneGraph;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Testing.Desktop;
 

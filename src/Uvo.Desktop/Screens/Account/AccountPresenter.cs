@@ -5,6 +5,7 @@ using Uvo.Client.Results;
 using Uvo.Client.Util;
 using Uvo.Desktop.Screens.Loading;
 using Uvo.Desktop.Screens.Policy;
+using Uvo.Protocol.Util;
 
 namespace Uvo.Desktop.Screens.Account;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Labels = Uvo.Client.Localization.Labels;
 using Uvo.Client.Util;
 using Uvo.Engine.Core;
 using Uvo.Engine.Drawing;
 using Uvo.Engine.Ui;
-using Labels = Uvo.Client.Localization.Labels;
+using Uvo.Protocol.Util;
 
 namespace Uvo.Desktop.Screens.Bonus;
 

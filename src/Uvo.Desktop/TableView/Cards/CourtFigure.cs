@@ -1,6 +1,6 @@
-using Uvo.Client.Drawing;
 using Uvo.Client.Table;
-using static Uvo.Client.Drawing.Shape;
+using Uvo.Drawing;
+using static Uvo.Drawing.Shape;
 
 namespace Uvo.Desktop.TableView.Cards;
 

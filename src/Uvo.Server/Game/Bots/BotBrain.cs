@@ -1,4 +1,4 @@
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 

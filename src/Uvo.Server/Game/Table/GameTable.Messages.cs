@@ -1,7 +1,7 @@
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Seats;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Seats;
 using Uvo.Server.Game.Rules;

@@ -1,7 +1,7 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Seats;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game.Rules;
 
 namespace Uvo.Server.Game.Table;

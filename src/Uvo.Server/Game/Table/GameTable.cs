@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
-using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table.Commands;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Rules;
 

@@ -78,7 +78,7 @@ public class BotPolicyTest
         _players.Add(1, 10_000);
         table.Join(1);
         Advance(15);
-        table.Handle(1, new Uvo.Client.Net.Packet(Uvo.Client.Net.NetworkProtocol.CmdJoin).Set("user_id", 1).Set("table_id", 1));
+        table.Handle(1, new Uvo.Protocol.Net.Packet(Uvo.Protocol.Net.NetworkProtocol.CmdJoin).Set("user_id", 1).Set("table_id", 1));
         Assert.True(_ledger.GetChips(1) < 10_000);
 
         _tables.Dispose();

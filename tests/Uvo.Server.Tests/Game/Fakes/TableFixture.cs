@@ -1,6 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game;
 using Uvo.Server.Game.Cards;
 using Uvo.Server.Game.Table;

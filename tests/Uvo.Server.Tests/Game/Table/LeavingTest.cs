@@ -1,4 +1,4 @@
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 using Uvo.Server.Game.Table;
 using Uvo.Server.Tests.Game.Fakes;
 

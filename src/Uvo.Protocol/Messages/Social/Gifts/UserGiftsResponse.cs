@@ -1,4 +1,4 @@
-using Uvo.Client.Net;
+using Uvo.Protocol.Net;
 
 namespace Uvo.Protocol.Messages.Social.Gifts;
 
