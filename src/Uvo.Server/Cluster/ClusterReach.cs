@@ -34,5 +34,8 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
     public void SendToEveryone(Packet packet) => node.Publish(packet);
 
     public bool IsOnline(int userId) =>
-        node.Local.Online.Contains(userId) || GrainTables.Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Gateway()) is not null;
+        GrainTables.Wait(IsOnlineAsync(userId).AsTask());
+
+    public async ValueTask<bool> IsOnlineAsync(int userId) =>
+        node.Local.Online.Contains(userId) || await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false) is not null;
 }

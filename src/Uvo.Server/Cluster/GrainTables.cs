@@ -32,7 +32,9 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
 
     public IReadOnlyCollection<IGameTable> Tables => node.Store.Lobby.Tables().Select(t => Find(t.Id)).OfType<IGameTable>().ToList();
 
-    public IGameTable? TableOf(int userId)
+    public IGameTable? TableOf(int userId) => Wait(TableOfAsync(userId).AsTask());
+
+    public async ValueTask<IGameTable?> TableOfAsync(int userId)
     {
         // While a node that died is not yet declared dead, a presence that lived there does not answer: the lookup
         // is tried again for a few seconds, then the player counts as seated nowhere (its table tells it otherwise).
@@ -40,13 +42,13 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
         {
             try
             {
-                var tableId = Wait(node.Grains.GetGrain<IPlayerGrain>(userId).Table());
+                var tableId = await node.Grains.GetGrain<IPlayerGrain>(userId).Table().ConfigureAwait(false);
                 return tableId == 0 ? null : Find(tableId);
             }
             catch (Exception e) when (attempt < LookupAttempts && e is not ObjectDisposedException)
             {
                 _log.LogInformation("GrainTables: the presence of account {Id} did not answer ({Error}); trying again", userId, e.Message);
-                Thread.Sleep(LookupPause);
+                await Task.Delay(LookupPause).ConfigureAwait(false);
             }
             catch (Exception e) when (e is not ObjectDisposedException)
             {
@@ -61,9 +63,18 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
 
     public IReadOnlyDictionary<int, int> SeatCounts(int roomId) => Wait(node.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts());
 
+    public async ValueTask<IReadOnlyDictionary<int, int>> SeatCountsAsync(int roomId) =>
+        await node.Grains.GetGrain<IRoomGrain>(roomId).SeatCounts().ConfigureAwait(false);
+
     public IEnumerable<IGameTable> SeatsOf(int userId) => TableOf(userId) is { } table ? [table] : [];
 
-    /// <summary>A lobby request waits for the grain's answer (lobby requests run on the connection's own task, never on a grain's).</summary>
+    public async ValueTask<IReadOnlyList<IGameTable>> SeatsOfAsync(int userId) =>
+        await TableOfAsync(userId).ConfigureAwait(false) is { } table ? [table] : [];
+
+    /// <summary>
+    /// The blocking forms, for callers outside the lobby's request path (operator and social requests); the lobby
+    /// awaits the asynchronous ones, so a login burst does not hold the thread pool.
+    /// </summary>
     internal static T Wait<T>(Task<T> call) => call.GetAwaiter().GetResult();
 }
 
@@ -94,9 +105,11 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
 
     public bool IsSeated(int userId) => Seated().Contains(userId);
 
-    public TableJoinResult Join(int userId, Packet? answer = null)
+    public TableJoinResult Join(int userId, Packet? answer = null) => GrainTables.Wait(JoinAsync(userId, answer).AsTask());
+
+    public async ValueTask<TableJoinResult> JoinAsync(int userId, Packet? answer = null)
     {
-        var reply = GrainTables.Wait(_grain.Join(userId, node.Gateway, answer?.Serialize()));
+        var reply = await _grain.Join(userId, node.Gateway, answer?.Serialize()).ConfigureAwait(false);
         if (!reply.Ok)
             return new TableJoinResult(false, reply.Message);
         node.SeatedHere(userId, TableId);
@@ -113,13 +126,18 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
 
     public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId, node.Gateway));
 
-    public bool Reconnected(int userId)
+    public bool Reconnected(int userId) => GrainTables.Wait(ReconnectedAsync(userId).AsTask());
+
+    public async ValueTask<bool> ReconnectedAsync(int userId)
     {
+        Task tail;
         lock (_gate)
-            _tail.Wait();
+            tail = _tail;
+        // The commands sent before reach the table first.
+        await tail.ConfigureAwait(false);
         try
         {
-            if (GrainTables.Wait(_grain.Reconnected(userId, node.Gateway)))
+            if (await _grain.Reconnected(userId, node.Gateway).ConfigureAwait(false))
             {
                 node.SeatedHere(userId, TableId);
                 return true;
@@ -145,6 +163,10 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
         if (node.IsStarted)
             Then(() => _grain.Ping());
     }
+
+    public async ValueTask<IReadOnlyCollection<int>> SeatedAsync() => await _grain.Seated().ConfigureAwait(false);
+
+    public async ValueTask<bool> IsSeatedAsync(int userId) => (await _grain.Seated().ConfigureAwait(false)).Contains(userId);
 
     private int[] Seated() => GrainTables.Wait(_grain.Seated());
 

@@ -54,4 +54,19 @@ public interface IGameTable
     /// Raised, outside the table's lock, when a seat is freed for any reason, with the account id.
     /// </summary>
     event Action<int>? PlayerRemoved;
+
+    // The lobby's forms: a table that lives elsewhere answers without holding a thread; one in this process
+    // answers at once, with no allocation or thread hop.
+
+    /// <summary><see cref="Join"/> without blocking the caller.</summary>
+    ValueTask<TableJoinResult> JoinAsync(int userId, Packet? answer = null) => new(Join(userId, answer));
+
+    /// <summary><see cref="Reconnected"/> without blocking the caller.</summary>
+    ValueTask<bool> ReconnectedAsync(int userId) => new(Reconnected(userId));
+
+    /// <summary><see cref="SeatedUserIds"/> without blocking the caller.</summary>
+    ValueTask<IReadOnlyCollection<int>> SeatedAsync() => new(SeatedUserIds);
+
+    /// <summary><see cref="IsSeated"/> without blocking the caller.</summary>
+    ValueTask<bool> IsSeatedAsync(int userId) => new(IsSeated(userId));
 }

@@ -21,4 +21,16 @@ public interface IGameTableFactory
 
     /// <summary>Every table the account holds a seat at.</summary>
     IEnumerable<IGameTable> SeatsOf(int userId) => Tables.Where(t => t.IsSeated(userId));
+
+    // The lobby's forms: a directory whose tables live elsewhere answers without holding a thread; one in this
+    // process answers at once, with no allocation or thread hop.
+
+    /// <summary><see cref="TableOf"/> without blocking the caller.</summary>
+    ValueTask<IGameTable?> TableOfAsync(int userId) => new(TableOf(userId));
+
+    /// <summary><see cref="SeatCounts"/> without blocking the caller.</summary>
+    ValueTask<IReadOnlyDictionary<int, int>> SeatCountsAsync(int roomId) => new(SeatCounts(roomId));
+
+    /// <summary><see cref="SeatsOf"/> without blocking the caller.</summary>
+    ValueTask<IReadOnlyList<IGameTable>> SeatsOfAsync(int userId) => new(SeatsOf(userId).ToList());
 }

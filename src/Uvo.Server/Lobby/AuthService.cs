@@ -17,6 +17,12 @@ public sealed class AuthService
     /// <summary>Raised after a login succeeded (the connection is bound to the account).</summary>
     public event Action<ClientConnection, Account, bool>? LoggedIn;
 
+    /// <summary>
+    /// Run after a login and awaited: gives a resumed session its seat back, or leaves the old seat of a fresh
+    /// login (in a cluster this asks the player's presence and table, which answer without holding a thread).
+    /// </summary>
+    public Func<Account, bool, ValueTask>? Resume { get; set; }
+
     /// <summary>Creates the service.</summary>
     public AuthService(ServerContext ctx)
     {
@@ -125,7 +131,7 @@ public sealed class AuthService
             }
             _log.LogInformation("Connection {Number}: created account {Id} ({Name})", connection.Number, account.Id, account.Username);
             handedOn = true;
-            Complete(connection, account, reconnect, reserved: true);
+            await CompleteAsync(connection, account, reconnect, reserved: true).ConfigureAwait(false);
         }
         finally
         {
@@ -179,7 +185,7 @@ public sealed class AuthService
                 return;
             }
             handedOn = true;
-            Complete(connection, account, reconnect, reserved);
+            await CompleteAsync(connection, account, reconnect, reserved).ConfigureAwait(false);
         }
         finally
         {
@@ -199,7 +205,7 @@ public sealed class AuthService
             await Task.Delay(delay, _ctx.Time, connection.Closing).ConfigureAwait(false);
     }
 
-    private void Complete(ClientConnection connection, Account account, bool reconnect, bool reserved)
+    private async Task CompleteAsync(ClientConnection connection, Account account, bool reconnect, bool reserved)
     {
         var bound = false;
         try
@@ -240,6 +246,8 @@ public sealed class AuthService
         connection.Send(Answer(account));
         _log.LogInformation("Connection {Number}: account {Id} logged in{Reconnect}", connection.Number, account.Id, reconnect ? " (reconnect)" : "");
         LoggedIn?.Invoke(connection, account, reconnect);
+        if (Resume is { } resume)
+            await resume(account, reconnect).ConfigureAwait(false);
     }
 
     /// <summary>The accepted answer with every field the client reads.</summary>

@@ -19,7 +19,9 @@ public sealed class LobbyService
     private readonly ServerContext _ctx;
     private readonly IGameTableFactory _tables;
     private readonly ILogger _log;
-    private readonly Lock _seating = new();
+    // Joins and table creations check and seat one at a time, so one account cannot take two seats. A gate that
+    // can be awaited: in a cluster the checks ask grains, and a waiting request holds no thread.
+    private readonly SemaphoreSlim _seating = new(1, 1);
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(int UserId, int TableId), long> _invites = new();
 
     /// <summary>Creates the service and starts a table object for every open table.</summary>
@@ -44,6 +46,9 @@ public sealed class LobbyService
     /// <summary>The table the account sits at, if any.</summary>
     public IGameTable? TableOf(int userId) => _tables.TableOf(userId);
 
+    /// <summary>The table the account sits at, if any, without blocking the caller.</summary>
+    public ValueTask<IGameTable?> TableOfAsync(int userId) => _tables.TableOfAsync(userId);
+
     /// <summary>Request 15: the rooms and the number of players online.</summary>
     public void HandleRooms(ClientConnection connection)
     {
@@ -52,34 +57,39 @@ public sealed class LobbyService
     }
 
     /// <summary>Request 17: the open tables of a room.</summary>
-    public void HandleTables(ClientConnection connection, Packet request)
+    public async ValueTask HandleTablesAsync(ClientConnection connection, Packet request)
     {
         var roomId = TablesRequest.Read(request).RoomId;
-        var seated = _tables.SeatCounts(roomId);
+        var seated = await _tables.SeatCountsAsync(roomId).ConfigureAwait(false);
         var tables = _ctx.Lobby.Tables(roomId).Select(t => new TableItem(
             t.Id, t.MaxPlayers, seated.GetValueOrDefault(t.Id), t.Suit, t.Bet, t.RoomId, t.CreatorId, t.Name, t.IsPrivate, t.Commission)).ToList();
         connection.Send(new TablesResponse(roomId, tables).ToPacket());
     }
 
     /// <summary>Request 10: sit down at a table.</summary>
-    public void HandleJoin(ClientConnection connection, Packet request)
+    public async ValueTask HandleJoinAsync(ClientConnection connection, Packet request)
     {
         var userId = connection.UserId;
         var join = JoinMatchRequest.Read(request);
         var tableId = join.TableId;
         IGameTable? table;
         TableJoinResult result;
-        // Check and seat under one lock: two requests of one account at once cannot seat it at two tables.
-        lock (_seating)
+        // Check and seat behind one gate: two requests of one account at once cannot seat it at two tables.
+        await _seating.WaitAsync().ConfigureAwait(false);
+        try
         {
-            var refusal = JoinRefusal(userId, tableId, join.Password, out table);
+            (var refusal, table) = await JoinRefusalAsync(userId, tableId, join.Password).ConfigureAwait(false);
             if (refusal is not null)
             {
                 _log.LogInformation("Connection {Number}: join of table {Table} refused: {Message}", connection.Number, tableId, refusal);
                 connection.Send(JoinAnswer(false, refusal, tableId));
                 return;
             }
-            result = table!.Join(userId, JoinAnswer(true, "success", tableId));
+            result = await table!.JoinAsync(userId, JoinAnswer(true, "success", tableId)).ConfigureAwait(false);
+        }
+        finally
+        {
+            _seating.Release();
         }
         if (!result.Ok)
         {
@@ -91,16 +101,19 @@ public sealed class LobbyService
     }
 
     /// <summary>Request 8: create a table and sit down at it.</summary>
-    public void HandleCreate(ClientConnection connection, Packet request)
+    public async ValueTask HandleCreateAsync(ClientConnection connection, Packet request)
     {
         var userId = connection.UserId;
         TableRecord stored;
         IGameTable table;
         TableJoinResult result;
-        // The checks (not seated, no open table of one's own) and the creation under one lock, as for joins.
-        lock (_seating)
+        // The checks (not seated, no open table of one's own) and the creation behind one gate, as for joins.
+        await _seating.WaitAsync().ConfigureAwait(false);
+        try
         {
-            var refusal = CreateRefusal(userId, CreateMatchRequest.Read(request), out var record);
+            var create = CreateMatchRequest.Read(request);
+            var seated = await SeatedTableOfAsync(userId).ConfigureAwait(false) is not null;
+            var refusal = CreateRefusal(userId, create, seated, out var record);
             if (refusal is not null)
             {
                 _log.LogInformation("Connection {Number}: table creation refused: {Message}", connection.Number, refusal);
@@ -109,12 +122,16 @@ public sealed class LobbyService
             }
             stored = _ctx.Lobby.CreateTable(record!);
             table = Start(stored);
-            result = table.Join(userId, CreateAnswer(true, "success", stored.Id, stored.Name));
+            result = await table.JoinAsync(userId, CreateAnswer(true, "success", stored.Id, stored.Name)).ConfigureAwait(false);
+        }
+        finally
+        {
+            _seating.Release();
         }
         if (!result.Ok)
         {
             connection.Send(CreateAnswer(false, result.Message, 0, ""));
-            CloseIfAbandoned(table);
+            await CloseIfAbandonedAsync(table).ConfigureAwait(false);
             return;
         }
         _log.LogInformation("Connection {Number}: account {Id} created table {Table}", connection.Number, userId, stored.Id);
@@ -122,9 +139,9 @@ public sealed class LobbyService
     }
 
     /// <summary>Commands 801 to 809: passed to the sender's table when the table id matches.</summary>
-    public void HandleTableCommand(ClientConnection connection, Packet command)
+    public async ValueTask HandleTableCommandAsync(ClientConnection connection, Packet command)
     {
-        var table = TableOf(connection.UserId);
+        var table = await TableOfAsync(connection.UserId).ConfigureAwait(false);
         var named = TableCommand.TableIdOf(command);
         var tableId = named ?? 0;
         if (table is null || (named is not null && tableId != table.TableId))
@@ -150,20 +167,20 @@ public sealed class LobbyService
     }
 
     /// <summary>The account's connection is gone: a seat is kept for the reconnect time, wherever it is.</summary>
-    public void Disconnected(int userId)
+    public async ValueTask DisconnectedAsync(int userId)
     {
-        foreach (var table in _tables.SeatsOf(userId))
+        foreach (var table in await _tables.SeatsOfAsync(userId).ConfigureAwait(false))
             table.Disconnected(userId);
     }
 
     /// <summary>After a login: a resumed session gets its seat back; a fresh login leaves the old seat.</summary>
-    public void LoggedIn(int userId, bool reconnect)
+    public async ValueTask LoggedInAsync(int userId, bool reconnect)
     {
-        var table = TableOf(userId);
+        var table = await TableOfAsync(userId).ConfigureAwait(false);
         // A client that comes back after its seat is gone (the reconnect time ran out, the server restarted and
         // lost its running tables, or in a cluster the table's node died) still shows the table: tell it the seat
         // is over, so it leaves the table instead of waiting at one nobody plays.
-        if (table is null || (reconnect && !table.Reconnected(userId)))
+        if (table is null || (reconnect && !await table.ReconnectedAsync(userId).ConfigureAwait(false)))
         {
             if (reconnect)
             {
@@ -190,40 +207,62 @@ public sealed class LobbyService
     {
         var table = _tables.Create(record.ToSettings());
         if (!record.Seeded)
-            table.PlayerRemoved += _ => CloseIfAbandoned(table);
+            table.PlayerRemoved += delegate { _ = CloseIfAbandonedAsync(table); };
         return table;
     }
 
-    private void CloseIfAbandoned(IGameTable table)
+    // Behind the seating gate, so a join does not take a seat at a table that is being closed. A seat freed while a
+    // join or creation holds the gate (a bot giving its seat to the newcomer) is looked at once the gate is free;
+    // otherwise this runs at once.
+    private async Task CloseIfAbandonedAsync(IGameTable table)
     {
-        lock (_seating)
+        try
         {
-            if (table.SeatedUserIds.Any(id => _ctx.Accounts.Find(id) is { IsBot: false }))
-                return;
-            if (_ctx.Lobby.FindTable(table.TableId) is not { Seeded: false })
-                return;
-            _log.LogInformation("LobbyService: table {Table} is empty, closing it", table.TableId);
-            table.Close("close_table");
-            _ctx.Lobby.CloseTable(table.TableId);
+            await _seating.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                var seated = await table.SeatedAsync().ConfigureAwait(false);
+                if (seated.Any(id => _ctx.Accounts.Find(id) is { IsBot: false }))
+                    return;
+                if (_ctx.Lobby.FindTable(table.TableId) is not { Seeded: false })
+                    return;
+                _log.LogInformation("LobbyService: table {Table} is empty, closing it", table.TableId);
+                table.Close("close_table");
+                _ctx.Lobby.CloseTable(table.TableId);
+            }
+            finally
+            {
+                _seating.Release();
+            }
+        }
+        catch (Exception e)
+        {
+            _log.LogWarning("LobbyService: could not look whether table {Table} is empty: {Error}", table.TableId, e.Message);
         }
     }
 
     // The table the player sits at, asked of the table too: in a cluster the player's own record can still name a
     // table whose node died and whose game started again without them.
-    private IGameTable? SeatedTableOf(int userId) => TableOf(userId) is { } table && table.IsSeated(userId) ? table : null;
+    private async ValueTask<IGameTable?> SeatedTableOfAsync(int userId) =>
+        await TableOfAsync(userId).ConfigureAwait(false) is { } table && await table.IsSeatedAsync(userId).ConfigureAwait(false) ? table : null;
 
-    private string? JoinRefusal(int userId, int tableId, string password, out IGameTable? table)
+    private async ValueTask<(string? Refusal, IGameTable? Table)> JoinRefusalAsync(int userId, int tableId, string password)
     {
-        table = null;
         var record = _ctx.Lobby.FindTable(tableId);
-        table = record is null ? null : _tables.Find(tableId);
+        var table = record is null ? null : _tables.Find(tableId);
         if (record is null || table is null)
-            return "table closed";
-        var current = SeatedTableOf(userId);
+            return ("table closed", table);
+        var current = await SeatedTableOfAsync(userId).ConfigureAwait(false);
         if (current is not null && current.TableId != tableId)
-            return "in other table";
+            return ("in other table", table);
         if (current is not null)
-            return null;
+            return (null, table);
+        return (JoinRefusal(userId, record, password), table);
+    }
+
+    private string? JoinRefusal(int userId, TableRecord record, string password)
+    {
+        var tableId = record.Id;
         var invited = _invites.TryGetValue((userId, tableId), out var until) && until >= _ctx.UnixNow;
         if (record.IsPrivate && !invited && !string.Equals(record.Password, password, StringComparison.Ordinal))
             return "incorrect password";
@@ -236,7 +275,7 @@ public sealed class LobbyService
         return null;
     }
 
-    private string? CreateRefusal(int userId, CreateMatchRequest request, out TableRecord? record)
+    private string? CreateRefusal(int userId, CreateMatchRequest request, bool seated, out TableRecord? record)
     {
         record = null;
         var suit = request.Suit;
@@ -256,7 +295,7 @@ public sealed class LobbyService
         var room = _ctx.Lobby.Rooms().Where(r => r.MinBet <= bet && bet <= r.MaxBet).MaxBy(r => r.MinBet);
         if (room is null)
             return "incorrect bet";
-        if (SeatedTableOf(userId) is not null)
+        if (seated)
             return "in other table";
         var chips = _ctx.Ledger.GetChips(userId);
         if (!RoomLimits.Allows(room.MinBet, chips) || chips < bet)

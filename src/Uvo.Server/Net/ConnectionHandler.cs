@@ -57,7 +57,7 @@ public sealed class ConnectionHandler
             await writer.ConfigureAwait(false);
             try
             {
-                _router.Disconnected(connection);
+                await _router.DisconnectedAsync(connection).ConfigureAwait(false);
             }
             catch (Exception ex)
             {

@@ -20,7 +20,7 @@ public sealed class PacketRouter
     private readonly AccountService _accounts;
     private readonly LobbyService _lobby;
     private readonly ILogger _log;
-    private readonly Dictionary<int, Action<ClientConnection, Packet>> _handlers = new();
+    private readonly Dictionary<int, Func<ClientConnection, Packet, ValueTask>> _handlers = new();
 
     /// <summary>Creates the router over the services.</summary>
     public PacketRouter(ServerContext ctx, AuthService auth, AccountService accounts, LobbyService lobby)
@@ -30,13 +30,13 @@ public sealed class PacketRouter
         _accounts = accounts;
         _lobby = lobby;
         _log = ctx.Loggers.CreateLogger("PacketRouter");
-        _auth.LoggedIn += (connection, account, reconnect) => _lobby.LoggedIn(account.Id, reconnect);
+        _auth.Resume = (account, reconnect) => _lobby.LoggedInAsync(account.Id, reconnect);
 
         On(NetworkProtocol.RequestStatus, _accounts.HandleStatus);
         On(NetworkProtocol.RequestRooms, (c, _) => _lobby.HandleRooms(c));
-        On(NetworkProtocol.RequestTables, _lobby.HandleTables);
-        On(NetworkProtocol.RequestCreateMatch, _lobby.HandleCreate);
-        On(NetworkProtocol.RequestJoinMatch, _lobby.HandleJoin);
+        OnAsync(NetworkProtocol.RequestTables, _lobby.HandleTablesAsync);
+        OnAsync(NetworkProtocol.RequestCreateMatch, _lobby.HandleCreateAsync);
+        OnAsync(NetworkProtocol.RequestJoinMatch, _lobby.HandleJoinAsync);
         On(NetworkProtocol.RequestRename, _accounts.HandleRename);
         On(NetworkProtocol.RequestLeaders, (c, _) => _accounts.HandleLeaders(c));
         On(NetworkProtocol.RequestAvatars, (c, _) => _accounts.HandleAvatars(c));
@@ -49,11 +49,18 @@ public sealed class PacketRouter
             c.Kick("goodbye");
         });
         for (var id = NetworkProtocol.CmdLeave; id <= NetworkProtocol.CmdCancelJoin; id++)
-            On(id, _lobby.HandleTableCommand);
+            OnAsync(id, _lobby.HandleTableCommandAsync);
     }
 
     /// <summary>Adds or replaces the handler of a message id (used by further features).</summary>
-    public void On(int id, Action<ClientConnection, Packet> handler) => _handlers[id] = handler;
+    public void On(int id, Action<ClientConnection, Packet> handler) => _handlers[id] = (c, p) =>
+    {
+        handler(c, p);
+        return default;
+    };
+
+    /// <summary>Adds or replaces the handler of a message id whose answer waits for other parts of a cluster.</summary>
+    public void OnAsync(int id, Func<ClientConnection, Packet, ValueTask> handler) => _handlers[id] = handler;
 
     /// <summary>Handles one decoded packet; a login completes when its password check has.</summary>
     public ValueTask RouteAsync(ClientConnection connection, Packet packet)
@@ -66,34 +73,33 @@ public sealed class PacketRouter
         }
         if (id == NetworkProtocol.RequestAuth)
             return WithinLimits(connection, id) ? new ValueTask(_auth.HandleAsync(connection, packet)) : default;
-        Route(connection, id, packet);
-        return default;
+        return Route(connection, id, packet);
     }
 
-    private void Route(ClientConnection connection, int id, Packet packet)
+    private ValueTask Route(ClientConnection connection, int id, Packet packet)
     {
         if (connection.UserId == 0)
         {
             _log.LogWarning("Connection {Number}: {Message} before authentication dropped", connection.Number, NetworkProtocol.NameOf(id));
-            return;
+            return default;
         }
         if (!_handlers.TryGetValue(id, out var handler))
         {
             _log.LogWarning("Connection {Number}: unknown or unexpected message {Id} dropped", connection.Number, id);
-            return;
+            return default;
         }
         // Only what has a handler counts: dropped junk costs the server nothing more.
         if (!WithinLimits(connection, id))
-            return;
+            return default;
         if (Sender.Claimed(packet) is { } claimed && Packet.ParseInt(claimed) != connection.UserId
             && id is not (NetworkProtocol.RequestStatus or NetworkProtocol.RequestUserGifts))
         {
             _log.LogWarning("Connection {Number}: {Message} with user_id {Claimed} from account {Id} refused",
                 connection.Number, NetworkProtocol.NameOf(id), claimed, connection.UserId);
             RefuseMismatch(connection, id);
-            return;
+            return default;
         }
-        handler(connection, packet);
+        return handler(connection, packet);
     }
 
     private bool WithinLimits(ClientConnection connection, int id)
@@ -118,11 +124,11 @@ public sealed class PacketRouter
     public event Action<int>? AccountOffline;
 
     /// <summary>The connection is gone.</summary>
-    public void Disconnected(ClientConnection connection)
+    public async ValueTask DisconnectedAsync(ClientConnection connection)
     {
         if (!_ctx.Sessions.Unbind(connection))
             return;
-        _lobby.Disconnected(connection.UserId);
+        await _lobby.DisconnectedAsync(connection.UserId).ConfigureAwait(false);
         AccountOffline?.Invoke(connection.UserId);
     }
 

@@ -16,6 +16,9 @@ public interface IPlayerReach
 
     /// <summary>Whether the player is connected to this server or, in a cluster, to any node.</summary>
     bool IsOnline(int userId);
+
+    /// <summary><see cref="IsOnline"/> without blocking the caller (a cluster asks the player's presence).</summary>
+    ValueTask<bool> IsOnlineAsync(int userId) => new(IsOnline(userId));
 }
 
 /// <summary>The players of one process: its own connections.</summary>

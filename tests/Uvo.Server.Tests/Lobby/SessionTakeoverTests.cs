@@ -77,13 +77,13 @@ public sealed class SessionTakeoverTests(FakeTableServerFixture server) : IClass
         for (var round = 0; round < 40; round++)
         {
             using var start = new Barrier(streams.Length);
-            var work = streams.Select((c, i) => Task.Run(() =>
+            var work = streams.Select((c, i) => Task.Run(async () =>
             {
                 start.SignalAndWait();
                 if (i % 2 == 0)
-                    lobby.HandleJoin(c, new Packet(NetworkProtocol.RequestJoinMatch).Set("table_id", tables[i % tables.Count]).Set("password", ""));
+                    await lobby.HandleJoinAsync(c, new Packet(NetworkProtocol.RequestJoinMatch).Set("table_id", tables[i % tables.Count]).Set("password", ""));
                 else
-                    lobby.HandleCreate(c, new Packet(NetworkProtocol.RequestCreateMatch).Set("suit", 1).Set("bet", 5).Set("max_players", 3).Set("name", "t" + i).Set("password", "").Set("private", false));
+                    await lobby.HandleCreateAsync(c, new Packet(NetworkProtocol.RequestCreateMatch).Set("suit", 1).Set("bet", 5).Set("max_players", 3).Set("name", "t" + i).Set("password", "").Set("private", false));
             })).ToArray();
             await Task.WhenAll(work).WaitAsync(TimeSpan.FromSeconds(30));
 
