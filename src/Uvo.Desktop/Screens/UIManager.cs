@@ -18,7 +18,7 @@ public sealed partial class UIManager
     private readonly Log _log;
     private readonly ScreenRegistry _registry = new();
     private readonly IReadOnlyList<ScreenObject> _screens;
-    private readonly Queue<Notify> _notifyQueue = new();
+    private readonly NotificationQueue _notices;
     private readonly ScreenHistory _stateHistory = new();
     private InputManager? _keys;
     private bool _enabled;
@@ -32,6 +32,12 @@ public sealed partial class UIManager
         _log = context.Session.log;
         _screens = _registry.All;
         _registry.onBuilt += view => OnScreenBuilt(view);
+        _notices = new NotificationQueue(
+            holding: () => Traits(state).HasFlag(ScreenTraits.HoldsNotices),
+            reconnectPending: () => state == ScreenState.notification && !_session.clientManager.connected,
+            open: () => { if (state != ScreenState.notification) SetState(ScreenState.notification); },
+            exhausted: SetStateFromHistory,
+            shown: notify => onNotifyShown?.Invoke(notify));
     }
 
     /// <summary>Raised after every switch with the new state.</summary>
@@ -52,9 +58,9 @@ public sealed partial class UIManager
     /// <summary>The history, oldest first.</summary>
     public IReadOnlyList<ScreenState> stateHistory => _stateHistory.States;
     /// <summary>The notifications waiting, oldest first.</summary>
-    public IReadOnlyCollection<Notify> notifyQueue => _notifyQueue;
+    public IReadOnlyCollection<Notify> notifyQueue => _notices.Waiting;
     /// <summary>The notification on screen, or null.</summary>
-    public Notify? currentNotify { get; private set; }
+    public Notify? currentNotify => _notices.Current;
     /// <summary>The registered panels.</summary>
     public IReadOnlyList<ScreenObject> screens => _screens;
 
@@ -106,7 +112,7 @@ public sealed partial class UIManager
         var screen = GetScreen(value);
         _context.Lobby.StopTablesRefresh();
         bool exempt = screen is not null && !screen.View.GivesWayToNotices;
-        if (_notifyQueue.Count > 0 && !exempt && state != ScreenState.auth && state != ScreenState.loading)
+        if (_notices.Count > 0 && !exempt && state != ScreenState.auth && state != ScreenState.loading)
         {
             NextNotify();
             return;
@@ -181,55 +187,14 @@ public sealed partial class UIManager
     public void OkNotify() => NextNotify();
     /// <summary>Queues a notification of the given type.</summary>
     public void ShowNotify(string str, NotifyType type = NotifyType.std) => AddNotify(str, type, 0, 0);
-
     /// <summary>Queues a notification and shows it at once unless the current state holds notices.</summary>
-    public void AddNotify(string str, NotifyType type, int friendId, int tableId)
-    {
-        _notifyQueue.Enqueue(new Notify(str, type, friendId, tableId));
-        if (Traits(state).HasFlag(ScreenTraits.HoldsNotices))
-            return;
-        NextNotify();
-    }
-
+    public void AddNotify(string str, NotifyType type, int friendId, int tableId) => _notices.Add(new Notify(str, type, friendId, tableId));
     /// <summary>Shows the next queued notification, or goes back through the history when none is left.</summary>
-    public void NextNotify()
-    {
-        if (state == ScreenState.notification && currentNotify?.type == NotifyType.reconnect
-            && !_session.clientManager.connected)
-            return;
-        currentNotify = null;
-        if (_notifyQueue.Count == 0)
-        {
-            SetStateFromHistory();
-            return;
-        }
-        var next = _notifyQueue.Dequeue();
-        if (state != ScreenState.notification)
-            SetState(ScreenState.notification);
-        currentNotify = next;
-        onNotifyShown?.Invoke(next);
-    }
-
-    /// <summary>
-    /// Forgets the lost-connection notices, waiting or on screen: once the account is left there is no
-    /// reconnection for them to wait for.
-    /// </summary>
-    public void DropReconnectNotices()
-    {
-        var others = _notifyQueue.Where(n => n.type != NotifyType.reconnect).ToList();
-        _notifyQueue.Clear();
-        foreach (var notify in others)
-            _notifyQueue.Enqueue(notify);
-        if (currentNotify?.type == NotifyType.reconnect)
-            currentNotify = null;
-    }
-
+    public void NextNotify() => _notices.Next();
+    /// <summary>Forgets the lost-connection notices, waiting or on screen: once the account is left none has a reconnection to wait for.</summary>
+    public void DropReconnectNotices() => _notices.DropReconnect();
     /// <summary>Forgets every waiting notification and the one on screen.</summary>
-    public void ClearNotifications()
-    {
-        _notifyQueue.Clear();
-        currentNotify = null;
-    }
+    public void ClearNotifications() => _notices.Clear();
 
     /// <summary>Runs the header refresh: headers, the message of the day and the avatar images.</summary>
     public void HeaderRefresh() => onHeaderRefresh?.Invoke();
