@@ -19,7 +19,7 @@ public sealed partial class UIManager
     private readonly ScreenRegistry _registry = new();
     private readonly IReadOnlyList<ScreenObject> _screens;
     private readonly NotificationQueue _notices;
-    private readonly ScreenHistory _stateHistory = new();
+    private readonly ScreenHistory _stateHistory;
     private InputManager? _keys;
     private bool _enabled;
     private bool _enterOnProcess;
@@ -32,6 +32,7 @@ public sealed partial class UIManager
         _log = context.Session.log;
         _screens = _registry.All;
         _registry.onBuilt += view => OnScreenBuilt(view);
+        _stateHistory = new ScreenHistory(value => Traits(value).HasFlag(ScreenTraits.Overlay));
         _notices = new NotificationQueue(
             holding: () => Traits(state).HasFlag(ScreenTraits.HoldsNotices),
             reconnectPending: () => state == ScreenState.notification && !_session.clientManager.connected,
@@ -126,10 +127,7 @@ public sealed partial class UIManager
             SafeCall(previous.View.OnExit, previous.View);
 
         state = value;
-        if (!back)
-            AddToHistory(value);
-        else if (_stateHistory.Count > 0)
-            _stateHistory.RemoveLastUnless(GetDefaultState());
+        _stateHistory.Record(value, back, GetDefaultState());
 
         if (screen is not null && screen.View.DimsBehind && GetScreen(oldState) is { } behind)
         {
@@ -153,19 +151,14 @@ public sealed partial class UIManager
     {
         if (state == GetDefaultState())
             return;
-        var target = _stateHistory.NewestOtherThan(state);
-        if (target is { } found)
+        if (_stateHistory.NewestOtherThan(state) is { } found)
             SetState(found, back: true);
         else
             SetState(GetDefaultState());
     }
 
     /// <summary>Remembers a state in the history, unless it is an overlay.</summary>
-    public void AddToHistory(ScreenState value)
-    {
-        if (!Traits(value).HasFlag(ScreenTraits.Overlay))
-            _stateHistory.Add(value);
-    }
+    public void AddToHistory(ScreenState value) => _stateHistory.Add(value);
 
     /// <summary>Forgets the history and hides every panel: the next switch starts over.</summary>
     public void ResetScreens()
