@@ -57,19 +57,20 @@ public sealed partial class UIManager
     /// <summary>Which command controls the local player gets now.</summary>
     public void RefreshButtons() => Controls.RefreshButtons();
 
-    partial void OnScreenBuilt(ScreenView view)
+    // A panel's nodes were just built: the table presenter wires what it listens to on the table screen.
+    private void OnScreenBuilt(ScreenView view)
     {
         if (view is PlayScreen play)
             table.OnScreenBuilt(play);
     }
 
-    partial void EnableTableBindings()
+    private void EnableTableBindings()
     {
         soundManager.Enable();
         table.Enable();
     }
 
-    partial void DisableTableBindings()
+    private void DisableTableBindings()
     {
         _soundManager?.Disable();
         table.Disable();

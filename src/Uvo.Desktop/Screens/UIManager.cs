@@ -1,6 +1,5 @@
 using Uvo.Client;
 using Uvo.Client.Localization;
-using Uvo.Client.Util;
 using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Screens;
@@ -15,9 +14,7 @@ public sealed partial class UIManager
 {
     private readonly DesktopContext _context;
     private readonly UvoClient _session;
-    private readonly Log _log;
-    private readonly ScreenRegistry _registry = new();
-    private readonly IReadOnlyList<ScreenObject> _screens;
+    private readonly ScreenRegistry _registry;
     private readonly NotificationQueue _notices;
     private readonly ScreenHistory _stateHistory;
     private InputManager? _keys;
@@ -29,8 +26,7 @@ public sealed partial class UIManager
     {
         _context = context;
         _session = context.Session;
-        _log = context.Session.log;
-        _screens = _registry.All;
+        _registry = new ScreenRegistry(context.Session.log);
         _registry.onBuilt += view => OnScreenBuilt(view);
         _stateHistory = new ScreenHistory(value => Traits(value).HasFlag(ScreenTraits.Overlay));
         _notices = new NotificationQueue(
@@ -63,7 +59,7 @@ public sealed partial class UIManager
     /// <summary>The notification on screen, or null.</summary>
     public Notify? currentNotify => _notices.Current;
     /// <summary>The registered panels.</summary>
-    public IReadOnlyList<ScreenObject> screens => _screens;
+    public IReadOnlyList<ScreenObject> screens => _registry.All;
 
     /// <summary>The error screen was opened because the player was removed from the table.</summary>
     public bool disconnect { get; set; }
@@ -122,9 +118,9 @@ public sealed partial class UIManager
         var previous = GetScreen(state);
         if (!Traits(state).HasFlag(ScreenTraits.Overlay))
             oldState = state;
-        HideAll();
+        _registry.HideAll();
         if (previous is not null && previous.state != value)
-            SafeCall(previous.View.OnExit, previous.View);
+            _registry.Call(previous.View, view => view.OnExit());
 
         state = value;
         _stateHistory.Record(value, back, GetDefaultState());
@@ -137,13 +133,13 @@ public sealed partial class UIManager
         if (screen is not null)
         {
             screen.Show();
-            SafeCall(screen.View.OnEnter, screen.View);
+            _registry.Call(screen.View, view => view.OnEnter());
         }
 
         HeaderRefresh();
         onStateChanged?.Invoke(value);
         if (screen is not null)
-            SafeCall(screen.View.OnOpened, screen.View);
+            _registry.Call(screen.View, view => view.OnOpened());
     }
 
     /// <summary>Goes back to the newest history state that differs from the current one.</summary>
@@ -164,7 +160,7 @@ public sealed partial class UIManager
     public void ResetScreens()
     {
         _stateHistory.Clear();
-        HideAll();
+        _registry.HideAll();
     }
 
     /// <summary>The back action, as the current panel defines it; also run when the back key is released.</summary>
@@ -238,34 +234,12 @@ public sealed partial class UIManager
         onFrame?.Invoke();
     }
 
-    /// <summary>A panel's nodes were just built: the manager wires what it listens to on them.</summary>
-    partial void OnScreenBuilt(ScreenView view);
-
-    partial void EnableTableBindings();
-
-    partial void DisableTableBindings();
-
     private ScreenTraits Traits(ScreenState value) => _registry.Traits(value);
 
     private void OnLanguageChanged(Language language)
     {
         // A panel not built yet takes the new language's texts when it is built.
-        foreach (var screen in _screens.Where(s => s.IsBuilt))
-            SafeCall(screen.View.OnLanguageChanged, screen.View);
+        _registry.CallBuilt(view => view.OnLanguageChanged());
         HeaderRefresh();
-    }
-
-    private void HideAll() => _registry.HideAll();
-
-    private void SafeCall(Action action, ScreenView view)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            _log.Exception("UIManager: screen " + view.State + " failed: ", e);
-        }
     }
 }
