@@ -126,10 +126,7 @@ public sealed partial class UIManager
         _stateHistory.Record(value, back, GetDefaultState());
 
         if (screen is not null && screen.View.DimsBehind && GetScreen(oldState) is { } behind)
-        {
-            behind.obj.Active = true;
-            behind.group.Alpha = screenDarkAlpha;
-        }
+            behind.ShowDimmed(screenDarkAlpha);
         if (screen is not null)
         {
             screen.Show();
