@@ -50,8 +50,19 @@ internal sealed class TourShots
         var ui = _game.UI;
         var core = _game.Session.coreManager;
         Shot("login");
+        // The first login asks for the policies before it looks at the form; once they are answered, the empty
+        // form gets its messages.
         _game.Context.Account.loginEmail = "";
         _game.Context.Account.loginPassword = "";
+        ui.Enter();
+        Shot("policy");
+        var policy = ui.GetView<Screens.Policy.PolicyView>()!;
+        policy.AcceptPrivacy();
+        Shot("policy-consent");
+        policy.AcceptAdvio(false);
+        Frames(2);
+        if (ui.state != ScreenState.auth)
+            ui.SetState(ScreenState.auth);
         ui.Enter();
         Shot("login-validation");
         ui.SetState(ScreenState.restorePassword);
@@ -63,11 +74,6 @@ internal sealed class TourShots
         _game.Context.Account.loginEmail = "tour" + _suffix + Guid.NewGuid().ToString("N")[..6] + "@example.com";
         _game.Context.Account.loginPassword = "secret1";
         ui.Enter();
-        Shot("policy");
-        var policy = ui.GetView<Screens.Policy.PolicyView>()!;
-        policy.AcceptPrivacy();
-        Shot("policy-consent");
-        policy.AcceptAdvio(false);
         Frames(2);
         Shot("loading");
         Until(() => ui.state == ScreenState.rooms && core.rooms.Count > 0);
