@@ -9,8 +9,10 @@ namespace Uvo.Server.Tests.Operations;
 
 /// <summary>
 /// Real server programs over one PostgreSQL store, driven by the headless client's load command across their
-/// addresses; one node is killed with SIGKILL while games hold stakes.
+/// addresses; one node is killed with SIGKILL while games hold stakes. It runs alone, after the tests that run in
+/// parallel, so its three servers and the players' process do not share the cores with the rest of the project's tests.
 /// </summary>
+[Collection(nameof(ClusterRunTests))]
 public sealed class ClusterRunTests
 {
     // The nodes sharing the store.
@@ -63,7 +65,7 @@ public sealed class ClusterRunTests
             await nodes[0].KillAsync();
             long leftBehind = await StakesHeld(store);
 
-            if (await Task.WhenAny(finished, Task.Delay(TimeSpan.FromSeconds(90))) != finished)
+            if (await Task.WhenAny(finished, Task.Delay(TimeSpan.FromSeconds(120))) != finished)
             {
                 load.Kill();
                 Assert.Fail("the load run did not end in time:\n" + await output + await errors);
@@ -100,3 +102,6 @@ public sealed class ClusterRunTests
         return Convert.ToInt64(await command.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
     }
 }
+
+[CollectionDefinition(nameof(ClusterRunTests), DisableParallelization = true)]
+public sealed class ClusterRunCollection;
