@@ -45,6 +45,13 @@ public sealed class ScreenObject
         group.BlocksInput = true;
     }
 
+    /// <summary>Activates the root at the given opacity, leaving input as it is: the panel shown dimmed behind an overlay.</summary>
+    public void ShowDimmed(float alpha)
+    {
+        obj.Active = true;
+        group.Alpha = alpha;
+    }
+
     /// <summary>Deactivates the root.</summary>
     public void Hide() => group.Active = false;
 }

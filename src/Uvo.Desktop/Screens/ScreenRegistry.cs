@@ -1,3 +1,5 @@
+using Uvo.Client.Util;
+
 namespace Uvo.Desktop.Screens;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Uvo.Desktop.Screens;
 public sealed class ScreenRegistry
 {
     private readonly List<ScreenObject> _screens = new();
+    private readonly Log _log;
+
+    /// <summary>A registry that logs a panel's failing handler to <paramref name="log"/>.</summary>
+    public ScreenRegistry(Log log) => _log = log;
 
     /// <summary>Raised when a panel's nodes were just built.</summary>
     public event Action<ScreenView>? onBuilt;
@@ -42,6 +48,26 @@ public sealed class ScreenRegistry
     {
         foreach (var screen in _screens)
             screen.Hide();
+    }
+
+    /// <summary>Runs one of a panel's handlers; one that throws is logged and does not stop the caller.</summary>
+    public void Call(ScreenView view, Action<ScreenView> handler)
+    {
+        try
+        {
+            handler(view);
+        }
+        catch (Exception e)
+        {
+            _log.Exception("UIManager: screen " + view.State + " failed: ", e);
+        }
+    }
+
+    /// <summary>Runs a handler on every built panel, in registration order; a panel not built yet is left out.</summary>
+    public void CallBuilt(Action<ScreenView> handler)
+    {
+        foreach (var screen in _screens.Where(s => s.IsBuilt))
+            Call(screen.View, handler);
     }
 
     private ScreenObject? Build(ScreenObject? screen)

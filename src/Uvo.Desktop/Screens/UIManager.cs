@@ -1,6 +1,5 @@
 using Uvo.Client;
 using Uvo.Client.Localization;
-using Uvo.Client.Util;
 using Uvo.Engine.Input;
 
 namespace Uvo.Desktop.Screens;
@@ -15,11 +14,9 @@ public sealed partial class UIManager
 {
     private readonly DesktopContext _context;
     private readonly UvoClient _session;
-    private readonly Log _log;
-    private readonly ScreenRegistry _registry = new();
-    private readonly IReadOnlyList<ScreenObject> _screens;
-    private readonly Queue<Notify> _notifyQueue = new();
-    private readonly ScreenHistory _stateHistory = new();
+    private readonly ScreenRegistry _registry;
+    private readonly NotificationQueue _notices;
+    private readonly ScreenHistory _stateHistory;
     private InputManager? _keys;
     private bool _enabled;
     private bool _enterOnProcess;
@@ -29,9 +26,15 @@ public sealed partial class UIManager
     {
         _context = context;
         _session = context.Session;
-        _log = context.Session.log;
-        _screens = _registry.All;
+        _registry = new ScreenRegistry(context.Session.log);
         _registry.onBuilt += view => OnScreenBuilt(view);
+        _stateHistory = new ScreenHistory(value => Traits(value).HasFlag(ScreenTraits.Overlay));
+        _notices = new NotificationQueue(
+            holding: () => Traits(state).HasFlag(ScreenTraits.HoldsNotices),
+            reconnectPending: () => state == ScreenState.notification && !_session.clientManager.connected,
+            open: () => { if (state != ScreenState.notification) SetState(ScreenState.notification); },
+            exhausted: SetStateFromHistory,
+            shown: notify => onNotifyShown?.Invoke(notify));
     }
 
     /// <summary>Raised after every switch with the new state.</summary>
@@ -52,11 +55,11 @@ public sealed partial class UIManager
     /// <summary>The history, oldest first.</summary>
     public IReadOnlyList<ScreenState> stateHistory => _stateHistory.States;
     /// <summary>The notifications waiting, oldest first.</summary>
-    public IReadOnlyCollection<Notify> notifyQueue => _notifyQueue;
+    public IReadOnlyCollection<Notify> notifyQueue => _notices.Waiting;
     /// <summary>The notification on screen, or null.</summary>
-    public Notify? currentNotify { get; private set; }
+    public Notify? currentNotify => _notices.Current;
     /// <summary>The registered panels.</summary>
-    public IReadOnlyList<ScreenObject> screens => _screens;
+    public IReadOnlyList<ScreenObject> screens => _registry.All;
 
     /// <summary>The error screen was opened because the player was removed from the table.</summary>
     public bool disconnect { get; set; }
@@ -106,7 +109,7 @@ public sealed partial class UIManager
         var screen = GetScreen(value);
         _context.Lobby.StopTablesRefresh();
         bool exempt = screen is not null && !screen.View.GivesWayToNotices;
-        if (_notifyQueue.Count > 0 && !exempt && state != ScreenState.auth && state != ScreenState.loading)
+        if (_notices.Count > 0 && !exempt && state != ScreenState.auth && state != ScreenState.loading)
         {
             NextNotify();
             return;
@@ -115,31 +118,25 @@ public sealed partial class UIManager
         var previous = GetScreen(state);
         if (!Traits(state).HasFlag(ScreenTraits.Overlay))
             oldState = state;
-        HideAll();
+        _registry.HideAll();
         if (previous is not null && previous.state != value)
-            SafeCall(previous.View.OnExit, previous.View);
+            _registry.Call(previous.View, view => view.OnExit());
 
         state = value;
-        if (!back)
-            AddToHistory(value);
-        else if (_stateHistory.Count > 0)
-            _stateHistory.RemoveLastUnless(GetDefaultState());
+        _stateHistory.Record(value, back, GetDefaultState());
 
         if (screen is not null && screen.View.DimsBehind && GetScreen(oldState) is { } behind)
-        {
-            behind.obj.Active = true;
-            behind.group.Alpha = screenDarkAlpha;
-        }
+            behind.ShowDimmed(screenDarkAlpha);
         if (screen is not null)
         {
             screen.Show();
-            SafeCall(screen.View.OnEnter, screen.View);
+            _registry.Call(screen.View, view => view.OnEnter());
         }
 
         HeaderRefresh();
         onStateChanged?.Invoke(value);
         if (screen is not null)
-            SafeCall(screen.View.OnOpened, screen.View);
+            _registry.Call(screen.View, view => view.OnOpened());
     }
 
     /// <summary>Goes back to the newest history state that differs from the current one.</summary>
@@ -147,25 +144,20 @@ public sealed partial class UIManager
     {
         if (state == GetDefaultState())
             return;
-        var target = _stateHistory.NewestOtherThan(state);
-        if (target is { } found)
+        if (_stateHistory.NewestOtherThan(state) is { } found)
             SetState(found, back: true);
         else
             SetState(GetDefaultState());
     }
 
     /// <summary>Remembers a state in the history, unless it is an overlay.</summary>
-    public void AddToHistory(ScreenState value)
-    {
-        if (!Traits(value).HasFlag(ScreenTraits.Overlay))
-            _stateHistory.Add(value);
-    }
+    public void AddToHistory(ScreenState value) => _stateHistory.Add(value);
 
     /// <summary>Forgets the history and hides every panel: the next switch starts over.</summary>
     public void ResetScreens()
     {
         _stateHistory.Clear();
-        HideAll();
+        _registry.HideAll();
     }
 
     /// <summary>The back action, as the current panel defines it; also run when the back key is released.</summary>
@@ -181,55 +173,14 @@ public sealed partial class UIManager
     public void OkNotify() => NextNotify();
     /// <summary>Queues a notification of the given type.</summary>
     public void ShowNotify(string str, NotifyType type = NotifyType.std) => AddNotify(str, type, 0, 0);
-
     /// <summary>Queues a notification and shows it at once unless the current state holds notices.</summary>
-    public void AddNotify(string str, NotifyType type, int friendId, int tableId)
-    {
-        _notifyQueue.Enqueue(new Notify(str, type, friendId, tableId));
-        if (Traits(state).HasFlag(ScreenTraits.HoldsNotices))
-            return;
-        NextNotify();
-    }
-
+    public void AddNotify(string str, NotifyType type, int friendId, int tableId) => _notices.Add(new Notify(str, type, friendId, tableId));
     /// <summary>Shows the next queued notification, or goes back through the history when none is left.</summary>
-    public void NextNotify()
-    {
-        if (state == ScreenState.notification && currentNotify?.type == NotifyType.reconnect
-            && !_session.clientManager.connected)
-            return;
-        currentNotify = null;
-        if (_notifyQueue.Count == 0)
-        {
-            SetStateFromHistory();
-            return;
-        }
-        var next = _notifyQueue.Dequeue();
-        if (state != ScreenState.notification)
-            SetState(ScreenState.notification);
-        currentNotify = next;
-        onNotifyShown?.Invoke(next);
-    }
-
-    /// <summary>
-    /// Forgets the lost-connection notices, waiting or on screen: once the account is left there is no
-    /// reconnection for them to wait for.
-    /// </summary>
-    public void DropReconnectNotices()
-    {
-        var others = _notifyQueue.Where(n => n.type != NotifyType.reconnect).ToList();
-        _notifyQueue.Clear();
-        foreach (var notify in others)
-            _notifyQueue.Enqueue(notify);
-        if (currentNotify?.type == NotifyType.reconnect)
-            currentNotify = null;
-    }
-
+    public void NextNotify() => _notices.Next();
+    /// <summary>Forgets the lost-connection notices, waiting or on screen: once the account is left none has a reconnection to wait for.</summary>
+    public void DropReconnectNotices() => _notices.DropReconnect();
     /// <summary>Forgets every waiting notification and the one on screen.</summary>
-    public void ClearNotifications()
-    {
-        _notifyQueue.Clear();
-        currentNotify = null;
-    }
+    public void ClearNotifications() => _notices.Clear();
 
     /// <summary>Runs the header refresh: headers, the message of the day and the avatar images.</summary>
     public void HeaderRefresh() => onHeaderRefresh?.Invoke();
@@ -280,34 +231,12 @@ public sealed partial class UIManager
         onFrame?.Invoke();
     }
 
-    /// <summary>A panel's nodes were just built: the manager wires what it listens to on them.</summary>
-    partial void OnScreenBuilt(ScreenView view);
-
-    partial void EnableTableBindings();
-
-    partial void DisableTableBindings();
-
     private ScreenTraits Traits(ScreenState value) => _registry.Traits(value);
 
     private void OnLanguageChanged(Language language)
     {
         // A panel not built yet takes the new language's texts when it is built.
-        foreach (var screen in _screens.Where(s => s.IsBuilt))
-            SafeCall(screen.View.OnLanguageChanged, screen.View);
+        _registry.CallBuilt(view => view.OnLanguageChanged());
         HeaderRefresh();
-    }
-
-    private void HideAll() => _registry.HideAll();
-
-    private void SafeCall(Action action, ScreenView view)
-    {
-        try
-        {
-            action();
-        }
-        catch (Exception e)
-        {
-            _log.Exception("UIManager: screen " + view.State + " failed: ", e);
-        }
     }
 }
