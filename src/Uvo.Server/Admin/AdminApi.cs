@@ -73,23 +73,28 @@ public sealed class AdminApi
             return await next(context).ConfigureAwait(false);
         });
 
-        group.MapGet("/status", () => Results.Json(new
+        group.MapGet("/status", async () =>
         {
-            ok = true,
-            online = _ctx.Sessions.OnlineCount,
-            maintenance = _ctx.Settings.Maintenance,
-            redirect = _ctx.Settings.RedirectHost,
-            minimum_version = _ctx.Settings.MinimumVersion,
-            capacity = _ctx.Settings.Capacity,
-            tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
-        }));
+            var tables = await Task.WhenAll(_lobby.Tables.Tables.Select(async t =>
+                new { id = t.TableId, seated = await t.SeatedAsync().ConfigureAwait(false) })).ConfigureAwait(false);
+            return Results.Json(new
+            {
+                ok = true,
+                online = _ctx.Sessions.OnlineCount,
+                maintenance = _ctx.Settings.Maintenance,
+                redirect = _ctx.Settings.RedirectHost,
+                minimum_version = _ctx.Settings.MinimumVersion,
+                capacity = _ctx.Settings.Capacity,
+                tables,
+            });
+        });
         group.MapGet("/audit", () =>
         {
             // Every chip ever minted is in an account, a pot or the house's takings.
             var (held, minted) = _ctx.Ledger.Audit();
             return Results.Json(new { ok = true, held, minted, conserved = held == minted });
         });
-        group.MapPost("/message", (JsonElement body) => With<MessageBody>(body, m =>
+        group.MapPost("/message", (JsonElement body) => WithAsync<MessageBody>(body, async m =>
         {
             var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
             if (m.UserId == 0)
@@ -97,7 +102,7 @@ public sealed class AdminApi
                 _ctx.Reach.SendToEveryone(packet);
                 return Ok();
             }
-            return Result(_ctx.Reach.IsOnline(m.UserId) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
+            return Result(await _ctx.Reach.IsOnlineAsync(m.UserId).ConfigureAwait(false) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
         }));
         group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
             Result(_uploads.Request(p.UserId), "user is offline")));
