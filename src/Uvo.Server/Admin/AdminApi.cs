@@ -73,23 +73,28 @@ public sealed class AdminApi
             return await next(context).ConfigureAwait(false);
         });
 
-        group.MapGet("/status", () => Results.Json(new
+        group.MapGet("/status", async () =>
         {
-            ok = true,
-            online = _ctx.Sessions.OnlineCount,
-            maintenance = _ctx.Settings.Maintenance,
-            redirect = _ctx.Settings.RedirectHost,
-            minimum_version = _ctx.Settings.MinimumVersion,
-            capacity = _ctx.Settings.Capacity,
-            tables = _lobby.Tables.Tables.Select(t => new { id = t.TableId, seated = t.SeatedUserIds }),
-        }));
+            var tables = await Task.WhenAll(_lobby.Tables.Tables.Select(async t =>
+                new { id = t.TableId, seated = await t.SeatedAsync().ConfigureAwait(false) })).ConfigureAwait(false);
+            return Results.Json(new
+            {
+                ok = true,
+                online = _ctx.Sessions.OnlineCount,
+                maintenance = _ctx.Settings.Maintenance,
+                redirect = _ctx.Settings.RedirectHost,
+                minimum_version = _ctx.Settings.MinimumVersion,
+                capacity = _ctx.Settings.Capacity,
+                tables,
+            });
+        });
         group.MapGet("/audit", () =>
         {
             // Every chip ever minted is in an account, a pot or the house's takings.
             var (held, minted) = _ctx.Ledger.Audit();
             return Results.Json(new { ok = true, held, minted, conserved = held == minted });
         });
-        group.MapPost("/message", (JsonElement body) => With<MessageBody>(body, m =>
+        group.MapPost("/message", (JsonElement body) => WithAsync<MessageBody>(body, async m =>
         {
             var packet = new AdminMessage(m.Eng ?? "", m.Rus ?? "").ToPacket();
             if (m.UserId == 0)
@@ -97,16 +102,17 @@ public sealed class AdminApi
                 _ctx.Reach.SendToEveryone(packet);
                 return Ok();
             }
-            return Result(_ctx.Reach.IsOnline(m.UserId) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
+            return Result(await _ctx.Reach.IsOnlineAsync(m.UserId).ConfigureAwait(false) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
         }));
         group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
             Result(_uploads.Request(p.UserId), "user is offline")));
-        group.MapPost("/ban", (JsonElement body) => With<BanBody>(body, ban =>
+        // In a cluster the player's connection and table may be on other nodes: these calls reach them there.
+        group.MapPost("/ban", (JsonElement body) => WithAsync<BanBody>(body, async ban =>
         {
             if (!_ctx.Accounts.SetBan(ban.UserId, ban.Until, ban.Reason ?? ""))
                 return Result(false, "no such user");
             _log.LogInformation("AdminApi: account {Id} banned until {Until}", ban.UserId, ban.Until);
-            _ctx.Sessions.Find(ban.UserId)?.Kick("banned");
+            await _ctx.Reach.KickAsync(ban.UserId, "banned").ConfigureAwait(false);
             return Ok();
         }));
         group.MapPost("/unban", (JsonElement body) => With<PlayerBody>(body, p =>
@@ -118,9 +124,9 @@ public sealed class AdminApi
             _ctx.Reach.Send(ban.UserId, new ChatBanMessage(ban.Until).ToPacket());
             return Ok();
         }));
-        group.MapPost("/remove-player", (JsonElement body) => With<RemovePlayerBody>(body, removal =>
+        group.MapPost("/remove-player", (JsonElement body) => WithAsync<RemovePlayerBody>(body, async removal =>
         {
-            var table = _lobby.TableOf(removal.UserId);
+            var table = await _lobby.TableOfAsync(removal.UserId).ConfigureAwait(false);
             if (table is null)
                 return Result(false, "user is not seated");
             table.Remove(removal.UserId, removal.Reason ?? "");
@@ -173,7 +179,17 @@ public sealed class AdminApi
         ok ? Ok() : Results.Json(new { ok = false, error }, statusCode: StatusCodes.Status404NotFound);
 
     /// <summary>The call's body read as <typeparamref name="T"/> and handled; a body that is not such an object is answered with 400.</summary>
-    private static IResult With<T>(JsonElement body, Func<T, IResult> handle) where T : class
+    private static IResult With<T>(JsonElement body, Func<T, IResult> handle) where T : class =>
+        Parse<T>(body) is { } parsed ? handle(parsed) : Malformed();
+
+    /// <summary><see cref="With{T}"/> for a handler that waits on other nodes.</summary>
+    private static async Task<IResult> WithAsync<T>(JsonElement body, Func<T, Task<IResult>> handle) where T : class =>
+        Parse<T>(body) is { } parsed ? await handle(parsed).ConfigureAwait(false) : Malformed();
+
+    private static IResult Malformed() =>
+        Results.Json(new { ok = false, error = "malformed body" }, statusCode: StatusCodes.Status400BadRequest);
+
+    private static T? Parse<T>(JsonElement body) where T : class
     {
         T? parsed;
         try
@@ -184,8 +200,6 @@ public sealed class AdminApi
         {
             parsed = null;
         }
-        return parsed is null
-            ? Results.Json(new { ok = false, error = "malformed body" }, statusCode: StatusCodes.Status400BadRequest)
-            : handle(parsed);
+        return parsed;
     }
 }

@@ -38,4 +38,24 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
 
     public async ValueTask<bool> IsOnlineAsync(int userId) =>
         node.Local.Online.Contains(userId) || await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false) is not null;
+
+    public async Task KickAsync(int userId, string reason)
+    {
+        if (node.Local.Online.Contains(userId))
+        {
+            node.Local.Kick(userId, reason);
+            return;
+        }
+        try
+        {
+            var gateway = await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false);
+            if (gateway is not null && !gateway.Equals(node.Gateway))
+                await gateway.Kick(userId, reason).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not ObjectDisposedException)
+        {
+            // The node is gone or cut off, and its connections with it.
+            log.LogWarning("ClusterReach: the connection of account {Id} on another node could not be closed: {Error}", userId, e.Message);
+        }
+    }
 }

@@ -19,6 +19,9 @@ public interface IPlayerReach
 
     /// <summary><see cref="IsOnline"/> without blocking the caller (a cluster asks the player's presence).</summary>
     ValueTask<bool> IsOnlineAsync(int userId) => new(IsOnline(userId));
+
+    /// <summary>Closes the player's connection with the reason, on whichever node holds it; nothing when offline.</summary>
+    Task KickAsync(int userId, string reason);
 }
 
 /// <summary>The players of one process: its own connections.</summary>
@@ -33,4 +36,10 @@ internal sealed class LocalReach(SessionRegistry sessions) : IPlayerReach
     }
 
     public bool IsOnline(int userId) => sessions.Find(userId) is not null;
+
+    public Task KickAsync(int userId, string reason)
+    {
+        sessions.Find(userId)?.Kick(reason);
+        return Task.CompletedTask;
+    }
 }

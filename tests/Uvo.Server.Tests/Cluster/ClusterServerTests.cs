@@ -1,3 +1,5 @@
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using System.Text.Json;
 using Uvo.Server.Tests.Support;
 
@@ -92,6 +94,63 @@ public sealed class ClusterServerTests
         {
             var lines = nodes.SelectMany((n, i) => { lock (n.LogLines) return n.LogLines.Select(l => i + ": " + l).ToList(); })
                 .Where(l => l.Contains("Cluster", StringComparison.Ordinal) || l.Contains("Chat", StringComparison.Ordinal) || l.Contains("Orleans", StringComparison.Ordinal));
+            throw new InvalidOperationException(e.Message + "\n" + string.Join("\n", lines.TakeLast(40)), e);
+        }
+        finally
+        {
+            foreach (var node in nodes)
+                await node.DisposeAsync();
+        }
+    }
+
+    [Theory, PostgresData]
+    public async Task AdminCalls_ReachThePlayerOnAnotherNode(string backEnd)
+    {
+        using var store = TestStore.Create(backEnd);
+        var nodes = new List<ServerFixture>();
+        try
+        {
+            nodes.AddRange(Enumerable.Range(0, 3).Select(_ => new ServerFixture { Cluster = store.Cluster }));
+            await Task.WhenAll(nodes.Select(n => n.InitializeAsync()));
+            HttpClient Admin(ServerFixture node)
+            {
+                var http = new HttpClient { BaseAddress = node.HttpAddress, Timeout = TimeSpan.FromSeconds(30) };
+                http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", node.Host.AdminToken);
+                return http;
+            }
+            using var adminA = Admin(nodes[0]);
+            using var adminC = Admin(nodes[2]);
+
+            // One sits down through the first node, which runs the table; two joins it through the second.
+            var (one, oneAuth) = await RawClient.LoginAsync(nodes[0].Address, nodes[0].NewEmail());
+            await using var _ = one;
+            var (two, twoAuth) = await RawClient.LoginAsync(nodes[1].Address, nodes[1].NewEmail());
+            await using var __ = two;
+            string oneId = oneAuth["user_id"]!, twoId = twoAuth["user_id"]!;
+            await one.SendAsync(("id", "17"), ("room_id", "1"));
+            var tableId = JsonDocument.Parse((await one.ExpectAsync(18))["tables"]!).RootElement.EnumerateArray()
+                .First(t => !t.GetProperty("privateTable").GetBoolean() && t.GetProperty("maxPlayers").GetInt32() == 3)
+                .GetProperty("id").GetInt32().ToString();
+            foreach (var (client, id) in new[] { (one, oneId), (two, twoId) })
+            {
+                await client.SendAsync(("id", "10"), ("user_id", id), ("table_id", tableId), ("password", ""));
+                Assert.Equal("True", (await client.ExpectAsync(11))["answer"]);
+                await client.ExpectAsync(503);
+            }
+
+            // A removal asked of the third node frees two's seat at the table the first node runs.
+            (await adminC.PostAsJsonAsync("/admin/remove-player", new { user_id = int.Parse(twoId), reason = "kick" })).EnsureSuccessStatusCode();
+            await Seen(one, 515, twoId);
+
+            // A ban asked of the first node closes two's connection on the second, with the ban's reason.
+            var until = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86400;
+            (await adminA.PostAsJsonAsync("/admin/ban", new { user_id = int.Parse(twoId), until, reason = "spam" })).EnsureSuccessStatusCode();
+            Assert.Equal("banned", (await two.ExpectAsync(3))["reason"]);
+        }
+        catch (Exception e)
+        {
+            var lines = nodes.SelectMany((n, i) => { lock (n.LogLines) return n.LogLines.Select(l => i + ": " + l).ToList(); })
+                .Where(l => l.Contains("Cluster", StringComparison.Ordinal) || l.Contains("Admin", StringComparison.Ordinal) || l.Contains("Orleans", StringComparison.Ordinal));
             throw new InvalidOperationException(e.Message + "\n" + string.Join("\n", lines.TakeLast(40)), e);
         }
         finally

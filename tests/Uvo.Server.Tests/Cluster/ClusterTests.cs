@@ -84,6 +84,42 @@ public sealed class ClusterTests
     }
 
     [Fact]
+    public async Task AdminCallsOnAnyNode_CloseTheConnectionAndFreeTheSeatWhereTheyAre()
+    {
+        await using var nodes = await ThreeNodes.StartAsync();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var (a, b, c) = (nodes.Nodes[0], nodes.Nodes[1], nodes.Nodes[2]);
+        int banned = nodes.Account("banned"), kicked = nodes.Account("kicked"), stays = nodes.Account("stays");
+        var tableId = nodes.Table(Bet);
+        Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        await b.Connect(banned);
+        await b.Connect(kicked);
+        await c.Connect(stays);
+        Assert.True((await b.Table(tableId).Join(kicked, b.Cluster.Gateway, null)).Ok);
+        Assert.True((await c.Table(tableId).Join(stays, c.Cluster.Gateway, null)).Ok);
+
+        // A ban asked of the first node closes the connection the second holds, with the ban's reason.
+        var reachOfA = new ClusterReach(a.Cluster, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+        await reachOfA.KickAsync(banned, "banned");
+        await nodes.Until(() => b.Connections.WasKicked(banned, "banned"), "the banned player's connection was closed");
+        Assert.Contains(kicked, b.Connections.Online);
+
+        // A removal asked of the third node frees the seat at the table the first node runs.
+        var table = await new GrainTables(c.Cluster).TableOfAsync(kicked);
+        Assert.Equal(tableId, table?.TableId);
+        table!.Remove(kicked, "kick");
+        await nodes.Until(() => !a.Table(tableId).Seated().Result.Contains(kicked), "the seat was freed");
+        Assert.Contains(stays, await a.Table(tableId).Seated());
+        await nodes.Until(() => c.Connections.Of(stays, NetworkProtocol.RpcDeletePlayer).Any(p => p.GetUserId() == kicked), "the others saw the seat freed");
+
+        // Closing the table through the second node ends it on the first.
+        var closing = new GrainTables(b.Cluster).Find(tableId);
+        closing!.Close("close_table");
+        await nodes.Until(() => a.Table(tableId).Seated().Result.Length == 0, "the table closed");
+    }
+
+    [Fact]
     public async Task ANodeKilledMidGame_ItsTableStartsAgainElsewhere_AndTheStakesGoBackToTheirOwners()
     {
         await using var nodes = await ThreeNodes.StartAsync();
