@@ -7,7 +7,7 @@ namespace Uvo.Desktop.Audio;
 /// The game's sounds, synthesised and handed to the engine's audio: the table effects, the chat sound and the
 /// turn bell when first needed or in the frames after the first, the music loop on a worker thread (only its samples and its file: the track is loaded
 /// into the audio device on the main thread when it is first asked for). Without an audio device they exist
-/// and stay silent.
+/// and stay silent, and the music loop, which nothing could play, is not synthesised or written at all.
 /// </summary>
 public sealed class SoundBank : IDisposable
 {
@@ -26,7 +26,8 @@ public sealed class SoundBank : IDisposable
     public SoundBank(IAudioDevice audio, string cacheFolder)
     {
         _audio = audio;
-        _musicFile = Task.Run(() => WriteMusic(cacheFolder));
+        // A silent device plays no file: every track it loads is silent whatever the path.
+        _musicFile = audio.IsAvailable ? Task.Run(() => WriteMusic(cacheFolder)) : Task.FromResult(string.Empty);
     }
 
     /// <summary>A card laid on the table.</summary>
