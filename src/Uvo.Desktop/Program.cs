@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Parses the command line and runs the game.</summary>
     public static int Main(string[] args)
     {
+        long entered = System.Diagnostics.Stopwatch.GetTimestamp();
         var host = new Option<string?>("--host") { Description = "Game server host (default: the configuration's)" };
         var port = new Option<int?>("--port") { Description = "Game server port (default: the configuration's)" };
         var noServer = new Option<bool>("--no-embedded-server") { Description = "Do not start the built-in server" };
@@ -36,6 +37,7 @@ public static class Program
                 Fullscreen = result.GetValue(fullscreen),
                 FrameRate = result.GetValue(fps),
                 Bots = result.GetValue(bots),
+                EntryTimestamp = entered,
             };
             if (result.GetValue(tour) is { } folder)
                 return Tour.TourCommand.Run(options, folder, result.GetValue(tourLimit));
