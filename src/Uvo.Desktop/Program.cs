@@ -41,6 +41,7 @@ public static class Program
             };
             if (result.GetValue(tour) is { } folder)
                 return Tour.TourCommand.Run(options, folder, result.GetValue(tourLimit));
+            StartJitProfile(options.DataDirectory);
             var game = DesktopGame.CreateWindowed(options);
             try
             {
@@ -53,5 +54,23 @@ public static class Program
             return 0;
         });
         return root.Parse(args).Invoke();
+    }
+
+    // The runtime records which methods the start-up needed into the data folder's cache and, from the next start
+    // on, prepares them on a background thread while the window opens (about 40 percent of the time to the first
+    // frame is the runtime loading types and compiling what ReadyToRun could not).
+    private static void StartJitProfile(string? dataDirectory)
+    {
+        try
+        {
+            var cache = Path.Combine(new Uvo.Client.Platform.Desktop.DesktopDataDirectory(dataDirectory).Root, "cache");
+            Directory.CreateDirectory(cache);
+            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable cache the game starts as it would without a profile.
+        }
     }
 }
