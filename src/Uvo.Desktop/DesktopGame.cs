@@ -20,6 +20,7 @@ public sealed class DesktopGame : IAsyncDisposable
     private readonly UvoClient _session;
     private bool _disposed;
     private bool _preparing;
+    private bool _screensPrepared;
 
     private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
     {
@@ -130,6 +131,7 @@ public sealed class DesktopGame : IAsyncDisposable
     public static DesktopGame CreateWindowed(DesktopOptions options)
     {
         var marks = options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks();
+        marks.Mark("options");
         var backend = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions
         {
             Title = "Uvo",
@@ -203,13 +205,24 @@ public sealed class DesktopGame : IAsyncDisposable
             Host.RequestFrame();
             return;
         }
+        if (!_screensPrepared)
+        {
+            _screensPrepared = true;
+            NativeHeap.Trim();
+        }
         // The start screen shows no cards: their textures wait for the lobby.
         if (!_session.coreManager.inAccount)
             return;
         if (UI.GetView<Screens.Play.PlayScreen>()?.Table.Cards.PaintNext() == true)
+        {
             Host.RequestFrame();
+        }
         else
+        {
             _preparing = false;
+            // The painting's render targets and source pictures are gone.
+            NativeHeap.Trim();
+        }
     }
 
     private void OnFrame()
