@@ -21,6 +21,7 @@ public sealed class DesktopGame : IAsyncDisposable
     private bool _disposed;
     private bool _preparing;
     private bool _screensPrepared;
+    private double _nextTrim = NativeHeapTrimPeriod;
 
     private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
     {
@@ -208,7 +209,7 @@ public sealed class DesktopGame : IAsyncDisposable
         if (!_screensPrepared)
         {
             _screensPrepared = true;
-            NativeHeap.Trim();
+            TrimNativeHeap();
         }
         // The start screen shows no cards: their textures wait for the lobby.
         if (!_session.coreManager.inAccount)
@@ -221,8 +222,24 @@ public sealed class DesktopGame : IAsyncDisposable
         {
             _preparing = false;
             // The painting's render targets and source pictures are gone.
-            NativeHeap.Trim();
+            TrimNativeHeap();
         }
+    }
+
+    /// <summary>How often the native heap's free pages are given back while frames run, in seconds of the game's clock.</summary>
+    public const double NativeHeapTrimPeriod = 10;
+
+    /// <summary>How many times the native heap's free pages were given back (after each preparation and then periodically).</summary>
+    public int NativeHeapTrims { get; private set; }
+
+    // The software rasteriser, the font rasteriser and the pictures free what they allocated at the table too (a
+    // game's frames, gift pictures, new shader variants), and glibc keeps the freed pages: at a table they were
+    // 50-60 MiB of the process's resident memory after a minute of play.
+    private void TrimNativeHeap()
+    {
+        NativeHeap.Trim();
+        NativeHeapTrims++;
+        _nextTrim = Host.Clock.Time + NativeHeapTrimPeriod;
     }
 
     private void OnFrame()
@@ -234,6 +251,8 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.Update();
         UI.Update();
         PrepareNext();
+        if (Host.Clock.Time >= _nextTrim)
+            TrimNativeHeap();
     }
 
     /// <inheritdoc />
