@@ -20,11 +20,14 @@ public static class CountWords
     public static int Form(Language language, long count) =>
         language == Language.russian ? CountForms.Russian(count) : CountForms.English(count);
 
-    /// <summary>The count, a space and the noun whose first label is <paramref name="noun"/>, in the count's form.</summary>
+    /// <summary>
+    /// The count, a no-break space (so that a wrapped line never parts the number from its noun) and the noun whose
+    /// first label is <paramref name="noun"/>, in the count's form.
+    /// </summary>
     public static string Counted(long count, int noun, Language language, Func<int, string> getString)
     {
         ArgumentNullException.ThrowIfNull(getString);
-        return count.ToString(CultureInfo.InvariantCulture) + " " + getString(noun + Form(language, count));
+        return count.ToString(CultureInfo.InvariantCulture) + "\u00A0" + getString(noun + Form(language, count));
     }
 
     /// <summary>

@@ -193,12 +193,13 @@ public class ShippedLabelsTest
     }
 
     [Theory]
-    [InlineData(300, 2, "Reward: 300 chips and 2 uvoks.", "Награда: 300 фишек и 2 увока.")]
-    [InlineData(21, 1, "Reward: 21 chips and 1 uvok.", "Награда: 21 фишка и 1 увок.")]
-    [InlineData(1, 0, "Reward: 1 chip.", "Награда: 1 фишка.")]
-    [InlineData(0, 22, "Reward: 22 uvoks.", "Награда: 22 увока.")]
-    [InlineData(0, 111, "Reward: 111 uvoks.", "Награда: 111 увоков.")]
+    [InlineData(300, 2, "Reward: 300\u00A0chips and 2\u00A0uvoks.", "Награда: 300\u00A0фишек и 2\u00A0увока.")]
+    [InlineData(21, 1, "Reward: 21\u00A0chips and 1\u00A0uvok.", "Награда: 21\u00A0фишка и 1\u00A0увок.")]
+    [InlineData(1, 0, "Reward: 1\u00A0chip.", "Награда: 1\u00A0фишка.")]
+    [InlineData(0, 22, "Reward: 22\u00A0uvoks.", "Награда: 22\u00A0увока.")]
+    [InlineData(0, 111, "Reward: 111\u00A0uvoks.", "Награда: 111\u00A0увоков.")]
     [InlineData(0, 0, "", "")]
+    // A count and its noun are held together by a no-break space, so a wrapped notice never parts them.
     public void Rewards_CountTheirChipsAndUvoksInWords(long chips, long uvoks, string english, string russian)
     {
         var labels = (Labels.RewardChipsAndUvoks, Labels.RewardChips, Labels.RewardUvoks);

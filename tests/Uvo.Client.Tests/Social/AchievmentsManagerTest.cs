@@ -60,8 +60,8 @@ public class AchievmentsManagerTest
         var manager = new AchievmentsManager(_f.Client, _f.Core, language, _f.Log);
         manager.OnAchieves(Catalogue, "[]", "[50,305]");
         var notices = manager.GetUnread();
-        Assert.Equal("Congratulations! Bonus received: Visit. Reward: 500 chips.", notices[0].text);
-        Assert.Equal("Congratulations! Bonus received: Day 5. Reward: 300 chips and 2 uvoks.", notices[1].text);
+        Assert.Equal("Congratulations! Bonus received: Visit. Reward: 500\u00A0chips.", notices[0].text);
+        Assert.Equal("Congratulations! Bonus received: Day 5. Reward: 300\u00A0chips and 2\u00A0uvoks.", notices[1].text);
         Assert.Equal("Congratulations! Achievement unlocked: Plain.", manager.NotifyText(new Achieve(9) { descriptionEng = "Plain" }));
 
         language.currentLanguage = Language.russian;
