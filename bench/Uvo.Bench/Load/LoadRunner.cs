@@ -4,6 +4,7 @@ using System.Globalization;
 using Uvo.Cli;
 using Uvo.Client;
 using Uvo.Client.Core;
+using Uvo.Client.Http;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
@@ -46,6 +47,9 @@ public static class LoadRunner
         int reconnections = 0;
         // As the CLI's load run: the cache writes take turns on one pool thread.
         var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
+        // As the CLI's load run: the pictures every session shows are decoded once, the word list read once.
+        var pictures = new SharedPictureCodec();
+        var words = SLFData.LoadShipped(new Log());
         try
         {
             for (int n = 1; n <= clients; n++)
@@ -65,6 +69,8 @@ public static class LoadRunner
                     WriteLogFiles = false,
                     Device = new FakeDevice("en") { DeviceId = "bench-" + n },
                     BackgroundWork = background,
+                    Pictures = pictures,
+                    Words = words,
                     Sockets = () => new SequenceCheckingAdapter(new ClientWebSocketAdapter(new Log()), stats, arrivals),
                 };
                 options.LogSinks.Add(errors);
@@ -156,6 +162,7 @@ public static class LoadRunner
             Console.Out.WriteLine(string.Format(inv,
                 "  load process: GC pauses {0:0.0} s in all ({1} full collections), thread-pool queue peak {2}, resident memory {3:0} MiB",
                 pauses.TotalSeconds, gen2, poolQueuePeak, Environment.WorkingSet / (1024.0 * 1024.0)));
+            Console.Out.WriteLine(string.Format(inv, "  pictures: {0} decoded, {1} decodes shared", pictures.Decodes, pictures.Shared));
             Console.Out.WriteLine("  server side (its /metrics): " + await ServerDelay(server.Nodes.Select(n => n.Port).ToList()));
             intervals.Sort();
             if (intervals.Count > 0)
