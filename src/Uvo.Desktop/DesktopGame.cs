@@ -21,9 +21,10 @@ public sealed class DesktopGame : IAsyncDisposable
     private bool _disposed;
     private bool _preparing;
 
-    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console)
+    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
     {
         Options = options;
+        Marks = marks;
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
@@ -45,6 +46,7 @@ public sealed class DesktopGame : IAsyncDisposable
             config.secure = true;
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
+        marks.Mark("session");
         if (options.FrameRate is > 0 and var fps)
         {
             _session.techManager.setFps = true;
@@ -62,6 +64,7 @@ public sealed class DesktopGame : IAsyncDisposable
             });
         }
 
+        marks.Mark("context");
         Context.Sounds = new SoundBank(Host.Audio, Path.Combine(_session.dataDirectory.Root, "cache"));
         UI = new UIManager(Context);
         Context.UI = UI;
@@ -69,6 +72,7 @@ public sealed class DesktopGame : IAsyncDisposable
         ScreenCatalog.AddAll(UI, Context);
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
+        marks.Mark("screens");
         Host.FrameUpdated += _ => OnFrame();
         Host.FrameDrawn += OnFirstFrame;
         // A message from the server ends a still screen's wait, so it is handled in the next frame.
@@ -80,6 +84,7 @@ public sealed class DesktopGame : IAsyncDisposable
         };
         _session.Start();
         UI.Enable();
+        marks.Mark("started");
     }
 
     // One presenter of each kind per window, in the order they subscribe to the session: the loading bar and the
@@ -106,6 +111,9 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>How the game was started.</summary>
     public DesktopOptions Options { get; }
 
+    /// <summary>The moments of the start-up, written to the log with the first frame.</summary>
+    public StartupMarks Marks { get; }
+
     /// <summary>The engine host: scene, clock, graphics, audio.</summary>
     public GameHost Host { get; }
 
@@ -121,17 +129,19 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>A game in a real window.</summary>
     public static DesktopGame CreateWindowed(DesktopOptions options)
     {
+        var marks = options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks();
         var backend = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions
         {
             Title = "Uvo",
             Fullscreen = options.Fullscreen,
         });
-        return new DesktopGame(backend, options, new ConsoleLogSink());
+        marks.Mark("window");
+        return new DesktopGame(backend, options, new ConsoleLogSink(), marks);
     }
 
     /// <summary>A game on any backend (the headless one in tests).</summary>
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
-        new(backend, options, console);
+        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks());
 
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
@@ -169,8 +179,10 @@ public sealed class DesktopGame : IAsyncDisposable
     private void OnFirstFrame()
     {
         Host.FrameDrawn -= OnFirstFrame;
+        Marks.Mark("drawn");
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;
@@ -202,6 +214,8 @@ public sealed class DesktopGame : IAsyncDisposable
 
     private void OnFrame()
     {
+        if (Host.FramesDrawn == 0)
+            Marks.Mark("updated");
         if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
             Context.Closing.Quit();
         _session.Update();

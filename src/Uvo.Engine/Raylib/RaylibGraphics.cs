@@ -31,15 +31,15 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"Expected {width}x{height} RGBA pixels, got {rgba.Length} bytes.");
-        var bytes = width * height * 4;
+        // Mipmaps keep pictures smooth when drawn much smaller than their pixels (avatars, card faces); they are
+        // made here and uploaded with the picture.
+        var bytes = MipChain.Size(width, height);
         var data = NativeMemory.Alloc((nuint)bytes);
         try
         {
-            rgba[..bytes].CopyTo(new Span<byte>(data, bytes));
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            MipChain.Build(rgba, width, height, new Span<byte>(data, bytes));
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Rl.LoadTextureFromImage(image);
-            // Mipmaps keep pictures smooth when drawn much smaller than their pixels (avatars, card faces).
-            Rl.GenTextureMipmaps(ref tex);
             Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
             Rl.SetTextureWrap(tex, TextureWrap.Clamp);
             return new Texture(width, height, tex, t => Rl.UnloadTexture((Texture2D)t.Handle!));

@@ -39,6 +39,22 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
     public async ValueTask<bool> IsOnlineAsync(int userId) =>
         node.Local.Online.Contains(userId) || await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false) is not null;
 
+    public async ValueTask<IReadOnlySet<int>> OnlineAmongAsync(IReadOnlyCollection<int> userIds)
+    {
+        var local = node.Local.Online.ToHashSet();
+        var online = userIds.Where(local.Contains).ToHashSet();
+        var elsewhere = userIds.Where(id => !local.Contains(id)).Distinct().ToList();
+        if (elsewhere.Count == 0)
+            return online;
+        var gateways = await Task.WhenAll(elsewhere.Select(id => node.Grains.GetGrain<IPlayerGrain>(id).Gateway())).ConfigureAwait(false);
+        for (var i = 0; i < elsewhere.Count; i++)
+        {
+            if (gateways[i] is not null)
+                online.Add(elsewhere[i]);
+        }
+        return online;
+    }
+
     public async Task KickAsync(int userId, string reason)
     {
         if (node.Local.Online.Contains(userId))

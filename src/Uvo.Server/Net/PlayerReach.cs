@@ -20,6 +20,13 @@ public interface IPlayerReach
     /// <summary><see cref="IsOnline"/> without blocking the caller (a cluster asks the player's presence).</summary>
     ValueTask<bool> IsOnlineAsync(int userId) => new(IsOnline(userId));
 
+    /// <summary>
+    /// Which of the players are online, without blocking the caller: a cluster asks the presences side by side;
+    /// one process answers at once.
+    /// </summary>
+    ValueTask<IReadOnlySet<int>> OnlineAmongAsync(IReadOnlyCollection<int> userIds) =>
+        new(userIds.Where(IsOnline).ToHashSet());
+
     /// <summary>Closes the player's connection with the reason, on whichever node holds it; nothing when offline.</summary>
     Task KickAsync(int userId, string reason);
 }

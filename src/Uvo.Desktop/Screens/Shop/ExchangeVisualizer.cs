@@ -105,7 +105,8 @@ public sealed class ExchangeVisualizer : Panel
     public void RefreshTexts()
     {
         Heading.Text = _context.L(Labels.ExchangeTitle);
-        _caption.Text = _context.L(Labels.ExchangeRate).Replace("{0}", StringExtensions.IntToStr(rate), StringComparison.Ordinal);
+        _caption.Text = _context.L(Labels.ExchangeRate).Replace(
+            "{0}", StringExtensions.IntToStr(rate) + "\u00A0" + _context.L(Uvo.Client.Localization.CountWords.Chip + _context.CountForm(rate)), StringComparison.Ordinal);
         button.Text = _context.L(Labels.Exchange);
         _forLabel.Text = _context.L(Labels.Chips);
     }
