@@ -47,7 +47,10 @@ public static class LoadRunner
         int reconnections = 0;
         // As the CLI's load run: the cache writes take turns on one pool thread.
         var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
-        // As the CLI's load run: the pictures every session shows are decoded once, the word list read once.
+        // As the CLI's load run: one pool of web connections for all sessions (each session's own kept some six idle
+        // connections open, 6 400 sockets and 55 MiB of buffers at 1 000 sessions), the pictures every session shows
+        // decoded once, the word list read once.
+        using var http = new SocketsHttpHandler { MaxConnectionsPerServer = 50 };
         var pictures = new SharedPictureCodec();
         var words = SLFData.LoadShipped(new Log());
         try
@@ -70,6 +73,7 @@ public static class LoadRunner
                     Device = new FakeDevice("en") { DeviceId = "bench-" + n },
                     BackgroundWork = background,
                     Pictures = pictures,
+                    HttpHandler = http,
                     Words = words,
                     Sockets = () => new SequenceCheckingAdapter(new ClientWebSocketAdapter(new Log()), stats, arrivals),
                 };
