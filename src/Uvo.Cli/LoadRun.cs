@@ -43,7 +43,7 @@ public static class LoadRun
                 var client = HeadlessClients.Create(own, labels, sink, packets, n, http, nodes, background);
                 int index = n - 1;
                 client.coreManager.onReconnect += () => reconnections[index]++;
-                sessions.Add(new PlaySession(client, plans(n), quiet ? TextWriter.Null : Console.Out, packets));
+                sessions.Add(new PlaySession(client, plans(n), sink.lines, packets));
                 sinks.Add(sink);
                 counters.Add(packets);
             }

@@ -97,13 +97,17 @@ public sealed class PlaySession : IDisposable
                     Fail("no answer to the login");
                 break;
             case PlayStage.WaitingForRooms:
-                if (_core.rooms.Count > 0)
+                if (_core.inTable)
+                    TakeSeat(now);
+                else if (_core.rooms.Count > 0)
                     ChooseRoom(now);
                 else if (now > _deadline)
                     Fail("no room list from the server");
                 break;
             case PlayStage.WaitingForTables:
-                if (_tables is not null)
+                if (_core.inTable)
+                    TakeSeat(now);
+                else if (_tables is not null)
                     ChooseTable(now);
                 else if (now > _deadline)
                     RetryFromTheLobby(now, "no table list from the server");
@@ -112,12 +116,7 @@ public sealed class PlaySession : IDisposable
                 if (_seatLost is not null)
                     SitDownAgain(now);
                 else if (_core.inTable)
-                {
-                    stage = PlayStage.Playing;
-                    tableId = _core.table?.id ?? 0;
-                    _playStart = now;
-                    _output.WriteLine("Seated at table " + tableId + ".");
-                }
+                    TakeSeat(now);
                 else if (now > _deadline)
                 {
                     // A node that died with the table may leave the request unanswered: try again from the lobby.
@@ -310,6 +309,20 @@ public sealed class PlaySession : IDisposable
             if (!result.isSuccess && stage == PlayStage.Joining)
                 _seatLost = "creating a table failed: " + result;
         });
+    }
+
+    /// <summary>
+    /// The session sits at a table: the answer to its join or creation came, or an answer it had given up on came
+    /// late. A node handles a connection's requests one after another, so a late answer comes before the answers
+    /// to the lobby requests sent after it, and the session, back in the lobby, takes that seat instead of asking
+    /// for another one.
+    /// </summary>
+    private void TakeSeat(double now)
+    {
+        stage = PlayStage.Playing;
+        tableId = _core.table?.id ?? 0;
+        _playStart = now;
+        _output.WriteLine("Seated at table " + tableId + ".");
     }
 
     private bool TableWentQuiet(double now)

@@ -17,6 +17,7 @@ public sealed class ClusterNode : IDisposable
 
     private readonly IGrainFactory _grains;
     private readonly IClusterMembershipService _membership;
+    private readonly SiloAddress _silo;
     private readonly CancellationTokenSource _stopping = new();
     private ServerContext? _store;
     private GameTables? _tables;
@@ -34,10 +35,11 @@ public sealed class ClusterNode : IDisposable
     public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
 
     /// <summary>Made by the silo's services.</summary>
-    public ClusterNode(IGrainFactory grains, IClusterMembershipService membership)
+    public ClusterNode(IGrainFactory grains, IClusterMembershipService membership, ILocalSiloDetails silo)
     {
         _grains = grains;
         _membership = membership;
+        _silo = silo.SiloAddress;
     }
 
     /// <summary>The cluster's grains, as seen from this node.</summary>
@@ -54,6 +56,12 @@ public sealed class ClusterNode : IDisposable
 
     /// <summary>This node's gateway, as the other nodes reach it.</summary>
     public IGatewayObserver Gateway => _gateway ?? throw new InvalidOperationException("The node has not started.");
+
+    /// <summary>The route of the players connected here: this node's gateway, and this node.</summary>
+    public Route Route => new(Gateway, _silo);
+
+    /// <summary>Whether the node is not known to be dead (one not yet declared dead still counts as alive).</summary>
+    public bool IsAlive(SiloAddress node) => _membership.CurrentSnapshot.GetSiloStatus(node) != SiloStatus.Dead;
 
     /// <summary>The connections on this node.</summary>
     public ILocalConnections Local => _local ?? throw new InvalidOperationException("The node is not attached to a store.");
@@ -144,6 +152,26 @@ public sealed class ClusterNode : IDisposable
         }
     }
 
+    /// <summary>
+    /// The players whose connection was on a node that died lost it there, though that node never said so: their
+    /// seats at the tables running here wait for the reconnect time, as after any lost connection.
+    /// </summary>
+    internal void ConnectionsLostWith(SiloAddress dead)
+    {
+        var gone = Clients.NodeDied(dead);
+        if (gone.Count == 0)
+            return;
+        foreach (var table in Tables.Tables)
+        {
+            foreach (var userId in gone)
+            {
+                if (table.IsSeated(userId))
+                    table.Disconnected(userId);
+            }
+        }
+        _log?.LogInformation("ClusterNode: {Count} players lost their connection with node {Node}", gone.Count, dead);
+    }
+
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
     /// <returns>Whether every grain answered.</returns>
     internal async Task<bool> AnnounceAsync()
@@ -189,7 +217,11 @@ public sealed class ClusterNode : IDisposable
                     continue;
                 }
                 if (newlyDead.Count > 0)
+                {
                     _log?.LogWarning("ClusterNode: node {Nodes} left the cluster; its tables start again", string.Join(", ", newlyDead.Select(m => m.SiloAddress)));
+                    foreach (var member in newlyDead)
+                        ConnectionsLostWith(member.SiloAddress);
+                }
                 // A node that joined takes over part of the grain directory: presence, rooms and the channel may start
                 // anew there, so this node tells them again what they hold in memory.
                 await RefreshAsync().ConfigureAwait(false);

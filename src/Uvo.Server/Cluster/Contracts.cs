@@ -1,4 +1,5 @@
 using Orleans;
+using Orleans.Runtime;
 using Uvo.Protocol.Net;
 
 namespace Uvo.Server.Cluster;
@@ -27,6 +28,13 @@ public interface IGatewayObserver : IGrainObserver
 [GenerateSerializer, Immutable, Alias("uvo.delivery")]
 public readonly record struct Delivery([property: Id(0)] int UserId, [property: Id(1)] string Packet);
 
+/// <summary>
+/// Where a player's connection is: the gateway of the node that holds it, and that node, so a table on another
+/// node knows which of its players went with a node that died.
+/// </summary>
+[GenerateSerializer, Immutable, Alias("uvo.route")]
+public readonly record struct Route([property: Id(0)] IGatewayObserver Gateway, [property: Id(1)] SiloAddress Node);
+
 /// <summary>What a table answered to a join.</summary>
 [GenerateSerializer, Immutable, Alias("uvo.join")]
 public readonly record struct JoinReply([property: Id(0)] bool Ok, [property: Id(1)] string Message);
@@ -35,28 +43,31 @@ public readonly record struct JoinReply([property: Id(0)] bool Ok, [property: Id
 [Alias("uvo.table")]
 public interface ITableGrain : IGrainWithIntegerKey
 {
-    /// <summary>Seats the player, whose connection is on the gateway given (the answer goes first, as in a one-process server).</summary>
+    /// <summary>
+    /// Seats the player, whose connection is on the route given (the answer goes first, as in a one-process
+    /// server). Refused when that route's node is dead by the time the seat would be taken: the request came late.
+    /// </summary>
     [Alias("join")]
-    Task<JoinReply> Join(int userId, IGatewayObserver gateway, string? answer);
+    Task<JoinReply> Join(int userId, Route route, string? answer);
 
     /// <summary>A table command of a seated player.</summary>
     [Alias("handle")]
-    Task Handle(int userId, IGatewayObserver gateway, string command);
+    Task Handle(int userId, Route route, string command);
 
     /// <summary>The player leaves the table.</summary>
     [Alias("leave")]
     Task Leave(int userId);
 
     /// <summary>
-    /// The player's connection on that gateway is gone; the seat waits for the reconnect time. Ignored when the
+    /// The player's connection on that route is gone; the seat waits for the reconnect time. Ignored when the
     /// player has come back through another node meanwhile (that node's reconnect may arrive first).
     /// </summary>
     [Alias("disconnected")]
-    Task Disconnected(int userId, IGatewayObserver gateway);
+    Task Disconnected(int userId, Route route);
 
-    /// <summary>The player is back, on the gateway given (which may be another node's); true when the seat was kept.</summary>
+    /// <summary>The player is back, on the route given (which may be another node's); true when the seat was kept.</summary>
     [Alias("reconnected")]
-    Task<bool> Reconnected(int userId, IGatewayObserver gateway);
+    Task<bool> Reconnected(int userId, Route route);
 
     /// <summary>Removes the player with a reason.</summary>
     [Alias("remove")]

@@ -66,7 +66,7 @@ public sealed class ThreeNodes : IAsyncDisposable
             var node = nodes._byName.GetOrAdd(options.SiloName, name => new Node(name));
             host.Services.AddSingleton(provider =>
             {
-                var cluster = new ClusterNode(provider.GetRequiredService<IGrainFactory>(), provider.GetRequiredService<IClusterMembershipService>());
+                var cluster = new ClusterNode(provider.GetRequiredService<IGrainFactory>(), provider.GetRequiredService<IClusterMembershipService>(), provider.GetRequiredService<ILocalSiloDetails>());
                 cluster.Attach(nodes.Store, nodes.Directory, new GameOptions(), node.Connections, node.Time, seed: 7);
                 return cluster;
             });
