@@ -20,11 +20,20 @@ public sealed class PlaySession : IDisposable
     /// </summary>
     public const int MaxSeatsLost = 10;
 
+    /// <summary>
+    /// Longest pause, in seconds, before the session asks for a seat again after losing one: the n-th lost seat
+    /// waits n seconds up to this. A server that refuses every seat for a while (it still holds one for the account,
+    /// left by a connection lost with a node, until its reconnect time runs out) is not chased through the whole
+    /// budget of lost seats in a second: the budget spans about a minute.
+    /// </summary>
+    public const double MaxPauseSeconds = 8;
+
     private readonly UvoClient _client;
     private readonly PlayPlan _plan;
     private readonly TextWriter _output;
     private readonly CoreManager _core;
     private double _deadline;
+    private double _askAgainAt;
     private double _playStart;
     private bool _createdTable;
     private bool _joinedOnce;
@@ -97,13 +106,19 @@ public sealed class PlaySession : IDisposable
                     Fail("no answer to the login");
                 break;
             case PlayStage.WaitingForRooms:
-                if (_core.rooms.Count > 0)
+                if (_core.inTable)
+                    TakeSeat(now);
+                else if (now < _askAgainAt)
+                    break;
+                else if (_core.rooms.Count > 0)
                     ChooseRoom(now);
                 else if (now > _deadline)
                     Fail("no room list from the server");
                 break;
             case PlayStage.WaitingForTables:
-                if (_tables is not null)
+                if (_core.inTable)
+                    TakeSeat(now);
+                else if (_tables is not null)
                     ChooseTable(now);
                 else if (now > _deadline)
                     RetryFromTheLobby(now, "no table list from the server");
@@ -112,12 +127,7 @@ public sealed class PlaySession : IDisposable
                 if (_seatLost is not null)
                     SitDownAgain(now);
                 else if (_core.inTable)
-                {
-                    stage = PlayStage.Playing;
-                    tableId = _core.table?.id ?? 0;
-                    _playStart = now;
-                    _output.WriteLine("Seated at table " + tableId + ".");
-                }
+                    TakeSeat(now);
                 else if (now > _deadline)
                 {
                     // A node that died with the table may leave the request unanswered: try again from the lobby.
@@ -220,8 +230,14 @@ public sealed class PlaySession : IDisposable
             Fail(why);
             return;
         }
+        AskAgainLater(now);
+    }
+
+    private void AskAgainLater(double now)
+    {
         stage = PlayStage.WaitingForRooms;
-        _deadline = now + _plan.StepTimeout;
+        _askAgainAt = now + Math.Min(seatsLost, MaxPauseSeconds);
+        _deadline = _askAgainAt + _plan.StepTimeout;
     }
 
     private void SitDownAgain(double now)
@@ -245,8 +261,7 @@ public sealed class PlaySession : IDisposable
         _createdTable = false;
         _joinedOnce = false;
         _output.WriteLine("Back in the lobby; sitting down again.");
-        stage = PlayStage.WaitingForRooms;
-        _deadline = now + _plan.StepTimeout;
+        AskAgainLater(now);
     }
 
     private void OnTables(IReadOnlyList<Table> tables)
@@ -310,6 +325,20 @@ public sealed class PlaySession : IDisposable
             if (!result.isSuccess && stage == PlayStage.Joining)
                 _seatLost = "creating a table failed: " + result;
         });
+    }
+
+    /// <summary>
+    /// The session sits at a table: the answer to its join or creation came, or an answer it had given up on came
+    /// late. A node handles a connection's requests one after another, so a late answer comes before the answers
+    /// to the lobby requests sent after it, and the session, back in the lobby, takes that seat instead of asking
+    /// for another one.
+    /// </summary>
+    private void TakeSeat(double now)
+    {
+        stage = PlayStage.Playing;
+        tableId = _core.table?.id ?? 0;
+        _playStart = now;
+        _output.WriteLine("Seated at table " + tableId + ".");
     }
 
     private bool TableWentQuiet(double now)

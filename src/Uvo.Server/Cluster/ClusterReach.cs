@@ -39,6 +39,38 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
     public async ValueTask<bool> IsOnlineAsync(int userId) =>
         node.Local.Online.Contains(userId) || await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false) is not null;
 
+    public async ValueTask<IReadOnlySet<int>> OnlineAmongAsync(IReadOnlyCollection<int> userIds)
+    {
+        var local = node.Local.Online.ToHashSet();
+        var online = userIds.Where(local.Contains).ToHashSet();
+        var elsewhere = userIds.Where(id => !local.Contains(id)).Distinct().ToList();
+        if (elsewhere.Count == 0)
+            return online;
+        var gateways = await Task.WhenAll(elsewhere.Select(id => node.Grains.GetGrain<IPlayerGrain>(id).Gateway())).ConfigureAwait(false);
+        for (var i = 0; i < elsewhere.Count; i++)
+        {
+            if (gateways[i] is not null)
+                online.Add(elsewhere[i]);
+        }
+        return online;
+    }
+
+    public async Task<bool> RequestLogElsewhereAsync(int userId)
+    {
+        if (node.Local.Online.Contains(userId))
+            return false;
+        try
+        {
+            var gateway = await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false);
+            return gateway is not null && !gateway.Equals(node.Gateway) && await gateway.RequestLog(userId).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not ObjectDisposedException)
+        {
+            log.LogWarning("ClusterReach: the log of account {Id} on another node could not be asked for: {Error}", userId, e.Message);
+            return false;
+        }
+    }
+
     public async Task KickAsync(int userId, string reason)
     {
         if (node.Local.Online.Contains(userId))

@@ -1,4 +1,5 @@
 using Orleans;
+using Orleans.Runtime;
 using Uvo.Protocol.Net;
 
 namespace Uvo.Server.Cluster;
@@ -21,11 +22,26 @@ public interface IGatewayObserver : IGrainObserver
     /// <summary>Closes the player's connection on this node with the reason (the account logged in on another node).</summary>
     [Alias("kick")]
     Task Kick(int userId, string reason);
+
+    /// <summary>The cluster's run-time switches changed: this node honours them from now on.</summary>
+    [Alias("switches")]
+    Task Switches(OperatorSwitches switches);
+
+    /// <summary>Asks the player connected here for its log; false when it is not connected here.</summary>
+    [Alias("request-log")]
+    Task<bool> RequestLog(int userId);
 }
 
 /// <summary>One packet for one player, as its wire text.</summary>
 [GenerateSerializer, Immutable, Alias("uvo.delivery")]
 public readonly record struct Delivery([property: Id(0)] int UserId, [property: Id(1)] string Packet);
+
+/// <summary>
+/// Where a player's connection is: the gateway of the node that holds it, and that node, so a table on another
+/// node knows which of its players went with a node that died.
+/// </summary>
+[GenerateSerializer, Immutable, Alias("uvo.route")]
+public readonly record struct Route([property: Id(0)] IGatewayObserver Gateway, [property: Id(1)] SiloAddress Node);
 
 /// <summary>What a table answered to a join.</summary>
 [GenerateSerializer, Immutable, Alias("uvo.join")]
@@ -35,28 +51,31 @@ public readonly record struct JoinReply([property: Id(0)] bool Ok, [property: Id
 [Alias("uvo.table")]
 public interface ITableGrain : IGrainWithIntegerKey
 {
-    /// <summary>Seats the player, whose connection is on the gateway given (the answer goes first, as in a one-process server).</summary>
+    /// <summary>
+    /// Seats the player, whose connection is on the route given (the answer goes first, as in a one-process
+    /// server). Refused when that route's node is dead by the time the seat would be taken: the request came late.
+    /// </summary>
     [Alias("join")]
-    Task<JoinReply> Join(int userId, IGatewayObserver gateway, string? answer);
+    Task<JoinReply> Join(int userId, Route route, string? answer);
 
     /// <summary>A table command of a seated player.</summary>
     [Alias("handle")]
-    Task Handle(int userId, IGatewayObserver gateway, string command);
+    Task Handle(int userId, Route route, string command);
 
     /// <summary>The player leaves the table.</summary>
     [Alias("leave")]
     Task Leave(int userId);
 
     /// <summary>
-    /// The player's connection on that gateway is gone; the seat waits for the reconnect time. Ignored when the
+    /// The player's connection on that route is gone; the seat waits for the reconnect time. Ignored when the
     /// player has come back through another node meanwhile (that node's reconnect may arrive first).
     /// </summary>
     [Alias("disconnected")]
-    Task Disconnected(int userId, IGatewayObserver gateway);
+    Task Disconnected(int userId, Route route);
 
-    /// <summary>The player is back, on the gateway given (which may be another node's); true when the seat was kept.</summary>
+    /// <summary>The player is back, on the route given (which may be another node's); true when the seat was kept.</summary>
     [Alias("reconnected")]
-    Task<bool> Reconnected(int userId, IGatewayObserver gateway);
+    Task<bool> Reconnected(int userId, Route route);
 
     /// <summary>Removes the player with a reason.</summary>
     [Alias("remove")]
@@ -128,4 +147,38 @@ public interface IChatChannelGrain : IGrainWithStringKey
     /// <summary>Sends the packet to every player on every subscribed gateway.</summary>
     [Alias("publish")]
     Task Publish(string packet);
+}
+
+/// <summary>
+/// The cluster's run-time switches as one version: every change through the operator grain counts one up, so a node
+/// keeps the newest it heard of, and a grain that starts anew takes back the newest its nodes still know.
+/// </summary>
+[GenerateSerializer, Immutable, Alias("uvo.switches")]
+public sealed record OperatorSwitches(
+    [property: Id(0)] long Version,
+    [property: Id(1)] bool Maintenance,
+    [property: Id(2)] string RedirectHost,
+    [property: Id(3)] string MinimumVersion,
+    [property: Id(4)] string StoreLink,
+    [property: Id(5)] int Capacity);
+
+/// <summary>
+/// The operator's state of the whole cluster (one grain, key 0): the run-time switches, pushed to every node's
+/// gateway when they change, and how many players each node holds. Kept in memory: a grain that starts anew is told
+/// the switches again by the nodes, and their counts at their next report.
+/// </summary>
+[Alias("uvo.operator")]
+public interface IOperatorGrain : IGrainWithIntegerKey
+{
+    /// <summary>The gateway hears of every change from now on; the grain's switches are returned (the ones given, when it knew none or older).</summary>
+    [Alias("subscribe")]
+    Task<OperatorSwitches> Subscribe(IGatewayObserver gateway, OperatorSwitches known);
+
+    /// <summary>Sets the switches given (null keeps one), tells every gateway and returns the new version.</summary>
+    [Alias("change")]
+    Task<OperatorSwitches> Change(OperatorSwitches known, bool? maintenance, string? redirectHost, string? minimumVersion, string? storeLink, int? capacity);
+
+    /// <summary>The node holds this many players now; returns how many the other live nodes hold.</summary>
+    [Alias("online")]
+    Task<int> ReportOnline(SiloAddress node, int count);
 }

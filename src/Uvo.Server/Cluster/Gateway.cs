@@ -7,8 +7,16 @@ using Uvo.Server.Game;
 namespace Uvo.Server.Cluster;
 
 /// <summary>This node's end of the pushes: what other nodes' grains send to players connected here.</summary>
-internal sealed class Gateway(ILocalConnections local) : IGatewayObserver
+internal sealed class Gateway(ILocalConnections local, ClusterNode node) : IGatewayObserver
 {
+    public Task Switches(OperatorSwitches switches)
+    {
+        node.Honour(switches);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> RequestLog(int userId) => Task.FromResult(node.LogRequests?.Invoke(userId) ?? false);
+
     public Task Deliver(Delivery[] packets)
     {
         foreach (var delivery in packets)
@@ -41,24 +49,48 @@ internal sealed class Gateway(ILocalConnections local) : IGatewayObserver
 /// </summary>
 internal sealed class ClusterTableClients(ILocalConnections local, ILogger log) : ITableClients, IDisposable
 {
-    private readonly ConcurrentDictionary<int, IGatewayObserver> _routes = new();
+    private readonly ConcurrentDictionary<int, Route> _routes = new();
     private readonly ConcurrentDictionary<IGatewayObserver, GatewayPump> _pumps = new();
 
     /// <summary>This node's own gateway; packets routed to it skip the hop.</summary>
     public IGatewayObserver? Own { get; set; }
 
-    /// <summary>The player's connection is on this gateway.</summary>
-    public void Route(int userId, IGatewayObserver gateway) => _routes[userId] = gateway;
+    /// <summary>The player's connection is on this route.</summary>
+    public void Route(int userId, Route route) => _routes[userId] = route;
 
-    /// <summary>The gateway last seen for the player, or null.</summary>
-    public IGatewayObserver? RouteOf(int userId) => _routes.GetValueOrDefault(userId);
+    /// <summary>The route last seen for the player, or null.</summary>
+    public Route? RouteOf(int userId) => _routes.TryGetValue(userId, out var route) ? route : null;
+
+    /// <summary>
+    /// A node died: the routes through it are forgotten (a route the player has changed since is kept) and its
+    /// queue is dropped. Returns the players whose connection went with it.
+    /// </summary>
+    public IReadOnlyList<int> NodeDied(Orleans.Runtime.SiloAddress dead)
+    {
+        var gone = new List<int>();
+        var gateways = new HashSet<IGatewayObserver>();
+        foreach (var (userId, route) in _routes)
+        {
+            if (route.Node.Equals(dead) && _routes.TryRemove(new KeyValuePair<int, Route>(userId, route)))
+            {
+                gone.Add(userId);
+                gateways.Add(route.Gateway);
+            }
+        }
+        foreach (var gateway in gateways)
+        {
+            if (_pumps.TryRemove(gateway, out var pump))
+                pump.Stop();
+        }
+        return gone;
+    }
 
     /// <inheritdoc />
     public bool Send(int userId, Packet packet)
     {
-        if (!_routes.TryGetValue(userId, out var gateway) || gateway.Equals(Own))
+        if (!_routes.TryGetValue(userId, out var route) || route.Gateway.Equals(Own))
             return local.Send(userId, packet);
-        _pumps.GetOrAdd(gateway, g => new GatewayPump(g, log)).Post(new Delivery(userId, packet.Serialize()));
+        _pumps.GetOrAdd(route.Gateway, g => new GatewayPump(g, log)).Post(new Delivery(userId, packet.Serialize()));
         return true;
     }
 

@@ -109,7 +109,7 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
 
     public async ValueTask<TableJoinResult> JoinAsync(int userId, Packet? answer = null)
     {
-        var reply = await _grain.Join(userId, node.Gateway, answer?.Serialize()).ConfigureAwait(false);
+        var reply = await _grain.Join(userId, node.Route, answer?.Serialize()).ConfigureAwait(false);
         if (!reply.Ok)
             return new TableJoinResult(false, reply.Message);
         node.SeatedHere(userId, TableId);
@@ -119,12 +119,12 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
     public void Handle(int userId, Packet command)
     {
         var text = command.Serialize();
-        Then(() => _grain.Handle(userId, node.Gateway, text));
+        Then(() => _grain.Handle(userId, node.Route, text));
     }
 
     public void Leave(int userId) => Then(() => _grain.Leave(userId));
 
-    public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId, node.Gateway));
+    public void Disconnected(int userId) => Then(() => _grain.Disconnected(userId, node.Route));
 
     public bool Reconnected(int userId) => GrainTables.Wait(ReconnectedAsync(userId).AsTask());
 
@@ -137,7 +137,7 @@ internal sealed class GrainTable(TableSettings settings, ClusterNode node, ILogg
         await tail.ConfigureAwait(false);
         try
         {
-            if (await _grain.Reconnected(userId, node.Gateway).ConfigureAwait(false))
+            if (await _grain.Reconnected(userId, node.Route).ConfigureAwait(false))
             {
                 node.SeatedHere(userId, TableId);
                 return true;

@@ -54,11 +54,11 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         return Task.CompletedTask;
     }
 
-    public async Task<JoinReply> Join(int userId, IGatewayObserver gateway, string? answer)
+    public async Task<JoinReply> Join(int userId, Route route, string? answer)
     {
         if (_table is null || _table.IsClosed)
             return new JoinReply(false, "table closed");
-        node.Clients.Route(userId, gateway);
+        node.Clients.Route(userId, route);
         // The join's answer reaches the player before this call returns, and the player's next request may come
         // through any node: the presence and the room hear of the seat first, and are put right after a refusal.
         // A presence or room on a node that died fails these calls until the node is declared dead: the join goes
@@ -67,18 +67,24 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         var wasSeated = _table.IsSeated(userId);
         await Quietly(player.SeatAt(TableId), "seat");
         await Quietly(TellSeats(wasSeated ? 0 : 1), "seat count");
-        var result = _table.Join(userId, answer is null ? null : Packet.Deserialize(answer));
+        // The calls above wait while a node is lost. If it was the asking node, the player's connection went with
+        // it and the player is seated nowhere: a seat taken now would wait for a connection that no longer exists.
+        var result = node.IsAlive(route.Node)
+            ? _table.Join(userId, answer is null ? null : Packet.Deserialize(answer))
+            : new TableJoinResult(false, "no connection");
+        if (!result.Ok)
+            log.LogInformation("TableGrain: table {Table} did not seat account {Id}: {Message}", TableId, userId, result.Message);
         if (!result.Ok && !wasSeated)
             await Quietly(player.LeftTable(TableId), "seat");
         await Quietly(TellSeats(), "seat count");
         return new JoinReply(result.Ok, result.Message);
     }
 
-    public Task Handle(int userId, IGatewayObserver gateway, string command)
+    public Task Handle(int userId, Route route, string command)
     {
         if (_table is not null && Packet.Deserialize(command) is { } packet)
         {
-            node.Clients.Route(userId, gateway);
+            node.Clients.Route(userId, route);
             _table.Handle(userId, packet);
         }
         return Task.CompletedTask;
@@ -90,18 +96,18 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
         return Task.CompletedTask;
     }
 
-    public Task Disconnected(int userId, IGatewayObserver gateway)
+    public Task Disconnected(int userId, Route route)
     {
-        if (node.Clients.RouteOf(userId) is not { } route || route.Equals(gateway))
+        if (node.Clients.RouteOf(userId) is not { } known || known.Equals(route))
             _table?.Disconnected(userId);
         return Task.CompletedTask;
     }
 
-    public Task<bool> Reconnected(int userId, IGatewayObserver gateway)
+    public Task<bool> Reconnected(int userId, Route route)
     {
         if (_table is null)
             return Task.FromResult(false);
-        node.Clients.Route(userId, gateway);
+        node.Clients.Route(userId, route);
         return Task.FromResult(_table.Reconnected(userId));
     }
 

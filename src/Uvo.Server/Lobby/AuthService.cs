@@ -17,6 +17,14 @@ public sealed class AuthService
     /// <summary>Raised after a login succeeded (the connection is bound to the account).</summary>
     public event Action<ClientConnection, Account, bool>? LoggedIn;
 
+    private readonly List<Func<ClientConnection, Account, bool, ValueTask>> _afterLogin = [];
+
+    /// <summary>
+    /// Adds a step run after a login, after <see cref="LoggedIn"/> and before <see cref="Resume"/>, awaited in the
+    /// order added (the pushes a fresh session gets; in a cluster they ask presences without holding a thread).
+    /// </summary>
+    public void AfterLogin(Func<ClientConnection, Account, bool, ValueTask> step) => _afterLogin.Add(step);
+
     /// <summary>
     /// Run after a login and awaited: gives a resumed session its seat back, or leaves the old seat of a fresh
     /// login (in a cluster this asks the player's presence and table, which answer without holding a thread).
@@ -99,7 +107,7 @@ public sealed class AuthService
             Refuse(connection, "incorrect email", "invalid e-mail for a new account");
             return;
         }
-        if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+        if (!_ctx.Sessions.TryReserve(_ctx.CapacityHere))
         {
             Refuse(connection, "server full", "capacity reached");
             return;
@@ -164,7 +172,7 @@ public sealed class AuthService
             {
                 if (!reserved && _ctx.Sessions.Find(account.Id) is null)
                 {
-                    if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+                    if (!_ctx.Sessions.TryReserve(_ctx.CapacityHere))
                     {
                         Refuse(connection, "server full", "capacity reached");
                         return;
@@ -224,7 +232,7 @@ public sealed class AuthService
             }
             if (connection.IsClosed)
                 return;
-            bound = _ctx.Sessions.TryBind(account.Id, connection, reserved, _ctx.Settings.Capacity, out var replaced);
+            bound = _ctx.Sessions.TryBind(account.Id, connection, reserved, _ctx.CapacityHere, out var replaced);
             if (!bound)
             {
                 Refuse(connection, "server full", "capacity reached");
@@ -246,6 +254,8 @@ public sealed class AuthService
         connection.Send(Answer(account));
         _log.LogInformation("Connection {Number}: account {Id} logged in{Reconnect}", connection.Number, account.Id, reconnect ? " (reconnect)" : "");
         LoggedIn?.Invoke(connection, account, reconnect);
+        foreach (var step in _afterLogin)
+            await step(connection, account, reconnect).ConfigureAwait(false);
         if (Resume is { } resume)
             await resume(account, reconnect).ConfigureAwait(false);
     }

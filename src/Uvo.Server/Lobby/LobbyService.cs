@@ -43,9 +43,6 @@ public sealed class LobbyService
     /// <summary>The running tables.</summary>
     public IGameTableFactory Tables => _tables;
 
-    /// <summary>The table the account sits at, if any.</summary>
-    public IGameTable? TableOf(int userId) => _tables.TableOf(userId);
-
     /// <summary>The table the account sits at, if any, without blocking the caller.</summary>
     public ValueTask<IGameTable?> TableOfAsync(int userId) => _tables.TableOfAsync(userId);
 
@@ -53,7 +50,7 @@ public sealed class LobbyService
     public void HandleRooms(ClientConnection connection)
     {
         var rooms = _ctx.Lobby.Rooms().Select(r => new RoomItem(r.Id, r.NameEng, r.NameRus, r.DateCreate, r.MinBet, r.MaxBet)).ToList();
-        connection.Send(new RoomsResponse(rooms, _ctx.Sessions.OnlineCount).ToPacket());
+        connection.Send(new RoomsResponse(rooms, _ctx.OnlineCount).ToPacket());
     }
 
     /// <summary>Request 17: the open tables of a room.</summary>
@@ -156,13 +153,16 @@ public sealed class LobbyService
             table.Handle(connection.UserId, command);
     }
 
+    /// <summary>Sends a packet to everyone at the account's table, if it is seated; without waiting.</summary>
+    public void TellTable(int userId, Packet packet) =>
+        Unawaited.Run(TellTableAsync(userId, packet), _log, $"LobbyService: telling the table of account {userId}");
+
     /// <summary>Sends a packet to everyone at the account's table, if it is seated.</summary>
-    public void TellTable(int userId, Packet packet)
+    public async ValueTask TellTableAsync(int userId, Packet packet)
     {
-        var table = TableOf(userId);
-        if (table is null)
+        if (await TableOfAsync(userId).ConfigureAwait(false) is not { } table)
             return;
-        foreach (var seated in table.SeatedUserIds)
+        foreach (var seated in await table.SeatedAsync().ConfigureAwait(false))
             _ctx.Reach.Send(seated, packet);
     }
 

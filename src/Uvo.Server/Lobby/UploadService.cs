@@ -40,16 +40,17 @@ public sealed class UploadService
     public string Folder { get; }
 
     /// <summary>Takes message 42 of mode 3 with a log; other chat is handled by the chat service when present.</summary>
-    public void Register(PacketRouter router, Action<ClientConnection, Packet>? chat = null) =>
-        router.On(NetworkProtocol.SendChat, (connection, packet) =>
+    public void Register(PacketRouter router, Func<ClientConnection, Packet, ValueTask>? chat = null) =>
+        router.OnAsync(NetworkProtocol.SendChat, (connection, packet) =>
         {
             var message = SendChatMessage.Read(packet);
             if (message.Mode == AdminMode && message.Log is not null)
                 Receive(connection, message.Text, message.Log);
             else if (chat is not null)
-                chat(connection, packet);
+                return chat(connection, packet);
             else
                 _log.LogInformation("UploadService: chat message of mode {Mode} from account {Id} not delivered", message.Mode, connection.UserId);
+            return default;
         });
 
     /// <summary>Sends message 46 to the account and opens one upload for its answer; false when it is offline.</summary>

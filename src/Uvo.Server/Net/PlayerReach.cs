@@ -20,8 +20,21 @@ public interface IPlayerReach
     /// <summary><see cref="IsOnline"/> without blocking the caller (a cluster asks the player's presence).</summary>
     ValueTask<bool> IsOnlineAsync(int userId) => new(IsOnline(userId));
 
+    /// <summary>
+    /// Which of the players are online, without blocking the caller: a cluster asks the presences side by side;
+    /// one process answers at once.
+    /// </summary>
+    ValueTask<IReadOnlySet<int>> OnlineAmongAsync(IReadOnlyCollection<int> userIds) =>
+        new(userIds.Where(IsOnline).ToHashSet());
+
     /// <summary>Closes the player's connection with the reason, on whichever node holds it; nothing when offline.</summary>
     Task KickAsync(int userId, string reason);
+
+    /// <summary>
+    /// Asks a player connected to another node of the cluster for its log (the upload is opened there); false when
+    /// it is not connected elsewhere, and always in one process.
+    /// </summary>
+    Task<bool> RequestLogElsewhereAsync(int userId) => Task.FromResult(false);
 }
 
 /// <summary>The players of one process: its own connections.</summary>

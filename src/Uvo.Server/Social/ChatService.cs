@@ -41,7 +41,7 @@ public sealed class ChatService
     /// <summary>Adds the chat handlers; mode-3 messages with a log go to the upload service.</summary>
     public void Register(PacketRouter router, UploadService uploads)
     {
-        uploads.Register(router, Handle);
+        uploads.Register(router, HandleAsync);
         router.On(NetworkProtocol.RequestChatTemplates, (c, _) => c.Send(TemplatesPacket()));
     }
 
@@ -66,9 +66,9 @@ public sealed class ChatService
         connection.Send(Receive(_store.Personal(connection.UserId, friendId, HistoryCount)));
 
     /// <summary>Message 58 with the player's unread personal counts.</summary>
-    public void SendUnread(int userId)
+    public async ValueTask SendUnreadAsync(int userId)
     {
-        if (_ctx.Reach.IsOnline(userId))
+        if (await _ctx.Reach.IsOnlineAsync(userId).ConfigureAwait(false))
             _ctx.Reach.Send(userId, new FriendUnreadMessage(_store.Unread(userId)).ToPacket());
     }
 
@@ -91,7 +91,7 @@ public sealed class ChatService
         .Select(m => new ChatItem(m.Id, m.Text, m.CreatedAt, m.Mode, m.Recipient, m.Sender, m.Readed, m.SenderName))
         .ToList()).ToPacket();
 
-    private void Handle(ClientConnection connection, Packet packet)
+    private async ValueTask HandleAsync(ClientConnection connection, Packet packet)
     {
         var userId = connection.UserId;
         var message = SendChatMessage.Read(packet);
@@ -117,14 +117,14 @@ public sealed class ChatService
                 _ctx.Reach.SendToEveryone(Receive([_store.Add(1, userId, 0, text, _ctx.UnixNow)]));
                 break;
             case 2:
-                var table = _lobby.TableOf(userId);
+                var table = await _lobby.TableOfAsync(userId).ConfigureAwait(false);
                 if (table is null || message.Recipient != table.TableId)
                 {
                     _log.LogInformation("ChatService: table message of account {Id} for a table it does not sit at, dropped", userId);
                     return;
                 }
                 var atTable = Receive([_store.Add(2, userId, table.TableId, text, _ctx.UnixNow)]);
-                foreach (var seated in table.SeatedUserIds)
+                foreach (var seated in await table.SeatedAsync().ConfigureAwait(false))
                     _ctx.Reach.Send(seated, atTable);
                 break;
             case 3:
@@ -141,7 +141,7 @@ public sealed class ChatService
                 var personal = Receive([_store.Add(4, userId, to, text, _ctx.UnixNow)]);
                 connection.Send(personal);
                 _ctx.Reach.Send(to, personal);
-                SendUnread(to);
+                await SendUnreadAsync(to).ConfigureAwait(false);
                 break;
         }
     }

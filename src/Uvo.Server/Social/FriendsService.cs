@@ -37,13 +37,13 @@ public sealed class FriendsService
     /// <summary>Adds the handlers.</summary>
     public void Register(PacketRouter router)
     {
-        router.On(NetworkProtocol.RequestFriends, (c, _) => Push(c.UserId));
-        router.On(NetworkProtocol.RequestSearchFriend, Search);
-        router.On(NetworkProtocol.RequestAddFriend, Add);
-        router.On(NetworkProtocol.RequestAgreeFriend, Agree);
-        router.On(NetworkProtocol.RequestRemoveFriend, Remove);
-        router.On(NetworkProtocol.RequestInviteFriendToTable, Invite);
-        router.On(NetworkProtocol.RequestFriendChat, (c, p) =>
+        router.OnAsync(NetworkProtocol.RequestFriends, (c, _) => PushAsync(c.UserId));
+        router.OnAsync(NetworkProtocol.RequestSearchFriend, SearchAsync);
+        router.OnAsync(NetworkProtocol.RequestAddFriend, AddAsync);
+        router.OnAsync(NetworkProtocol.RequestAgreeFriend, AgreeAsync);
+        router.OnAsync(NetworkProtocol.RequestRemoveFriend, RemoveAsync);
+        router.OnAsync(NetworkProtocol.RequestInviteFriendToTable, InviteAsync);
+        router.OnAsync(NetworkProtocol.RequestFriendChat, async (c, p) =>
         {
             var friend = FriendChatRequest.Read(p).FriendId;
             if (!_store.AreFriends(c.UserId, friend))
@@ -52,48 +52,59 @@ public sealed class FriendsService
                 return;
             }
             _chat.SendPersonal(c, friend);
-            _chat.SendUnread(c.UserId);
+            await _chat.SendUnreadAsync(c.UserId).ConfigureAwait(false);
         });
     }
 
     /// <summary>After login: the lists and unread counts, and the new online flag to the friends.</summary>
-    public void LoggedIn(int userId)
+    public async ValueTask LoggedInAsync(int userId)
     {
-        Push(userId);
-        _chat.SendUnread(userId);
-        PushToFriends(userId);
+        await PushAsync(userId).ConfigureAwait(false);
+        await _chat.SendUnreadAsync(userId).ConfigureAwait(false);
+        await PushToFriendsAsync(userId).ConfigureAwait(false);
     }
 
     /// <summary>After the last connection went: the friends see the player offline.</summary>
-    public void WentOffline(int userId) => PushToFriends(userId);
+    public ValueTask WentOfflineAsync(int userId) => PushToFriendsAsync(userId);
 
     /// <summary>Message 50 to the player, when online.</summary>
-    public void Push(int userId)
+    public async ValueTask PushAsync(int userId)
     {
-        if (!_ctx.Reach.IsOnline(userId))
-            return;
-        _ctx.Reach.Send(userId, new FriendsResponse(Users(_store.Friends(userId)), Users(_store.Invitations(userId))).ToPacket());
+        if (await _ctx.Reach.IsOnlineAsync(userId).ConfigureAwait(false))
+            await SendListsAsync(userId).ConfigureAwait(false);
     }
 
-    private void PushToFriends(int userId)
+    private async ValueTask SendListsAsync(int userId)
     {
-        foreach (var friend in _store.Friends(userId))
-            Push(friend);
+        var friends = await UsersAsync(_store.Friends(userId)).ConfigureAwait(false);
+        var invitations = await UsersAsync(_store.Invitations(userId)).ConfigureAwait(false);
+        _ctx.Reach.Send(userId, new FriendsResponse(friends, invitations).ToPacket());
     }
 
-    private List<FriendItem> Users(IEnumerable<int> ids) => ids.Select(_ctx.Accounts.Find).OfType<Account>().Select(UserObject).ToList();
+    private async ValueTask PushToFriendsAsync(int userId)
+    {
+        var friends = _store.Friends(userId);
+        var online = await _ctx.Reach.OnlineAmongAsync(friends).ConfigureAwait(false);
+        foreach (var friend in friends.Where(online.Contains))
+            await SendListsAsync(friend).ConfigureAwait(false);
+    }
 
-    private FriendItem UserObject(Account a) =>
-        new(a.Id, a.Username, _ctx.AvatarUrl(a.Avatar), a.Level, _ctx.Reach.IsOnline(a.Id));
+    private ValueTask<List<FriendItem>> UsersAsync(IEnumerable<int> ids) => UsersAsync(ids.Select(_ctx.Accounts.Find).OfType<Account>().ToList());
 
-    private void Search(ClientConnection connection, Packet request)
+    private async ValueTask<List<FriendItem>> UsersAsync(IReadOnlyList<Account> accounts)
+    {
+        var online = await _ctx.Reach.OnlineAmongAsync(accounts.Select(a => a.Id).ToList()).ConfigureAwait(false);
+        return accounts.Select(a => new FriendItem(a.Id, a.Username, _ctx.AvatarUrl(a.Avatar), a.Level, online.Contains(a.Id))).ToList();
+    }
+
+    private async ValueTask SearchAsync(ClientConnection connection, Packet request)
     {
         var name = SearchFriendRequest.Read(request).Username.Trim();
         var found = name.Length == 0 ? [] : _store.Search(_ctx.Accounts, connection.UserId, name, SearchLimit);
-        connection.Send(new SearchFriendResponse(name, found.Select(UserObject).ToList()).ToPacket());
+        connection.Send(new SearchFriendResponse(name, await UsersAsync(found).ConfigureAwait(false)).ToPacket());
     }
 
-    private void Add(ClientConnection connection, Packet request)
+    private async ValueTask AddAsync(ClientConnection connection, Packet request)
     {
         var from = connection.UserId;
         var to = AddFriendRequest.Read(request).TargetId;
@@ -106,43 +117,44 @@ public sealed class FriendsService
         if (outcome is null)
             return;
         _log.LogInformation("FriendsService: friendship {Outcome} between {From} and {To}", outcome, from, to);
-        Push(from);
-        Push(to);
-        var table = _lobby.TableOf(from);
-        if (outcome == "requested" && table is not null && table.IsSeated(to))
-        {
-            var announce = new AddFriendMessage(from, to).ToPacket();
-            foreach (var seated in table.SeatedUserIds)
-                _ctx.Reach.Send(seated, announce);
-        }
+        await PushAsync(from).ConfigureAwait(false);
+        await PushAsync(to).ConfigureAwait(false);
+        if (outcome != "requested" || await _lobby.TableOfAsync(from).ConfigureAwait(false) is not { } table)
+            return;
+        var seated = await table.SeatedAsync().ConfigureAwait(false);
+        if (!seated.Contains(to))
+            return;
+        var announce = new AddFriendMessage(from, to).ToPacket();
+        foreach (var id in seated)
+            _ctx.Reach.Send(id, announce);
     }
 
-    private void Agree(ClientConnection connection, Packet request)
+    private async ValueTask AgreeAsync(ClientConnection connection, Packet request)
     {
         var answer = AgreeFriendRequest.Read(request);
         var friend = answer.FriendId;
         if (_store.Answer(connection.UserId, friend, answer.Result))
         {
-            Push(connection.UserId);
-            Push(friend);
+            await PushAsync(connection.UserId).ConfigureAwait(false);
+            await PushAsync(friend).ConfigureAwait(false);
         }
     }
 
-    private void Remove(ClientConnection connection, Packet request)
+    private async ValueTask RemoveAsync(ClientConnection connection, Packet request)
     {
         var friend = RemoveFriendRequest.Read(request).FriendId;
         if (_store.Remove(connection.UserId, friend))
         {
-            Push(connection.UserId);
-            Push(friend);
+            await PushAsync(connection.UserId).ConfigureAwait(false);
+            await PushAsync(friend).ConfigureAwait(false);
         }
     }
 
-    private void Invite(ClientConnection connection, Packet request)
+    private async ValueTask InviteAsync(ClientConnection connection, Packet request)
     {
         var friend = InviteFriendToTableRequest.Read(request).FriendId;
-        var table = _lobby.TableOf(connection.UserId);
-        if (table is null || !_ctx.Reach.IsOnline(friend) || !_store.AreFriends(connection.UserId, friend))
+        var table = _store.AreFriends(connection.UserId, friend) ? await _lobby.TableOfAsync(connection.UserId).ConfigureAwait(false) : null;
+        if (table is null || !await _ctx.Reach.IsOnlineAsync(friend).ConfigureAwait(false))
         {
             _log.LogInformation("FriendsService: invitation of {Friend} by {Id} dropped (not seated, offline or not a friend)", friend, connection.UserId);
             return;

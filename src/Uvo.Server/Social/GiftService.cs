@@ -38,8 +38,8 @@ public sealed class GiftService
     {
         router.On(NetworkProtocol.RequestAllGifts, (c, _) => c.Send(new AllGiftsResponse(Catalogue()).ToPacket()));
         router.On(NetworkProtocol.RequestUserGifts, (c, p) => c.Send(Owned(UserGiftsRequest.Read(p).UserId ?? c.UserId)));
-        router.On(NetworkProtocol.RequestBuyGift, BuyOne);
-        router.On(NetworkProtocol.RequestBuyGiftAll, BuyForTable);
+        router.OnAsync(NetworkProtocol.RequestBuyGift, BuyOneAsync);
+        router.OnAsync(NetworkProtocol.RequestBuyGiftAll, BuyForTableAsync);
         router.On(NetworkProtocol.RemoveGift, Remove);
     }
 
@@ -63,7 +63,7 @@ public sealed class GiftService
 
     private string Link(int giftId) => $"{_ctx.PublicBaseUrl}/pictures/{GiftCatalogue.PicturePath(giftId)}";
 
-    private void BuyOne(ClientConnection connection, Packet request)
+    private async ValueTask BuyOneAsync(ClientConnection connection, Packet request)
     {
         var buyer = connection.UserId;
         var asked = BuyGiftRequest.Read(request);
@@ -76,19 +76,22 @@ public sealed class GiftService
         if (refusal is not null)
             return;
         Delivered(buyer, [to]);
-        var table = _lobby.TableOf(buyer);
-        if (table is not null && table.IsSeated(to))
-            Announce(table.SeatedUserIds, new GiftMessage(buyer, to, gift!.Id).ToPacket());
+        if (await _lobby.TableOfAsync(buyer).ConfigureAwait(false) is not { } table)
+            return;
+        var seated = await table.SeatedAsync().ConfigureAwait(false);
+        if (seated.Contains(to))
+            Announce(seated, new GiftMessage(buyer, to, gift!.Id).ToPacket());
     }
 
-    private void BuyForTable(ClientConnection connection, Packet request)
+    private async ValueTask BuyForTableAsync(ClientConnection connection, Packet request)
     {
         var buyer = connection.UserId;
         var order = BuyGiftAllRequest.Read(request);
         var gift = GiftCatalogue.Find(order.GiftId);
-        var table = _lobby.TableOf(buyer);
+        var table = await _lobby.TableOfAsync(buyer).ConfigureAwait(false);
+        IReadOnlyCollection<int> seated = table is null ? [] : await table.SeatedAsync().ConfigureAwait(false);
         var asked = order.Ids;
-        var receivers = table is null ? [] : (asked.Count > 0 ? asked.Distinct().Where(table.IsSeated) : table.SeatedUserIds.Where(id => id != buyer)).ToList();
+        var receivers = (asked.Count > 0 ? asked.Distinct().Where(seated.Contains) : seated.Where(id => id != buyer)).ToList();
         string? refusal = gift is null ? "unknown gift" : table is null ? "not at a table" : receivers.Count == 0 ? "nobody to give to" : null;
         if (refusal is null && !Buy(buyer, receivers, gift!))
             refusal = "not enough chips or uvoks";
@@ -96,7 +99,7 @@ public sealed class GiftService
         if (refusal is null)
             Delivered(buyer, receivers);
         if (refusal is null)
-            Announce(table!.SeatedUserIds, new GiftAllMessage(buyer, receivers, gift!.Id).ToPacket());
+            Announce(seated, new GiftAllMessage(buyer, receivers, gift!.Id).ToPacket());
     }
 
     private bool Buy(int buyer, IReadOnlyList<int> receivers, GiftOffer gift)

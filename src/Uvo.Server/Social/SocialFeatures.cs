@@ -26,14 +26,15 @@ public sealed class SocialFeatures
         Achievements.Register(router);
         Gifts.Register(router);
 
-        auth.LoggedIn += (connection, _, _) =>
+        auth.AfterLogin(async (connection, _, _) =>
         {
             connection.Send(Ads.Config());
-            Friends.LoggedIn(connection.UserId);
+            await Friends.LoggedInAsync(connection.UserId).ConfigureAwait(false);
             Chat.SendLoginHistory(connection);
             Achievements.LoggedIn(connection);
-        };
-        router.AccountOffline += Friends.WentOffline;
+        });
+        var log = ctx.Loggers.CreateLogger("SocialFeatures");
+        router.AccountOffline += id => Unawaited.Run(Friends.WentOfflineAsync(id), log, $"SocialFeatures: telling the friends of account {id} it went offline");
         lobby.Seated += (userId, table) => Chat.SendTableHistory(userId, table.TableId);
         directory.GameRecorded += Achievements.GameRecorded;
     }

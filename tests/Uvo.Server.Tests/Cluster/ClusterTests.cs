@@ -23,8 +23,8 @@ public sealed class ClusterTests
         Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
         await b.Connect(one);
         await c.Connect(two);
-        Assert.True((await b.Table(tableId).Join(one, b.Cluster.Gateway, null)).Ok);
-        Assert.True((await c.Table(tableId).Join(two, c.Cluster.Gateway, null)).Ok);
+        Assert.True((await b.Table(tableId).Join(one, b.Cluster.Route, null)).Ok);
+        Assert.True((await c.Table(tableId).Join(two, c.Cluster.Route, null)).Ok);
 
         // Each player's snapshot and the other's arrival reach the node that holds its connection.
         await nodes.Until(() => b.Connections.Of(one, NetworkProtocol.RpcRefreshTableInfo).Count >= 1
@@ -40,9 +40,9 @@ public sealed class ClusterTests
         c.Connections.Drop(two);
         a.Connections.Connect(two);
         await a.Cluster.ConnectedAsync(two);
-        Assert.True(await a.Table(tableId).Reconnected(two, a.Cluster.Gateway));
+        Assert.True(await a.Table(tableId).Reconnected(two, a.Cluster.Route));
         // The old node's word of the lost connection comes late: the seat stays with the new connection.
-        await c.Table(tableId).Disconnected(two, c.Cluster.Gateway);
+        await c.Table(tableId).Disconnected(two, c.Cluster.Route);
         a.Advance(new Uvo.Server.Game.GameOptions().ReconnectTime + 1);
         Assert.Contains(two, await b.Table(tableId).Seated());
         Assert.Single(a.Connections.Of(two, NetworkProtocol.RpcRefreshTableInfo));
@@ -96,8 +96,8 @@ public sealed class ClusterTests
         await b.Connect(banned);
         await b.Connect(kicked);
         await c.Connect(stays);
-        Assert.True((await b.Table(tableId).Join(kicked, b.Cluster.Gateway, null)).Ok);
-        Assert.True((await c.Table(tableId).Join(stays, c.Cluster.Gateway, null)).Ok);
+        Assert.True((await b.Table(tableId).Join(kicked, b.Cluster.Route, null)).Ok);
+        Assert.True((await c.Table(tableId).Join(stays, c.Cluster.Route, null)).Ok);
 
         // A ban asked of the first node closes the connection the second holds, with the ban's reason.
         var reachOfA = new ClusterReach(a.Cluster, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
@@ -141,7 +141,7 @@ public sealed class ClusterTests
         // The table's own node runs its clock: the join stage opens, everyone puts the bet in.
         a.Advance(3.5);
         foreach (var player in players)
-            await b.Table(tableId).Handle(player, player == onDeadNode ? a.Cluster.Gateway : b.Cluster.Gateway, Command(player, tableId, NetworkProtocol.CmdJoin).Serialize());
+            await b.Table(tableId).Handle(player, player == onDeadNode ? a.Cluster.Route : b.Cluster.Route, Command(player, tableId, NetworkProtocol.CmdJoin).Serialize());
         Assert.Equal(3 * Bet, nodes.Store.Ledger.GetPot(tableId));
         Assert.All(players, p => Assert.Equal(AccountStore.StartChips - Bet, nodes.Store.Ledger.GetChips(p)));
 
@@ -167,5 +167,36 @@ public sealed class ClusterTests
         // Given back once: a second wake finds nothing more to return.
         Assert.Empty(nodes.Store.Ledger.ReturnUnfinishedStakes(tableId));
         Assert.Equal(minted, nodes.Store.Ledger.Audit().Held);
+    }
+
+    [Fact]
+    public async Task ANodeThatDies_TakesItsConnectionsWithIt_SoTheirSeatsElsewhereWait_AndAJoinItAskedForThatArrivesLateSeatsNobody()
+    {
+        await using var nodes = await ThreeNodes.StartAsync();
+        var (a, b, dying) = (nodes.Nodes[0], nodes.Nodes[2], nodes.Nodes[1]);
+        int stays = nodes.Account("stays"), lost = nodes.Account("lost"), late = nodes.Account("late");
+        var tableId = nodes.Table(Bet);
+        Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(tableId).Ping());
+        await b.Connect(stays);
+        await dying.Connect(lost);
+        Assert.True((await b.Table(tableId).Join(stays, b.Cluster.Route, null)).Ok);
+        Assert.True((await dying.Table(tableId).Join(lost, dying.Cluster.Route, null)).Ok);
+        var deadRoute = dying.Cluster.Route;
+
+        await nodes.Cluster.KillSiloAsync(dying.Silo);
+        await nodes.Until(() => !a.Cluster.IsAlive(deadRoute.Node), "the table's node saw the node dead", 60);
+
+        // The dead node never said its player left: the table's node sees the connection gone with the node, and
+        // the seat waits for the reconnect time like any seat whose connection was lost.
+        await nodes.Until(() => b.Connections.Of(stays, NetworkProtocol.RpcRefreshReconnecting).Any(p => p.GetUserId() == lost && p.GetBool("reconnecting")),
+            "the others saw the lost player reconnecting");
+        a.Advance(new Uvo.Server.Game.GameOptions().ReconnectTime + 1);
+        await nodes.Until(() => !a.Table(tableId).Seated().Result.Contains(lost), "the seat was freed");
+        Assert.Contains(stays, await a.Table(tableId).Seated());
+
+        // A join the dead node asked for, answered only now (its calls waited for the node's death), seats nobody.
+        Assert.False((await a.Table(tableId).Join(late, deadRoute, null)).Ok);
+        Assert.DoesNotContain(late, await a.Table(tableId).Seated());
+        Assert.Equal(0, await a.Cluster.Grains.GetGrain<IPlayerGrain>(late).Table());
     }
 }

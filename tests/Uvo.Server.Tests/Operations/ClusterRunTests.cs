@@ -39,40 +39,41 @@ public sealed class ClusterRunTests
             .Select(n => new NodeProcess(Path.Combine(store.Folder, "node" + n), NodeSettings, environment))
             .ToList();
         string clientData = Path.Combine(store.Folder, "players");
+        LoadProcess? load = null;
         try
         {
             await Task.WhenAll(nodes.Select(n => n.StartAsync()));
-            var load = Process.Start(NodeProcess.Program("uvo-cli.dll",
+            load = new LoadProcess(NodeProcess.Program("uvo-cli.dll",
             [
                 "load", "--servers", string.Join(",", nodes.Select(n => "127.0.0.1:" + n.Port)),
                 "--email", "cluster-run@example.com", "--password", "cluster-run-1", "--clients", Players.ToString(CultureInfo.InvariantCulture),
-                "--games", "2", "--room", "1", "--quiet", "--data-dir", clientData,
+                "--games", "2", "--room", "1", "--data-dir", clientData,
                 // A request lost with the dead node is given up and tried again after this long.
                 "--step-timeout", "15",
-            ]))!;
-            var output = load.StandardOutput.ReadToEndAsync();
-            var errors = load.StandardError.ReadToEndAsync();
-            var finished = load.WaitForExitAsync();
+            ]));
+            string Story() => load.Story() + "\nThe nodes said:\n" + string.Join("\n", nodes.SelectMany(n => n.Output)
+                .Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))
+                .TakeLast(40));
 
             // Kill the first node (its players are sessions 1, 4 and 7) while games hold stakes.
             var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
             long held;
-            while ((held = await StakesHeld(store)) == 0 && !finished.IsCompleted && DateTime.UtcNow < deadline)
+            while ((held = await StakesHeld(store)) == 0 && !load.Finished.IsCompleted && DateTime.UtcNow < deadline)
                 await Task.Delay(50);
-            if (finished.IsCompleted)
-                Assert.Fail("the run ended before any game held stakes:\n" + await output);
-            Assert.True(held > 0, "no game held stakes within a minute");
+            if (load.Finished.IsCompleted)
+                Assert.Fail("the run ended before any game held stakes:\n" + Story());
+            Assert.True(held > 0, "no game held stakes within a minute:\n" + Story());
             await nodes[0].KillAsync();
             long leftBehind = await StakesHeld(store);
 
-            if (await Task.WhenAny(finished, Task.Delay(TimeSpan.FromSeconds(120))) != finished)
+            if (await Task.WhenAny(load.Finished, Task.Delay(TimeSpan.FromSeconds(120))) != load.Finished)
             {
-                load.Kill();
-                Assert.Fail("the load run did not end in time:\n" + await output + await errors);
+                await load.InterruptAsync();
+                Assert.Fail("the load run did not end in time:\n" + Story());
             }
-            string report = await output;
-            Assert.True(load.ExitCode == 0, "load run exit " + load.ExitCode + ":\n" + report + await errors + "\nThe nodes said:\n"
-                + string.Join("\n", nodes.SelectMany(n => n.Output).Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))));
+            await load.Finished;
+            string report = load.Report();
+            Assert.True(load.ExitCode == 0, "load run exit " + load.ExitCode + ":\n" + Story());
             Assert.Contains("Sessions: " + Players + ", failed: 0,", report);
             // The players of the killed node went on through the others.
             Assert.Matches("sessions that moved to another node: [1-9]", report);
@@ -89,8 +90,85 @@ public sealed class ClusterRunTests
         }
         finally
         {
+            load?.Stop();
             foreach (var node in nodes)
                 await node.DisposeAsync();
+        }
+    }
+
+    /// <summary>
+    /// The load command's process, its lines kept: lines of session n start with "[n] ", the report's lines with
+    /// anything else.
+    /// </summary>
+    private sealed class LoadProcess
+    {
+        private readonly Process _process;
+        private readonly List<string> _lines = [];
+
+        public LoadProcess(ProcessStartInfo start)
+        {
+            _process = Process.Start(start)!;
+            _process.OutputDataReceived += (_, e) => Keep(e.Data);
+            _process.ErrorDataReceived += (_, e) => Keep(e.Data is null ? null : "stderr: " + e.Data);
+            _process.BeginOutputReadLine();
+            _process.BeginErrorReadLine();
+            // The untimed wait also waits for the end of both streams, so every line is in once it is done.
+            Finished = _process.WaitForExitAsync();
+        }
+
+        public Task Finished { get; }
+
+        public int ExitCode => _process.ExitCode;
+
+        /// <summary>The report's lines.</summary>
+        public string Report() => string.Join("\n", Lines().Where(l => !l.StartsWith('[')));
+
+        /// <summary>The report first, then the last lines of each session it names as failed.</summary>
+        public string Story()
+        {
+            var lines = Lines();
+            var story = new List<string>(lines.Where(l => !l.StartsWith('[')));
+            foreach (var failed in story.Select(l => System.Text.RegularExpressions.Regex.Match(l, "^Session ([0-9]+) failed")).Where(m => m.Success).ToList())
+            {
+                string prefix = "[" + failed.Groups[1].Value + "] ";
+                story.Add("Session " + failed.Groups[1].Value + ", last lines:");
+                story.AddRange(lines.Where(l => l.StartsWith(prefix, StringComparison.Ordinal)).TakeLast(25));
+            }
+            return string.Join("\n", story);
+        }
+
+        /// <summary>
+        /// Asks the run to stop (SIGTERM; SIGINT may be ignored by a process started in the background), so it still
+        /// prints its report; kills it if it does not end.
+        /// </summary>
+        public async Task InterruptAsync()
+        {
+            using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
+                await kill.WaitForExitAsync();
+            if (await Task.WhenAny(Finished, Task.Delay(TimeSpan.FromSeconds(20))) != Finished)
+                _process.Kill();
+            await Finished;
+        }
+
+        /// <summary>Kills the run if it is still going.</summary>
+        public void Stop()
+        {
+            if (!_process.HasExited)
+                _process.Kill();
+        }
+
+        private List<string> Lines()
+        {
+            lock (_lines)
+                return _lines.ToList();
+        }
+
+        private void Keep(string? line)
+        {
+            if (line is null)
+                return;
+            lock (_lines)
+                _lines.Add(line);
         }
     }
 

@@ -54,6 +54,12 @@ public class ServerFixture : IAsyncLifetime
     {
         Host = new UvoServerHost(Time, logging => logging.AddProvider(new ListLoggerProvider(LogLines)).SetMinimumLevel(LogLevel.Information), TableFactory);
         await Host.StartAsync(Options()).WaitAsync(TimeSpan.FromSeconds(30));
+        Started();
+    }
+
+    /// <summary>Once the server listens (again): a fixture puts its own seams in place.</summary>
+    protected virtual void Started()
+    {
     }
 
     public async Task RestartAsync()
