@@ -20,6 +20,8 @@ public sealed class DesktopGame : IAsyncDisposable
     private readonly UvoClient _session;
     private bool _disposed;
     private bool _preparing;
+    private bool _screensPrepared;
+    private double _nextTrim = NativeHeapTrimPeriod;
 
     private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
     {
@@ -130,6 +132,7 @@ public sealed class DesktopGame : IAsyncDisposable
     public static DesktopGame CreateWindowed(DesktopOptions options)
     {
         var marks = options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks();
+        marks.Mark("options");
         var backend = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions
         {
             Title = "Uvo",
@@ -203,13 +206,40 @@ public sealed class DesktopGame : IAsyncDisposable
             Host.RequestFrame();
             return;
         }
+        if (!_screensPrepared)
+        {
+            _screensPrepared = true;
+            TrimNativeHeap();
+        }
         // The start screen shows no cards: their textures wait for the lobby.
         if (!_session.coreManager.inAccount)
             return;
         if (UI.GetView<Screens.Play.PlayScreen>()?.Table.Cards.PaintNext() == true)
+        {
             Host.RequestFrame();
+        }
         else
+        {
             _preparing = false;
+            // The painting's render targets and source pictures are gone.
+            TrimNativeHeap();
+        }
+    }
+
+    /// <summary>How often the native heap's free pages are given back while frames run, in seconds of the game's clock.</summary>
+    public const double NativeHeapTrimPeriod = 10;
+
+    /// <summary>How many times the native heap's free pages were given back (after each preparation and then periodically).</summary>
+    public int NativeHeapTrims { get; private set; }
+
+    // The software rasteriser, the font rasteriser and the pictures free what they allocated at the table too (a
+    // game's frames, gift pictures, new shader variants), and glibc keeps the freed pages: at a table they were
+    // 50-60 MiB of the process's resident memory after a minute of play.
+    private void TrimNativeHeap()
+    {
+        NativeHeap.Trim();
+        NativeHeapTrims++;
+        _nextTrim = Host.Clock.Time + NativeHeapTrimPeriod;
     }
 
     private void OnFrame()
@@ -221,6 +251,8 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.Update();
         UI.Update();
         PrepareNext();
+        if (Host.Clock.Time >= _nextTrim)
+            TrimNativeHeap();
     }
 
     /// <inheritdoc />

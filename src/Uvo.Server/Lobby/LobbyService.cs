@@ -50,7 +50,7 @@ public sealed class LobbyService
     public void HandleRooms(ClientConnection connection)
     {
         var rooms = _ctx.Lobby.Rooms().Select(r => new RoomItem(r.Id, r.NameEng, r.NameRus, r.DateCreate, r.MinBet, r.MaxBet)).ToList();
-        connection.Send(new RoomsResponse(rooms, _ctx.Sessions.OnlineCount).ToPacket());
+        connection.Send(new RoomsResponse(rooms, _ctx.OnlineCount).ToPacket());
     }
 
     /// <summary>Request 17: the open tables of a room.</summary>
