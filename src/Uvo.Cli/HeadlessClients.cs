@@ -1,5 +1,6 @@
 using Uvo.Client;
 using Uvo.Client.Core;
+using Uvo.Client.Http;
 using Uvo.Client.Localization;
 using Uvo.Client.Net;
 using Uvo.Client.Platform;
@@ -16,10 +17,12 @@ public static class HeadlessClients
     /// session) gets its own sub-folder of the data folder and keeps its preferences in memory; the sessions of a load
     /// run share <paramref name="http"/>, one pool of web connections. With <paramref name="nodes"/> the session's
     /// sockets go to the node that choice names, moving on to the next when one is lost; the sessions of a load run
-    /// share <paramref name="background"/> for their cache writes.
+    /// share <paramref name="background"/> for their cache writes, <paramref name="pictures"/> for the pictures they all
+    /// decode and encode, and <paramref name="words"/>, the forbidden-word list.
     /// </summary>
     public static UvoClient Create(CliSettings settings, LabelsData labels, ILogSink console, PacketCounter packets, int number = 0,
-        HttpMessageHandler? http = null, NodeChoice? nodes = null, TaskScheduler? background = null)
+        HttpMessageHandler? http = null, NodeChoice? nodes = null, TaskScheduler? background = null, IPictureCodec? pictures = null,
+        SLFData? words = null)
     {
         var bootLog = new Log(console);
         var config = settings.LoadConfig(bootLog);
@@ -43,6 +46,8 @@ public static class HeadlessClients
         options.Config = config;
         options.HttpHandler = http;
         options.BackgroundWork = background;
+        options.Pictures = pictures;
+        options.Words = words;
         options.Labels = labels;
         options.Language = settings.ParsedLanguage();
         options.Version = UvoClientOptions.DefaultVersion;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Uvo.Client.Http;
 using Uvo.Client.Localization;
 using Uvo.Client.Util;
 
@@ -26,6 +27,9 @@ public static class LoadRun
         using var http = new SocketsHttpHandler { MaxConnectionsPerServer = 50 };
         // The sessions' cache writes take turns on one pool thread, so they never crowd out the sockets' reads.
         var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
+        // The pictures every session shows are decoded once, and the word list read once, for all of them.
+        var pictures = new SharedPictureCodec();
+        var words = SLFData.LoadShipped(new Log(new StdoutLogSink(quiet: quiet)));
         try
         {
             for (int n = 1; n <= count; n++)
@@ -40,7 +44,7 @@ public static class LoadRun
                     choices.Add(nodes);
                     own = settings with { Host = nodes.Current.Host, Port = nodes.Current.Port };
                 }
-                var client = HeadlessClients.Create(own, labels, sink, packets, n, http, nodes, background);
+                var client = HeadlessClients.Create(own, labels, sink, packets, n, http, nodes, background, pictures, words);
                 int index = n - 1;
                 client.coreManager.onReconnect += () => reconnections[index]++;
                 sessions.Add(new PlaySession(client, plans(n), sink.lines, packets));

@@ -44,8 +44,8 @@ public sealed class UvoClient : IDisposable
         var validation = options.ServerCertificateValidation;
         clientManager = new ClientManager(clock, delayer, config, log,
             options.Sockets ?? (() => new ClientWebSocketAdapter(log, certificateValidation: validation)));
-        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation, scheduler);
-        assetManager = new AssetManager(dataDirectory, http, options.Sprites, log, scheduler, options.BackgroundWork);
+        http = new HTTPWrapper(config, clock, log, options.HttpHandler, validation, scheduler, options.Pictures);
+        assetManager = new AssetManager(dataDirectory, http, options.Sprites, log, scheduler, options.BackgroundWork, options.Pictures);
         logger = options.WriteLogFiles ? new Logger(dataDirectory, config, options.Time, log) : null;
         techManager = new TechManager(device, options.Display, options.Time, log);
         languageManager = new LanguageManager(options.Labels ?? LabelsData.LoadShipped(log), preferences, device, log,

@@ -51,6 +51,12 @@ public sealed class UvoClientOptions
     /// </summary>
     public TaskScheduler? BackgroundWork { get; set; }
 
+    /// <summary>
+    /// How downloaded and cached pictures are decoded and encoded: each anew when none. The sessions of one load
+    /// process share a <see cref="SharedPictureCodec"/>, so the pictures they all show are decoded once.
+    /// </summary>
+    public IPictureCodec? Pictures { get; set; }
+
     /// <summary>An HTTP handler to share between sessions or to script in tests; none gives the session its own.</summary>
     public HttpMessageHandler? HttpHandler { get; set; }
 

@@ -109,6 +109,9 @@ public sealed class DesktopContext
     /// <summary>The label's text in the current language.</summary>
     public string L(int label) => Session.languageManager.GetString(label);
 
+    /// <summary>Which of a noun's three forms a count takes in the current language.</summary>
+    public int CountForm(long count) => Session.languageManager.CountForm(count);
+
     /// <summary>
     /// Binds a label number to an engine label so it follows every language change; binding the label again
     /// replaces its earlier binding.

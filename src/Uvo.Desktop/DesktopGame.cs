@@ -20,10 +20,13 @@ public sealed class DesktopGame : IAsyncDisposable
     private readonly UvoClient _session;
     private bool _disposed;
     private bool _preparing;
+    private bool _screensPrepared;
+    private double _nextTrim = NativeHeapTrimPeriod;
 
-    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console)
+    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
     {
         Options = options;
+        Marks = marks;
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
@@ -45,6 +48,7 @@ public sealed class DesktopGame : IAsyncDisposable
             config.secure = true;
         clientOptions.Config = config;
         _session = new UvoClient(clientOptions);
+        marks.Mark("session");
         if (options.FrameRate is > 0 and var fps)
         {
             _session.techManager.setFps = true;
@@ -62,6 +66,7 @@ public sealed class DesktopGame : IAsyncDisposable
             });
         }
 
+        marks.Mark("context");
         Context.Sounds = new SoundBank(Host.Audio, Path.Combine(_session.dataDirectory.Root, "cache"));
         UI = new UIManager(Context);
         Context.UI = UI;
@@ -69,6 +74,7 @@ public sealed class DesktopGame : IAsyncDisposable
         ScreenCatalog.AddAll(UI, Context);
         foreach (var screen in UI.screens)
             Host.Scene.Root.Add(screen.obj);
+        marks.Mark("screens");
         Host.FrameUpdated += _ => OnFrame();
         Host.FrameDrawn += OnFirstFrame;
         // A message from the server ends a still screen's wait, so it is handled in the next frame.
@@ -80,6 +86,7 @@ public sealed class DesktopGame : IAsyncDisposable
         };
         _session.Start();
         UI.Enable();
+        marks.Mark("started");
     }
 
     // One presenter of each kind per window, in the order they subscribe to the session: the loading bar and the
@@ -106,6 +113,9 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>How the game was started.</summary>
     public DesktopOptions Options { get; }
 
+    /// <summary>The moments of the start-up, written to the log with the first frame.</summary>
+    public StartupMarks Marks { get; }
+
     /// <summary>The engine host: scene, clock, graphics, audio.</summary>
     public GameHost Host { get; }
 
@@ -121,17 +131,20 @@ public sealed class DesktopGame : IAsyncDisposable
     /// <summary>A game in a real window.</summary>
     public static DesktopGame CreateWindowed(DesktopOptions options)
     {
+        var marks = options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks();
+        marks.Mark("options");
         var backend = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions
         {
             Title = "Uvo",
             Fullscreen = options.Fullscreen,
         });
-        return new DesktopGame(backend, options, new ConsoleLogSink());
+        marks.Mark("window");
+        return new DesktopGame(backend, options, new ConsoleLogSink(), marks);
     }
 
     /// <summary>A game on any backend (the headless one in tests).</summary>
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
-        new(backend, options, console);
+        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks());
 
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
@@ -169,8 +182,10 @@ public sealed class DesktopGame : IAsyncDisposable
     private void OnFirstFrame()
     {
         Host.FrameDrawn -= OnFirstFrame;
+        Marks.Mark("drawn");
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
+        _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;
@@ -191,22 +206,53 @@ public sealed class DesktopGame : IAsyncDisposable
             Host.RequestFrame();
             return;
         }
+        if (!_screensPrepared)
+        {
+            _screensPrepared = true;
+            TrimNativeHeap();
+        }
         // The start screen shows no cards: their textures wait for the lobby.
         if (!_session.coreManager.inAccount)
             return;
         if (UI.GetView<Screens.Play.PlayScreen>()?.Table.Cards.PaintNext() == true)
+        {
             Host.RequestFrame();
+        }
         else
+        {
             _preparing = false;
+            // The painting's render targets and source pictures are gone.
+            TrimNativeHeap();
+        }
+    }
+
+    /// <summary>How often the native heap's free pages are given back while frames run, in seconds of the game's clock.</summary>
+    public const double NativeHeapTrimPeriod = 10;
+
+    /// <summary>How many times the native heap's free pages were given back (after each preparation and then periodically).</summary>
+    public int NativeHeapTrims { get; private set; }
+
+    // The software rasteriser, the font rasteriser and the pictures free what they allocated at the table too (a
+    // game's frames, gift pictures, new shader variants), and glibc keeps the freed pages: at a table they were
+    // 50-60 MiB of the process's resident memory after a minute of play.
+    private void TrimNativeHeap()
+    {
+        NativeHeap.Trim();
+        NativeHeapTrims++;
+        _nextTrim = Host.Clock.Time + NativeHeapTrimPeriod;
     }
 
     private void OnFrame()
     {
+        if (Host.FramesDrawn == 0)
+            Marks.Mark("updated");
         if (Interlocked.Exchange(ref _quitRequested, 0) != 0)
             Context.Closing.Quit();
         _session.Update();
         UI.Update();
         PrepareNext();
+        if (Host.Clock.Time >= _nextTrim)
+            TrimNativeHeap();
     }
 
     /// <inheritdoc />

@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     /// <summary>The frame rate to impose on the window; null follows the display's refresh rate.</summary>
     public int? FrameRate { get; set; }
 
+    /// <summary>
+    /// When the entry point began (a <see cref="System.Diagnostics.Stopwatch.GetTimestamp"/> reading): the start-up's
+    /// marks count from it; null counts from the game's creation.
+    /// </summary>
+    public long? EntryTimestamp { get; set; }
+
     /// <summary>Run without a window (tests, benchmarks).</summary>
     public bool Headless { get; set; }
 }

@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Parses the command line and runs the game.</summary>
     public static int Main(string[] args)
     {
+        long entered = System.Diagnostics.Stopwatch.GetTimestamp();
         var host = new Option<string?>("--host") { Description = "Game server host (default: the configuration's)" };
         var port = new Option<int?>("--port") { Description = "Game server port (default: the configuration's)" };
         var noServer = new Option<bool>("--no-embedded-server") { Description = "Do not start the built-in server" };
@@ -36,9 +37,11 @@ public static class Program
                 Fullscreen = result.GetValue(fullscreen),
                 FrameRate = result.GetValue(fps),
                 Bots = result.GetValue(bots),
+                EntryTimestamp = entered,
             };
             if (result.GetValue(tour) is { } folder)
                 return Tour.TourCommand.Run(options, folder, result.GetValue(tourLimit));
+            StartJitProfile(options.DataDirectory);
             var game = DesktopGame.CreateWindowed(options);
             try
             {
@@ -51,5 +54,23 @@ public static class Program
             return 0;
         });
         return root.Parse(args).Invoke();
+    }
+
+    // The runtime records which methods the start-up needed into the data folder's cache and, from the next start
+    // on, prepares them on a background thread while the window opens (about 40 percent of the time to the first
+    // frame is the runtime loading types and compiling what ReadyToRun could not).
+    private static void StartJitProfile(string? dataDirectory)
+    {
+        try
+        {
+            var cache = Path.Combine(new Uvo.Client.Platform.Desktop.DesktopDataDirectory(dataDirectory).Root, "cache");
+            Directory.CreateDirectory(cache);
+            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable cache the game starts as it would without a profile.
+        }
     }
 }

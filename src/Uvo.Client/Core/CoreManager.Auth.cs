@@ -176,20 +176,26 @@ public sealed partial class CoreManager
     {
         if (account is null)
             return;
-        profile.id = account.UserId;
-        profile.userName = account.Username;
-        profile.chips = account.Chips;
-        profile.uvoks = account.Uvoks;
-        profile.level = account.Level;
+        FillAccount(account.UserId, account.Username, account.Chips, account.Uvoks, account.Level, account.GamesCount, account.WinCount, account.Avatar);
         if (withEmail)
             profile.email = account.Email;
-        profile.gamesCount = account.GamesCount;
-        profile.winnerCount = account.WinCount;
-        profile.avatar = account.Avatar;
         profile.dayMessage = account.DayMessage;
         profile.experience = account.Experience;
         profile.blockAds = account.BlockAds;
         profile.chatUnbanTime = account.ChatUnbanTime;
+    }
+
+    /// <summary>The account's data that a login answer and a status answer both carry.</summary>
+    private void FillAccount(int id, string userName, long chips, long uvoks, int level, long games, long wins, string? avatar)
+    {
+        profile.id = id;
+        profile.userName = userName;
+        profile.chips = chips;
+        profile.uvoks = uvoks;
+        profile.level = level;
+        profile.gamesCount = games;
+        profile.winnerCount = wins;
+        profile.avatar = avatar;
     }
 
     private void Finish(Action<AuthError, string>? onFinish, int result, string text)

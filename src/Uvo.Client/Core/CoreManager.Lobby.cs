@@ -171,14 +171,7 @@ public sealed partial class CoreManager
         var status = StatusResponse.Read(packet);
         if (!string.IsNullOrWhiteSpace(status.Message) || status.Account is not { } account)
             return;
-        profile.id = account.UserId;
-        profile.userName = account.Username;
-        profile.chips = account.Chips;
-        profile.uvoks = account.Uvoks;
-        profile.level = account.Level;
-        profile.gamesCount = account.GamesCount;
-        profile.winnerCount = account.WinCount;
-        profile.avatar = account.Avatar;
+        FillAccount(account.UserId, account.Username, account.Chips, account.Uvoks, account.Level, account.GamesCount, account.WinCount, account.Avatar);
         // The experience moves with every game: without it the level bar would keep its login-time value.
         if (account.Experience is { } experience)
             profile.experience = experience;

@@ -24,11 +24,13 @@ public sealed class AssetManager
     /// <summary>
     /// A cache in the <c>assets</c> folder of the data folder, downloading through <paramref name="http"/>. A
     /// failed write is logged on the main thread through <paramref name="scheduler"/>, the session's (without one,
-    /// from the writing thread). The writes run on <paramref name="background"/>, the thread pool when none.
+    /// from the writing thread). The writes run on <paramref name="background"/>, the thread pool when none. Cache
+    /// files are read and written through <paramref name="pictures"/>, each anew when none is given.
     /// </summary>
     public AssetManager(IDataDirectory dataDirectory, HTTPWrapper http, ISpriteFactory sprites, Log log, Scheduler? scheduler = null,
-        TaskScheduler? background = null)
+        TaskScheduler? background = null, IPictureCodec? pictures = null)
     {
+        Pictures = pictures ?? new PlainPictureCodec();
         folder = Path.Combine(dataDirectory.Root, FolderName);
         Http = http;
         Sprites = sprites;
@@ -53,6 +55,8 @@ public sealed class AssetManager
     internal HTTPWrapper Http { get; }
 
     internal ISpriteFactory Sprites { get; }
+
+    internal IPictureCodec Pictures { get; }
 
     internal Log Log { get; }
 

@@ -133,7 +133,7 @@ public sealed class AssetSprite
         {
             if (File.Exists(path))
             {
-                var picture = PictureCodec.TryDecode(File.ReadAllBytes(path), out string error);
+                var picture = _owner.Pictures.TryDecode(File.ReadAllBytes(path), out string error);
                 if (picture is null)
                     _owner.Log.Warning("AssetSprite: cannot load from file: " + error);
                 else
@@ -185,8 +185,9 @@ public sealed class AssetSprite
         string target = path;
         string id = _id;
         bool jpeg = IsJpegName(_id);
+        var codec = _owner.Pictures;
         _owner.Save(
-            () => AtomicFile.Write(target, PictureCodec.Encode(picture, jpeg)),
+            () => AtomicFile.Write(target, codec.Encode(picture, jpeg)),
             ex => "AssetSprite [" + id + "]: can't write image: " + ex.Message + ".");
     }
 }

@@ -31,6 +31,7 @@ public sealed class HTTPWrapper : IDisposable
     private readonly Queue<HTTPRequest> _waiting = new();
     private readonly CancellationTokenSource _shutdown = new();
     private readonly TimeSpan _timeout;
+    private readonly IPictureCodec _pictures;
     private int _inFlight;
     private bool _disposed;
 
@@ -40,11 +41,13 @@ public sealed class HTTPWrapper : IDisposable
     /// (so many sessions can share one, or tests can script it). <paramref name="certificateValidation"/> replaces
     /// the system's check of a server certificate on the wrapper's own client; only tests set it, to trust a
     /// certificate they made. Replies reach the main thread through <paramref name="scheduler"/>, the session's;
-    /// without one the wrapper keeps its own, which <see cref="Update"/> runs.
+    /// without one the wrapper keeps its own, which <see cref="Update"/> runs. Downloaded pictures are decoded by
+    /// <paramref name="pictures"/>, each anew when none is given.
     /// </summary>
     public HTTPWrapper(Config config, IClock clock, Log log, HttpMessageHandler? handler = null,
-        RemoteCertificateValidationCallback? certificateValidation = null, Scheduler? scheduler = null)
+        RemoteCertificateValidationCallback? certificateValidation = null, Scheduler? scheduler = null, IPictureCodec? pictures = null)
     {
+        _pictures = pictures ?? new PlainPictureCodec();
         _config = config;
         _clock = clock;
         _log = log;
@@ -182,7 +185,7 @@ public sealed class HTTPWrapper : IDisposable
             else if (request.kind == HTTPRequestKind.GETIMAGE && completion.Succeeded && PictureCodec.LooksLikePicture(body))
             {
                 // Decoding is the costly part; it is done here so the main thread only takes the result.
-                completion.Picture = PictureCodec.TryDecode(body, out string error);
+                completion.Picture = _pictures.TryDecode(body, out string error);
                 completion.DecodeError = error;
             }
         }
@@ -210,7 +213,9 @@ public sealed class HTTPWrapper : IDisposable
         var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
         {
-            using var body = new MemoryStream();
+            // A declared length sizes the buffer at once, so a picture's bytes are allocated once: no growing buffer
+            // and no copy at the end when the body is as long as declared.
+            using var body = new MemoryStream(content.Headers.ContentLength is long length ? (int)length : 0);
             byte[] chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
             try
             {
@@ -226,7 +231,7 @@ public sealed class HTTPWrapper : IDisposable
             {
                 ArrayPool<byte>.Shared.Return(chunk);
             }
-            return body.ToArray();
+            return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
         }
     }
 

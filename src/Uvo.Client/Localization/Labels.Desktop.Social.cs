@@ -4,7 +4,7 @@ public static partial class Labels
 {
     // ---- desktop social screens: 1400 to 1599 ----
 
-    /// <summary>"1 uvok = {0} chips"</summary>
+    /// <summary>"1 uvok = {0}", the rate's chips counted in words.</summary>
     public const int ExchangeRate = 1400;
 
     /// <summary>"Free chips"</summary>

@@ -129,4 +129,10 @@ public static partial class Labels
 
     /// <summary>"Player"</summary>
     public const int ResultPlayer = 1285;
+
+    /// <summary>"You share the pot": the local player is one of several who took the most tricks.</summary>
+    public const int ResultYouShare = 1286;
+
+    /// <summary>"The pot is shared": several others took the most tricks.</summary>
+    public const int ResultShared = 1287;
 }

@@ -246,13 +246,13 @@ public static partial class Labels
     /// <summary>A bonus was received (followed by its description).</summary>
     public const int BonusEarned = 205;
 
-    /// <summary>Reward of chips "{0}" and uvoks "{1}".</summary>
+    /// <summary>Reward of chips "{0}" and uvoks "{1}", each counted in words.</summary>
     public const int RewardChipsAndUvoks = 206;
 
-    /// <summary>Reward of chips "{0}".</summary>
+    /// <summary>Reward of chips "{0}", counted in words.</summary>
     public const int RewardChips = 207;
 
-    /// <summary>Reward of uvoks "{0}".</summary>
+    /// <summary>Reward of uvoks "{0}", counted in words.</summary>
     public const int RewardUvoks = 208;
 
     // ---- chat ----

@@ -156,6 +156,9 @@ public sealed class LanguageManager
     /// <summary>The label's text in the given language.</summary>
     public string GetString(int labelID, Language language) => GetLabel(labelID).GetString(language);
 
+    /// <summary>Which of a noun's three forms <paramref name="count"/> takes in the current language.</summary>
+    public int CountForm(long count) => CountWords.Form(_currentLanguage, count);
+
     private void Store(Language language)
     {
         _preferences.SetString(PreferenceKey, language.ToName());

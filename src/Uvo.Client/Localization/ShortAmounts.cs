@@ -1,3 +1,5 @@
+using Uvo.Client.Util;
+
 namespace Uvo.Client.Localization;
 
 /// <summary>
@@ -22,6 +24,10 @@ public static class ShortAmounts
         };
         return label == 0 ? shortForm : getString(label).Replace("{0}", shortForm[..^1], StringComparison.Ordinal);
     }
+
+    /// <summary>The 64-bit short form of an amount (without billions) with its mark in the current language.</summary>
+    public static string Of(long amount, Func<int, string> getString) =>
+        Translate(StringExtensions.LongToStrFormat(amount, false), getString);
 
     /// <summary>An uvok price: the amount (already short, with any count mark) followed by the uvok mark.</summary>
     public static string Uvoks(string amount, Func<int, string> getString)

@@ -78,15 +78,9 @@ public sealed partial class AchievmentsManager
         string text = _language.GetString(Labels.AchievementIntro) + " "
             + _language.GetString(achieve.type == AchieveType.achieve ? Labels.AchievementEarned : Labels.BonusEarned)
             + (russian ? achieve.descriptionRus : achieve.descriptionEng) + ".";
-        string chips = achieve.chips.ToString(CultureInfo.InvariantCulture);
-        string uvoks = achieve.uvoks.ToString(CultureInfo.InvariantCulture);
-        if (achieve.chips > 0 && achieve.uvoks > 0)
-            text += " " + _language.GetString(Labels.RewardChipsAndUvoks).Replace("{0}", chips, StringComparison.Ordinal).Replace("{1}", uvoks, StringComparison.Ordinal);
-        else if (achieve.chips > 0)
-            text += " " + _language.GetString(Labels.RewardChips).Replace("{0}", chips, StringComparison.Ordinal);
-        else if (achieve.uvoks > 0)
-            text += " " + _language.GetString(Labels.RewardUvoks).Replace("{0}", uvoks, StringComparison.Ordinal);
-        return text;
+        string reward = CountWords.Reward(achieve.chips, achieve.uvoks, (Labels.RewardChipsAndUvoks, Labels.RewardChips, Labels.RewardUvoks),
+            _language.currentLanguage, _language.GetString);
+        return reward.Length > 0 ? text + " " + reward : text;
     }
 
     private void ApplyUserAndUnread(string? user, string? unread)

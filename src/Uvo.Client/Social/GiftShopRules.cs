@@ -31,11 +31,11 @@ public static class GiftShopRules
             : string.Empty;
     }
 
-    /// <summary>The gift's hours in words; empty when it has none.</summary>
-    public static string DurationText(Gift gift, Func<int, string> getString)
+    /// <summary>The gift's hours in words, the unit in the form the count takes; empty when it has none.</summary>
+    public static string DurationText(Gift gift, Func<int, string> getString, Func<long, int> countForm)
     {
         ArgumentNullException.ThrowIfNull(gift);
-        return gift.time > 0 ? StringExtensions.HoursToTime(gift.time, getString) : string.Empty;
+        return gift.time > 0 ? StringExtensions.HoursToTime(gift.time, getString, countForm) : string.Empty;
     }
 
     /// <summary>Whether the player's chips and uvoks pay for <paramref name="count"/> of the gift.</summary>

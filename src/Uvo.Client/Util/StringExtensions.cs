@@ -117,39 +117,45 @@ public static class StringExtensions
 
     /// <summary>
     /// The count and the label number of a duration given in hours (48 hours: 2 and the label of "days").
+    /// <paramref name="countForm"/> is the language's rule for which form a count takes (<see cref="CountForms"/>).
     /// </summary>
-    public static (int count, int label) HoursToTimeUnit(int hours)
+    public static (int count, int label) HoursToTimeUnit(int hours, Func<long, int> countForm)
     {
-        if (hours < HoursPerDay)
-            return (hours, TimeString(TimeType.hour, hours));
-        if (hours < HoursPerMonth)
-            return (hours / HoursPerDay, TimeString(TimeType.day, hours / HoursPerDay));
-        if (hours < HoursPerYear)
-            return (hours / HoursPerMonth, TimeString(TimeType.month, hours / HoursPerMonth));
-        return (hours / HoursPerYear, TimeString(TimeType.year, hours / HoursPerYear));
+        var (type, count) = hours switch
+        {
+            < HoursPerDay => (TimeType.hour, hours),
+            < HoursPerMonth => (TimeType.day, hours / HoursPerDay),
+            < HoursPerYear => (TimeType.month, hours / HoursPerMonth),
+            _ => (TimeType.year, hours / HoursPerYear),
+        };
+        return (count, TimeString(type, count, countForm));
     }
 
     /// <summary>
     /// A duration in words: the count, one space and the unit word that <paramref name="getString"/> gives for the
-    /// unit's label number (the language manager's label lookup).
+    /// unit's label number (the language manager's label lookup), in the form <paramref name="countForm"/> picks.
     /// </summary>
-    public static string HoursToTime(int hours, Func<int, string> getString)
+    public static string HoursToTime(int hours, Func<int, string> getString, Func<long, int> countForm)
     {
         ArgumentNullException.ThrowIfNull(getString);
-        var (count, label) = HoursToTimeUnit(hours);
+        var (count, label) = HoursToTimeUnit(hours, countForm);
         return count.ToString(CultureInfo.InvariantCulture) + " " + getString(label);
     }
 
-    /// <summary>The label number of the unit word for <paramref name="count"/> units of <paramref name="type"/>.</summary>
-    public static int TimeString(TimeType type, int count)
+    /// <summary>
+    /// The label number of the unit word for <paramref name="count"/> units of <paramref name="type"/>, in the form
+    /// (<see cref="CountForms"/>) that <paramref name="countForm"/> gives for the count.
+    /// </summary>
+    public static int TimeString(TimeType type, int count, Func<long, int> countForm)
     {
-        int column = count == 1 ? 0 : count is >= 2 and <= 4 ? 1 : 2;
+        ArgumentNullException.ThrowIfNull(countForm);
+        int column = Math.Clamp(countForm(count), CountForms.One, CountForms.Many);
         return type switch
         {
             TimeType.hour => HourOneLabel + column,
             TimeType.day => DayOneLabel + column,
             // months list their few and many forms the other way round
-            TimeType.month => column switch { 0 => MonthOneLabel, 1 => MonthFewLabel, _ => MonthManyLabel },
+            TimeType.month => column switch { CountForms.One => MonthOneLabel, CountForms.Few => MonthFewLabel, _ => MonthManyLabel },
             TimeType.year => YearOneLabel + column,
             _ => UnknownUnitLabel,
         };

@@ -74,7 +74,7 @@ public sealed class LobbyHeader : Node
         Chips.Plus!.Clicked += () => _context.UI.AddUvoki();
         Uvoks = Add(new CurrencyPill(theme, uvoks: true, withPlus: true, width: 240, name: "HeaderUvoks") { Position = new Vector2(1120, 36) });
         Uvoks.Plus!.Clicked += () => _context.UI.AddUvoki();
-        _account = new PlayerUIInfo { chips = Chips, uvoks = Uvoks };
+        _account = new PlayerUIInfo { chips = Chips, uvoks = Uvoks, words = _context.L };
 
         Online = Add(new Label("", 22)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Uvo.Client.Core;
+using Uvo.Client.Localization;
 using Uvo.Client.Util;
 using Label = Uvo.Engine.Drawing.Label;
 
@@ -13,6 +14,9 @@ public sealed class PlayerUIInfo
 {
     private const long ChipsShortFrom = 10_000_000_000;
     private const long UvoksShortFrom = 100_000;
+
+    /// <summary>The label lookup of the current language, which gives short amounts their marks; without it "K", "M".</summary>
+    public Func<int, string>? words { get; init; }
 
     /// <summary>Where the chips go, if anywhere.</summary>
     public CurrencyPill? chips { get; init; }
@@ -36,16 +40,19 @@ public sealed class PlayerUIInfo
             userName.Text = profile.userName;
         if (level is not null)
             level.Text = profile.level.ToString(CultureInfo.InvariantCulture);
-        chips?.SetAmountText(ChipsText(profile.chips));
-        uvoks?.SetAmountText(UvoksText(profile.uvoks));
+        chips?.SetAmountText(ChipsText(profile.chips, words));
+        uvoks?.SetAmountText(UvoksText(profile.uvoks, words));
         gamesCount?.SetCounts(profile.gamesCount, profile.winnerCount);
     }
 
-    /// <summary>A chip amount as the account's texts show it.</summary>
-    public static string ChipsText(long amount) =>
-        amount < ChipsShortFrom ? StringExtensions.LongToStr(amount) : StringExtensions.LongToStrFormat(amount, false);
+    /// <summary>A chip amount as the account's texts show it, short marks from <paramref name="words"/> when given.</summary>
+    public static string ChipsText(long amount, Func<int, string>? words = null) =>
+        amount < ChipsShortFrom ? StringExtensions.LongToStr(amount) : Short(amount, words);
 
-    /// <summary>A uvok amount as the account's texts show it.</summary>
-    public static string UvoksText(long amount) =>
-        amount < UvoksShortFrom ? amount.ToString(CultureInfo.InvariantCulture) : StringExtensions.LongToStrFormat(amount, false);
+    /// <summary>A uvok amount as the account's texts show it, short marks from <paramref name="words"/> when given.</summary>
+    public static string UvoksText(long amount, Func<int, string>? words = null) =>
+        amount < UvoksShortFrom ? amount.ToString(CultureInfo.InvariantCulture) : Short(amount, words);
+
+    private static string Short(long amount, Func<int, string>? words) =>
+        words is null ? StringExtensions.LongToStrFormat(amount, false) : ShortAmounts.Of(amount, words);
 }

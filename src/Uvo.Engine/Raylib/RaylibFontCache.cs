@@ -5,17 +5,20 @@ using Rl = Raylib_cs.Raylib;
 namespace Uvo.Engine.Raylib;
 
 /// <summary>
-/// Glyph atlases of one font, one per pixel size and page of 128 code points, each made the first time a glyph
+/// Glyph atlases of one font, one per pixel size and page of code points, each made the first time a glyph
 /// of that page is drawn at that size: Latin text never builds the Cyrillic or symbol atlases, and a large
-/// size used only for a few digits holds only their page. Text is drawn from the smallest atlas at least as
-/// large as it appears on screen, with bilinear filtering, so it stays crisp when scaled.
+/// size used only for a few digits holds only their page. Pages are smaller the larger the size (128 code
+/// points up to 28 pixels, 8 at 160), so that every atlas stays within about 512x512 pixels: a title's four
+/// card suits no longer make an atlas of 128 symbols at 160 pixels (2048x2048, 8 MiB, 30 ms to rasterise).
+/// Text is drawn from the smallest atlas at least as large as it appears on screen, with bilinear filtering,
+/// so it stays crisp when scaled.
 /// </summary>
 internal sealed class RaylibFontCache : IDisposable
 {
-    private const int PageBits = 7;
+    private const int LargestPageBits = 7;
     private static readonly int[] AtlasSizes = { 18, 28, 44, 68, 104, 160 };
     private readonly Dictionary<(int Size, int Page), RFont> _atlases = new();
-    private readonly Dictionary<int, int[]> _pages = new();
+    private readonly Dictionary<(int Bits, int Page), int[]> _pages = new();
     private readonly Font _font;
 
     public RaylibFontCache(Font font)
@@ -26,8 +29,23 @@ internal sealed class RaylibFontCache : IDisposable
     /// <summary>Atlases made so far (for tests and diagnosis).</summary>
     public int AtlasCount => _atlases.Count;
 
+    /// <summary>The pixel sizes atlases are made at, smallest first.</summary>
+    public static IReadOnlyList<int> Sizes => AtlasSizes;
+
     /// <summary>The atlas size used for text of <paramref name="pixelSize"/> pixels on screen.</summary>
     public static int AtlasSize(float pixelSize) => AtlasSizes.FirstOrDefault(s => s >= pixelSize * 0.95f, AtlasSizes[^1]);
+
+    /// <summary>
+    /// How many bits of a code point its page leaves out at <paramref name="atlasSize"/>: 128 code points a page
+    /// up to 28 pixels, halved at each larger size, so an atlas of any size holds about as many pixels.
+    /// </summary>
+    public static int PageBits(int atlasSize)
+    {
+        var bits = LargestPageBits;
+        for (var i = 2; i < AtlasSizes.Length && AtlasSizes[i] <= atlasSize; i++)
+            bits--;
+        return bits;
+    }
 
     /// <summary>
     /// The atlas of <paramref name="atlasSize"/> holding the code point, and the glyph's index in it; a code
@@ -37,8 +55,9 @@ internal sealed class RaylibFontCache : IDisposable
     {
         if (!_font.Metrics.HasGlyph(codepoint))
             codepoint = '?';
-        var page = codepoint >> PageBits;
-        var codepoints = Page(page);
+        var bits = PageBits(atlasSize);
+        var page = codepoint >> bits;
+        var codepoints = Page(bits, page);
         var index = Array.BinarySearch(codepoints, codepoint);
         if (!_atlases.TryGetValue((atlasSize, page), out var atlas))
         {
@@ -58,13 +77,13 @@ internal sealed class RaylibFontCache : IDisposable
     }
 
     // The code points of a page that the font has, in order.
-    private int[] Page(int page)
+    private int[] Page(int bits, int page)
     {
-        if (_pages.TryGetValue(page, out var list))
+        if (_pages.TryGetValue((bits, page), out var list))
             return list;
-        var first = page << PageBits;
-        list = Enumerable.Range(first, 1 << PageBits).Where(c => c >= 0x20 && _font.Metrics.HasGlyph(c)).ToArray();
-        _pages[page] = list;
+        var first = page << bits;
+        list = Enumerable.Range(first, 1 << bits).Where(c => c >= 0x20 && _font.Metrics.HasGlyph(c)).ToArray();
+        _pages[(bits, page)] = list;
         return list;
     }
 

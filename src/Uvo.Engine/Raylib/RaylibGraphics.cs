@@ -31,15 +31,15 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
             throw new ArgumentException($"Expected {width}x{height} RGBA pixels, got {rgba.Length} bytes.");
-        var bytes = width * height * 4;
+        // Mipmaps keep pictures smooth when drawn much smaller than their pixels (avatars, card faces); they are
+        // made here and uploaded with the picture.
+        var bytes = MipChain.Size(width, height);
         var data = NativeMemory.Alloc((nuint)bytes);
         try
         {
-            rgba[..bytes].CopyTo(new Span<byte>(data, bytes));
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            MipChain.Build(rgba, width, height, new Span<byte>(data, bytes));
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = MipChain.Levels(width, height), Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Rl.LoadTextureFromImage(image);
-            // Mipmaps keep pictures smooth when drawn much smaller than their pixels (avatars, card faces).
-            Rl.GenTextureMipmaps(ref tex);
             Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
             Rl.SetTextureWrap(tex, TextureWrap.Clamp);
             return new Texture(width, height, tex, t => Rl.UnloadTexture((Texture2D)t.Handle!));
@@ -59,7 +59,11 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         return new RenderTarget(texture, rt, t => Rl.UnloadRenderTexture((RenderTexture2D)t.Handle!));
     }
 
-    /// <remarks>Call it outside frame drawing (from an update), raylib does not nest render targets.</remarks>
+    /// <remarks>
+    /// Call it outside frame drawing (from an update), raylib does not nest render targets. The target gets no
+    /// mipmaps: what is painted to be kept (the card faces) is read back into a texture, which makes its own, and the
+    /// driver's mipmap generation would compile a shader of its own on a software rasteriser.
+    /// </remarks>
     public void DrawInto(RenderTarget target, Rgba clear, Action<IRenderer> draw)
     {
         if (target.Handle is not RenderTexture2D rt || target.Texture.IsDisposed)
@@ -70,9 +74,6 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         draw(Renderer);
         Renderer.End();
         Rl.EndTextureMode();
-        var texture = rt.Texture;
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     public unsafe byte[]? ReadPixels(RenderTarget target)

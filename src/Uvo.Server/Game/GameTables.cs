@@ -235,8 +235,18 @@ public sealed class GameTables : IGameTableFactory, IDisposable
         }
     }
 
-    private int RoomBots(int roomId) =>
-        _tables.Values.Where(t => t.Settings.RoomId == roomId).Sum(t => t.BotIds.Count);
+    // Asked for each table waiting for bots, so it goes over every table: without a list per table.
+    private int RoomBots(int roomId)
+    {
+        int bots = 0;
+        // Enumerating the dictionary itself takes no lock and copies nothing, unlike its Values.
+        foreach (var (_, table) in _tables)
+        {
+            if (table.Settings.RoomId == roomId)
+                bots += table.BotCount;
+        }
+        return bots;
+    }
 
     private void ForgetTable(int tableId)
     {

@@ -175,11 +175,37 @@ public class ShippedLabelsTest
     [InlineData(8760, "1 year", "1 год")]
     [InlineData(20000, "2 years", "2 года")]
     [InlineData(8760 * 7, "7 years", "7 лет")]
+    [InlineData(0, "0 hours", "0 часов")]
+    [InlineData(11, "11 hours", "11 часов")]
+    [InlineData(21, "21 hours", "21 час")]
+    [InlineData(22, "22 hours", "22 часа")]
+    [InlineData(24 * 21, "21 days", "21 день")]
+    [InlineData(24 * 22, "22 days", "22 дня")]
+    [InlineData(24 * 14, "14 days", "14 дней")]
+    [InlineData(8760 * 101, "101 years", "101 год")]
+    [InlineData(8760 * 111, "111 years", "111 лет")]
     public void DurationWords_ReadNaturally(int hours, string english, string russian)
     {
         var manager = new LanguageManager(Shipped.Value, new FakePreferences(), new FakeDevice("en"), new Log());
-        Assert.Equal(english, StringExtensions.HoursToTime(hours, manager.GetString));
+        Assert.Equal(english, StringExtensions.HoursToTime(hours, manager.GetString, manager.CountForm));
         manager.currentLanguage = Language.russian;
-        Assert.Equal(russian, StringExtensions.HoursToTime(hours, manager.GetString));
+        Assert.Equal(russian, StringExtensions.HoursToTime(hours, manager.GetString, manager.CountForm));
+    }
+
+    [Theory]
+    [InlineData(300, 2, "Reward: 300\u00A0chips and 2\u00A0uvoks.", "Награда: 300\u00A0фишек и 2\u00A0увока.")]
+    [InlineData(21, 1, "Reward: 21\u00A0chips and 1\u00A0uvok.", "Награда: 21\u00A0фишка и 1\u00A0увок.")]
+    [InlineData(1, 0, "Reward: 1\u00A0chip.", "Награда: 1\u00A0фишка.")]
+    [InlineData(0, 22, "Reward: 22\u00A0uvoks.", "Награда: 22\u00A0увока.")]
+    [InlineData(0, 111, "Reward: 111\u00A0uvoks.", "Награда: 111\u00A0увоков.")]
+    [InlineData(0, 0, "", "")]
+    // A count and its noun are held together by a no-break space, so a wrapped notice never parts them.
+    public void Rewards_CountTheirChipsAndUvoksInWords(long chips, long uvoks, string english, string russian)
+    {
+        var labels = (Labels.RewardChipsAndUvoks, Labels.RewardChips, Labels.RewardUvoks);
+        var manager = new LanguageManager(Shipped.Value, new FakePreferences(), new FakeDevice("en"), new Log());
+        Assert.Equal(english, CountWords.Reward(chips, uvoks, labels, Language.english, manager.GetString));
+        manager.currentLanguage = Language.russian;
+        Assert.Equal(russian, CountWords.Reward(chips, uvoks, labels, Language.russian, manager.GetString));
     }
 }

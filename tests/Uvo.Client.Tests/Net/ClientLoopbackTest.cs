@@ -192,16 +192,22 @@ public sealed class ClientLoopbackTest : IAsyncDisposable
     [Fact]
     public async Task ClientDisconnect_DeliversTheGoodbyeBeforeClosing_AndRaisesNothing()
     {
+        // The server reads nothing until Disconnect has returned. A Disconnect that waited for the server to take the
+        // goodbye or to answer the close would return only when the fallback lets the server read.
+        var serverMayRead = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         await StartAsync(async socket =>
         {
             await LoopbackServer.HandshakeAsync(socket, "k");
+            await serverMayRead.Task;
             _serverHeard.Writer.TryWrite((await LoopbackServer.ReceiveTextAsync(socket))!);
             _serverHeard.Writer.TryWrite((await LoopbackServer.ReceiveTextAsync(socket)) ?? "closed");
         });
         await PumpUntilAsync(() => _client.isConnected);
-        var watch = Stopwatch.StartNew();
-        _client.Disconnect("user");
-        Assert.True(watch.Elapsed < TimeSpan.FromMilliseconds(200), "closing must not hold up the main thread");
+        using (new Timer(_ => serverMayRead.TrySetResult(false), null, Limit, Timeout.InfiniteTimeSpan))
+        {
+            _client.Disconnect("user");
+            Assert.True(serverMayRead.TrySetResult(true), "closing held up the main thread until the server read");
+        }
 
         Assert.Equal("{\"fields\":{\"id\":\"3\",\"reason\":\"user\"}}", await ServerHeardAsync());
         Assert.Equal("closed", await ServerHeardAsync());

@@ -52,15 +52,16 @@ public class AchievmentsManagerTest
     {
         var labels = new LabelsData(new[]
         {
-            new Label(203, "Congratulations!"), new Label(204, "Achievement unlocked: "), new Label(205, "Bonus received: "), new Label(206, "Reward: {0} chips and {1} uvoks."),
-            new Label(207, "Reward: {0} chips."),
+            new Label(203, "Congratulations!"), new Label(204, "Achievement unlocked: "), new Label(205, "Bonus received: "), new Label(206, "Reward: {0} and {1}."),
+            new Label(207, "Reward: {0}."), new Label(Labels.ChipOne, "chip"), new Label(Labels.ChipOne + 2, "chips"),
+            new Label(Labels.UvokOne, "uvok"), new Label(Labels.UvokOne + 2, "uvoks"),
         });
         var language = new LanguageManager(labels, new FakePreferences(), new FakeDevice("en"), _f.Log, autoDetectLanguage: false);
         var manager = new AchievmentsManager(_f.Client, _f.Core, language, _f.Log);
         manager.OnAchieves(Catalogue, "[]", "[50,305]");
         var notices = manager.GetUnread();
-        Assert.Equal("Congratulations! Bonus received: Visit. Reward: 500 chips.", notices[0].text);
-        Assert.Equal("Congratulations! Bonus received: Day 5. Reward: 300 chips and 2 uvoks.", notices[1].text);
+        Assert.Equal("Congratulations! Bonus received: Visit. Reward: 500\u00A0chips.", notices[0].text);
+        Assert.Equal("Congratulations! Bonus received: Day 5. Reward: 300\u00A0chips and 2\u00A0uvoks.", notices[1].text);
         Assert.Equal("Congratulations! Achievement unlocked: Plain.", manager.NotifyText(new Achieve(9) { descriptionEng = "Plain" }));
 
         language.currentLanguage = Language.russian;

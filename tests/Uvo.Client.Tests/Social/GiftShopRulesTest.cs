@@ -1,3 +1,4 @@
+using Uvo.Client.Util;
 using System.Globalization;
 using Uvo.Client.Core;
 using Uvo.Client.Social;
@@ -43,7 +44,7 @@ public class GiftShopRulesTest
     [Fact]
     public void DurationText_EmptyWithoutHours()
     {
-        Assert.Equal(string.Empty, GiftShopRules.DurationText(new Gift { time = 0 }, id => "x"));
-        Assert.Equal("2 #165", GiftShopRules.DurationText(new Gift { time = 48 }, id => "#" + id));
+        Assert.Equal(string.Empty, GiftShopRules.DurationText(new Gift { time = 0 }, id => "x", CountForms.Russian));
+        Assert.Equal("2 #165", GiftShopRules.DurationText(new Gift { time = 48 }, id => "#" + id, CountForms.Russian));
     }
 }

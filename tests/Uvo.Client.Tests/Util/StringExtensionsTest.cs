@@ -77,7 +77,7 @@ public class StringExtensionsTest
     [InlineData(0, 0, 169)]
     [InlineData(1, 1, 167)]
     [InlineData(3, 3, 168)]
-    [InlineData(23, 23, 169)]
+    [InlineData(23, 23, 168)]
     [InlineData(24, 1, 164)]
     [InlineData(48, 2, 165)]
     [InlineData(719, 29, 166)]
@@ -86,22 +86,57 @@ public class StringExtensionsTest
     [InlineData(3600, 5, 171)]
     [InlineData(8760, 1, 173)]
     [InlineData(20000, 2, 174)]
-    [InlineData(8760 * 21, 21, 175)]
+    [InlineData(8760 * 21, 21, 173)]
+    [InlineData(8760 * 22, 22, 174)]
+    [InlineData(8760 * 25, 25, 175)]
     public void HoursToTimeUnit_PicksCountAndUnitLabel(int hours, int count, int label)
     {
-        Assert.Equal((count, label), StringExtensions.HoursToTimeUnit(hours));
-        Assert.Equal(count + " #" + label, StringExtensions.HoursToTime(hours, id => "#" + id));
+        Assert.Equal((count, label), StringExtensions.HoursToTimeUnit(hours, CountForms.Russian));
+        Assert.Equal(count + " #" + label, StringExtensions.HoursToTime(hours, id => "#" + id, CountForms.Russian));
     }
 
     [Theory]
-    [InlineData(StringExtensions.TimeType.month, 1, 170)]
-    [InlineData(StringExtensions.TimeType.month, 4, 172)]
-    [InlineData(StringExtensions.TimeType.month, 11, 171)]
-    [InlineData(StringExtensions.TimeType.day, 22, 166)]
-    [InlineData((StringExtensions.TimeType)7, 1, 44)]
-    public void TimeString_ReturnsLabelOfUnitWord(StringExtensions.TimeType type, int count, int label)
+    [InlineData(StringExtensions.TimeType.month, 1, 170, 170)]
+    [InlineData(StringExtensions.TimeType.month, 4, 172, 171)]
+    [InlineData(StringExtensions.TimeType.month, 11, 171, 171)]
+    [InlineData(StringExtensions.TimeType.month, 21, 170, 171)]
+    [InlineData(StringExtensions.TimeType.day, 22, 165, 166)]
+    [InlineData(StringExtensions.TimeType.hour, 12, 169, 169)]
+    [InlineData((StringExtensions.TimeType)7, 1, 44, 44)]
+    public void TimeString_ReturnsLabelOfUnitWordInTheLanguagesForm(StringExtensions.TimeType type, int count, int russian, int english)
     {
-        Assert.Equal(label, StringExtensions.TimeString(type, count));
+        Assert.Equal(russian, StringExtensions.TimeString(type, count, CountForms.Russian));
+        Assert.Equal(english, StringExtensions.TimeString(type, count, CountForms.English));
+    }
+
+    [Theory]
+    [InlineData(0, CountForms.Many, CountForms.Many)]
+    [InlineData(1, CountForms.One, CountForms.One)]
+    [InlineData(2, CountForms.Few, CountForms.Many)]
+    [InlineData(4, CountForms.Few, CountForms.Many)]
+    [InlineData(5, CountForms.Many, CountForms.Many)]
+    [InlineData(11, CountForms.Many, CountForms.Many)]
+    [InlineData(12, CountForms.Many, CountForms.Many)]
+    [InlineData(14, CountForms.Many, CountForms.Many)]
+    [InlineData(20, CountForms.Many, CountForms.Many)]
+    [InlineData(21, CountForms.One, CountForms.Many)]
+    [InlineData(22, CountForms.Few, CountForms.Many)]
+    [InlineData(24, CountForms.Few, CountForms.Many)]
+    [InlineData(25, CountForms.Many, CountForms.Many)]
+    [InlineData(101, CountForms.One, CountForms.Many)]
+    [InlineData(104, CountForms.Few, CountForms.Many)]
+    [InlineData(111, CountForms.Many, CountForms.Many)]
+    [InlineData(112, CountForms.Many, CountForms.Many)]
+    [InlineData(121, CountForms.One, CountForms.Many)]
+    [InlineData(1001, CountForms.One, CountForms.Many)]
+    [InlineData(-1, CountForms.One, CountForms.One)]
+    [InlineData(-22, CountForms.Few, CountForms.Many)]
+    [InlineData(long.MinValue, CountForms.Many, CountForms.Many)]
+    [InlineData(long.MaxValue, CountForms.Many, CountForms.Many)]
+    public void CountForms_FollowEachLanguagesRule(long count, int russian, int english)
+    {
+        Assert.Equal(russian, CountForms.Russian(count));
+        Assert.Equal(english, CountForms.English(count));
     }
 
     [Theory]

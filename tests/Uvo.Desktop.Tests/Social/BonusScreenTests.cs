@@ -95,9 +95,9 @@ public sealed class BonusScreenTests : IClassFixture<LobbyServer>
     {
         await using var game = LobbyGame.Start();
         var site = new Achieve(201) { chips = chips, uvoks = uvoks, type = AchieveType.site };
-        Assert.Equal(english, SiteItem.RewardText(site, Language.english, game.Game.Context.L));
+        Assert.Equal(english, SiteItem.RewardText(site, Language.english, game.Game.Context.L).Replace('\u00A0', ' '));
         game.Game.Session.languageManager.SelectLanguage(Language.russian);
-        Assert.Equal(russian, SiteItem.RewardText(site, Language.russian, game.Game.Context.L));
+        Assert.Equal(russian, SiteItem.RewardText(site, Language.russian, game.Game.Context.L).Replace('\u00A0', ' '));
     }
 
     private sealed class RecordingOpener : IUrlOpener

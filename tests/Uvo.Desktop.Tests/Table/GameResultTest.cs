@@ -1,6 +1,7 @@
 using Uvo.Client.Localization;
 using Uvo.Client.Table;
 using Uvo.Desktop.Screens;
+using Uvo.Desktop.TableView.Results;
 using Uvo.Engine.Input;
 using Uvo.Protocol.Net;
 
@@ -58,7 +59,9 @@ public sealed class GameResultTest
     [Theory]
     [InlineData(2, 1, TableFixture.LocalId, "You win!", "You won 32", 72, 0)]
     [InlineData(0, 2, Anna, "Anna wins!", "You lost 50", 0, 10)]
-    [InlineData(1, 1, TableFixture.LocalId, "You win!", "You lost 4", 36, 0)]
+    // A tie shares the pot: the share (36) is less than the bets that went in (40), and the heading must not call it a win.
+    [InlineData(1, 1, TableFixture.LocalId, "You share the pot", "You lost 4", 36, 0)]
+    [InlineData(1, 1, Anna, "You share the pot", "You lost 4", 36, 0)]
     public void The_result_panel_names_the_winner_the_pot_and_what_the_game_did_to_the_chips(
         int myTricks, int annaTricks, int winner, string heading, string verdict, long share, long penalty)
     {
@@ -76,6 +79,29 @@ public sealed class GameResultTest
         Assert.Contains("Commission (10%)", texts);
         Assert.Contains("80", texts);
         Assert.Equal(penalty > 0, texts.Contains("Penalty for taking no trick"));
+    }
+
+    [Theory]
+    [InlineData(new[] { true, false, false }, 0, "You win!", "Вы выиграли!")]
+    [InlineData(new[] { false, true, false }, 0, "Bob wins!", "Bob выигрывает!")]
+    [InlineData(new[] { true, true, true }, 0, "You share the pot", "Вы делите банк")]
+    [InlineData(new[] { false, true, true }, 0, "The pot is shared", "Банк поделён")]
+    [InlineData(new[] { false, true, true }, -1, "The pot is shared", "Банк поделён")]
+    public void The_heading_says_when_the_pot_is_shared_and_whether_the_player_shares_it(bool[] winners, int localIndex, string english, string russian)
+    {
+        using var t = new TableFixture();
+        var names = new[] { "Me", "Bob", "Cleo" };
+        var result = new GameResult
+        {
+            winnerName = names[Array.IndexOf(winners, true)],
+            players = names.Select((name, i) => new GameResultPlayer(i, name, winners[i] ? 1 : 0, winners[i], i == localIndex)).ToList(),
+            localPlayed = localIndex >= 0,
+            localWon = localIndex >= 0 && winners[localIndex],
+        };
+        var languages = t.Game.Session.languageManager;
+        Assert.Equal(english, TableLogText.Heading(result, languages.GetString));
+        languages.SelectLanguage(Language.russian);
+        Assert.Equal(russian, TableLogText.Heading(result, languages.GetString));
     }
 
     [Fact]

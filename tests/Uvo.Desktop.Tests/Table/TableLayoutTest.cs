@@ -79,5 +79,26 @@ public sealed class TableLayoutTest
         Assert.Equal(string.Empty, Uvo.Desktop.Ui.GiftPrices.Chips(new Uvo.Client.Records.Gift { priceUvoks = 2 }, 1, l));
     }
 
+    [Fact]
+    public void Short_bet_amounts_carry_the_marks_of_the_current_language_and_follow_a_switch()
+    {
+        using var t = new TableFixture(language: "russian");
+        t.SeatBoth();
+        var bet = t.Play.SeatOf(18)!.betDisplay;
+        bet.valueBet = 1500;
+        bet.Active = true;
+        var slider = t.Play.BetSlider;
+        slider.Switch(true);
+        slider.min = 0;
+        slider.step = 150_000;
+        slider.intValue = 1_500_000;
+        Assert.Equal(("1.5 тыс.", "1.5 млн"), (bet.Text, slider.text));
+        Assert.Equal("12300 млн", Uvo.Desktop.Ui.PlayerUIInfo.ChipsText(12_300_000_000, t.Game.Context.L));
+
+        t.Game.Session.languageManager.SelectLanguage(Uvo.Client.Localization.Language.english);
+        Assert.Equal(("1.5K", "1.5M"), (bet.Text, slider.text));
+        Assert.Equal("12300M", Uvo.Desktop.Ui.PlayerUIInfo.ChipsText(12_300_000_000, t.Game.Context.L));
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 }

@@ -19,9 +19,12 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
     {
         string xvfb = WindowEnvironment.RequiredXvfbRun;
         string data = Path.Combine(Path.GetTempPath(), "uvo-signal-test-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"),
-                     "--data-dir", data, "--port", "0", "--bots", "1" })
+        // A program started in the background of a script (as a CI job may run this suite) inherits SIGINT ignored,
+        // and the runtime leaves an ignored SIGINT ignored. The game is started with the signal's default, as from a
+        // terminal, so the test sees what Ctrl+C does to it.
+        var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "--default-signal=" + signal, xvfb, "-a", "-s", "-screen 0 1280x720x24", "dotnet",
+                     Path.Combine(AppContext.BaseDirectory, "Uvo.Desktop.dll"), "--data-dir", data, "--port", "0", "--bots", "1" })
             start.ArgumentList.Add(arg);
         using var wrapper = Process.Start(start)!;
         var output = new System.Text.StringBuilder();
@@ -29,18 +32,28 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
         wrapper.OutputDataReceived += (_, e) =>
         {
             lock (output)
+            {
                 output.AppendLine(e.Data);
-            // The lobby's services start once the login screen is up and the server answers.
-            if (e.Data?.Contains("AdManager: initialized", StringComparison.Ordinal) == true)
-                ready.TrySetResult();
+                // The frame loop listens for the stop signals before it draws the first frame, and the embedded
+                // server is launched on that frame; the lobby's services are up by then.
+                string text = output.ToString();
+                if (text.Contains("DesktopGame: first frame drawn", StringComparison.Ordinal)
+                    && text.Contains("AdManager: initialized", StringComparison.Ordinal))
+                    ready.TrySetResult();
+            }
         };
         wrapper.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        string Log()
+        {
+            lock (output)
+                return output.ToString();
+        }
         wrapper.BeginOutputReadLine();
         wrapper.BeginErrorReadLine();
         try
         {
-            await ready.Task.WaitAsync(TimeSpan.FromSeconds(60));
-            await Task.Delay(1500);
+            if (await Task.WhenAny(ready.Task, Task.Delay(TimeSpan.FromSeconds(90))) != ready.Task)
+                Assert.Fail("The game drew no first frame within 90 s:\n" + Log());
             int game = FindGame(data) ?? throw new InvalidOperationException("The game's process was not found.");
             var watch = Stopwatch.StartNew();
             using (var kill = Process.Start("kill", new[] { "-" + signal, game.ToString(System.Globalization.CultureInfo.InvariantCulture) }))
@@ -49,12 +62,12 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
                 await Task.Delay(20);
             watch.Stop();
             // Waiting for the wrapper also waits for the end of its output, so the game's last lines are in.
-            await wrapper.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(10));
-            string log;
-            lock (output)
-                log = output.ToString();
+            var exited = wrapper.WaitForExitAsync();
+            bool ended = await Task.WhenAny(exited, Task.Delay(TimeSpan.FromSeconds(30))) == exited;
+            string log = Log();
             _output.WriteLine($"SIG{signal}: the game ended {watch.Elapsed.TotalSeconds:0.00} s after the signal");
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), $"The game took {watch.Elapsed.TotalSeconds:0.00} s to end:\n{log}");
+            Assert.True(ended, $"The virtual display's wrapper did not end 30 s after the game:\n{log}");
             Assert.Contains("UIManager: quitting.", log, StringComparison.Ordinal);
             Assert.Equal(0, wrapper.ExitCode);
         }

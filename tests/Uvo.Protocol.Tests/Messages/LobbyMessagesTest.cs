@@ -93,6 +93,21 @@ public class LobbyMessagesTest
     }
 
     [Fact]
+    public void ListField_IsParsedOnlyWhenItsItemsAreUsed()
+    {
+        // The client parses the field's text with its own reader; reading the message must not parse it a second time.
+        var packet = new RoomsResponse([new RoomItem(1, "Hall", "Зал", "2024-01-01", 10, 100), new RoomItem(2, "Den", "Логово", "", 5, 50)], 4).ToPacket();
+        var read = RoomsResponse.Read(Packet.Deserialize(packet.Serialize())!);
+        var rooms = Assert.IsType<Uvo.Protocol.Messages.WireJson.WireList<RoomItem>>(read.Rooms);
+        Assert.False(rooms.IsRead);
+        Assert.Equal(4, read.Online);
+        Assert.Equal(packet.GetString("rooms"), read.RoomsText);
+        Assert.False(rooms.IsRead);
+        Assert.Equal(new[] { "Hall", "Den" }, read.Rooms.Select(r => r.NameEng));
+        Assert.True(rooms.IsRead);
+    }
+
+    [Fact]
     public void ListField_ReadsNumbersSentAsText()
     {
         var packet = new Packet(NetworkProtocol.ResponseLeaders).Set("leaders", "[{\"id\":\"7\",\"username\":\"ann\",\"chips\":\"12\",\"avatar\":\"a\"}]");

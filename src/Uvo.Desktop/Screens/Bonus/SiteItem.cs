@@ -44,15 +44,6 @@ public sealed class SiteItem : BonusRow
     public static string RewardText(Achieve value, Language language, Func<int, string> getString)
     {
         ArgumentNullException.ThrowIfNull(value);
-        ArgumentNullException.ThrowIfNull(getString);
-        string chips = CountWords.Counted(value.chips, CountWords.Chip, language, getString);
-        string uvoks = CountWords.Counted(value.uvoks, CountWords.Uvok, language, getString);
-        if (value.uvoks > 0 && value.chips > 0)
-            return getString(Labels.SiteBonusChipsAndUvoks).Replace("{0}", chips, StringComparison.Ordinal).Replace("{1}", uvoks, StringComparison.Ordinal);
-        if (value.uvoks > 0)
-            return getString(Labels.SiteBonusUvoks).Replace("{0}", uvoks, StringComparison.Ordinal);
-        if (value.chips > 0)
-            return getString(Labels.SiteBonusChips).Replace("{0}", chips, StringComparison.Ordinal);
-        return string.Empty;
+        return CountWords.Reward(value.chips, value.uvoks, (Labels.SiteBonusChipsAndUvoks, Labels.SiteBonusChips, Labels.SiteBonusUvoks), language, getString);
     }
 }

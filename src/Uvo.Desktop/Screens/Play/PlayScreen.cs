@@ -140,7 +140,7 @@ public sealed partial class PlayScreen : ScreenView
 
     private void WriteAccount()
     {
-        _account ??= new PlayerUIInfo { chips = Chips, uvoks = Uvoks };
+        _account ??= new PlayerUIInfo { chips = Chips, uvoks = Uvoks, words = Context.L };
         _account.UpdateFromCore(Context.Session.coreManager.profile);
     }
 
@@ -218,6 +218,7 @@ public sealed partial class PlayScreen : ScreenView
         Hint.Text = Context.L(Labels.TableWaiting);
         WriteJoinHint();
         TurnHint.Text = Context.L(Labels.YourTurn);
+        WriteAccount();
         Context.UI.table.controls.RefreshTableInfo();
         foreach (var seat in Seats)
             seat.RefreshTexts();
@@ -337,7 +338,7 @@ public sealed partial class PlayScreen : ScreenView
 
     private void BuildControls(Theme theme)
     {
-        BetSlider = Root.Add(new IntSlider(theme) { Position = new Vector2(1276, 890) });
+        BetSlider = Root.Add(new IntSlider(theme, Context.Session.languageManager) { Position = new Vector2(1276, 890) });
         var size = new Vector2(250, 78);
         var primary = theme.Primary;
         var secondary = theme.Secondary;

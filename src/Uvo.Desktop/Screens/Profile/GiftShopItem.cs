@@ -66,7 +66,7 @@ public sealed class GiftShopItem : Panel
         gift = value;
         picture.Url = value.link;
         _name.Text = value.name;
-        string time = GiftShopRules.DurationText(value, _context.L);
+        string time = GiftShopRules.DurationText(value, _context.L, _context.CountForm);
         duration.Text = time.Length == 0 ? string.Empty : _context.L(Labels.GiftLasts).Replace("{0}", time, StringComparison.Ordinal);
         buy.Text = _context.L(Labels.Buy);
         RefreshPrices(1);

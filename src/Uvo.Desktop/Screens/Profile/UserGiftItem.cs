@@ -61,7 +61,7 @@ public sealed class UserGiftItem : Panel
         gift = value;
         picture.Url = value.link;
         _name.Text = value.name;
-        string left = GiftShopRules.DurationText(value, _context.L);
+        string left = GiftShopRules.DurationText(value, _context.L, _context.CountForm);
         time.Text = left.Length == 0 ? string.Empty : _context.L(Labels.TimeLeft).Replace("{0}", left, StringComparison.Ordinal);
         from.Text = GiftShopRules.GiverText(value, _playerId, _context.L);
         from.Active = value.fromId != _playerId;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Uvo.Client.Localization;
 using Uvo.Client.Util;
 using Uvo.Desktop.Ui;
 using Uvo.Engine.Core;
@@ -24,10 +25,12 @@ public sealed class IntSlider : PanelGroup
     private long _maxRatio = 10;
     private long _value;
     private bool _on;
+    private readonly LanguageManager? _languages;
 
-    /// <summary>A chooser switched off.</summary>
-    public IntSlider(Theme theme) : base("BetChooser")
+    /// <summary>A chooser switched off; short amounts carry the marks of the current language of <paramref name="languages"/>.</summary>
+    public IntSlider(Theme theme, LanguageManager? languages = null) : base("BetChooser")
     {
+        _languages = languages;
         Size = new Vector2(620, 64);
         var back = Add(new Panel("BetChooserBack")
         {
@@ -58,6 +61,8 @@ public sealed class IntSlider : PanelGroup
         _field.EditEnded += OnTyped;
         _slider.SetRange(1, _maxRatio);
         Switch(false);
+        if (languages is not null)
+            Bindings.Bind<Language>(h => languages.onLanguageChanged += h, h => languages.onLanguageChanged -= h, _ => WriteText(), () => languages.currentLanguage);
     }
 
     /// <summary>The amount of one step; only values above 0 are taken.</summary>
@@ -191,6 +196,8 @@ public sealed class IntSlider : PanelGroup
         if (!_on)
             return;
         // The field shows the plain amount while it is edited, so a typed amount can be corrected digit by digit.
-        _field.Text = _field.IsFocused ? _value.ToString(CultureInfo.InvariantCulture) : StringExtensions.LongToStrFormat(_value, false);
+        _field.Text = _field.IsFocused ? _value.ToString(CultureInfo.InvariantCulture)
+            : _languages is null ? StringExtensions.LongToStrFormat(_value, false)
+            : ShortAmounts.Of(_value, _languages.GetString);
     }
 }

@@ -38,9 +38,17 @@ public static class TableLogText
         return Fill(text(net > 0 ? Labels.ResultYouWon : Labels.ResultYouLost), StringExtensions.LongToStr(Math.Abs(net)));
     }
 
-    /// <summary>The heading: "You win!" for the local player, else the winner's name.</summary>
-    public static string Heading(GameResult result, Func<int, string> text) =>
-        result.localWon ? text(Labels.ResultYouWin) : Fill(text(Labels.ResultWinner), result.winnerName);
+    /// <summary>
+    /// The heading: "You win!" for the local player as the one winner, the winner's name for another, and when
+    /// several share the pot a heading that says so, since a share may be less than the bets that went in.
+    /// </summary>
+    public static string Heading(GameResult result, Func<int, string> text)
+    {
+        bool shared = result.players.Count(p => p.winner) > 1;
+        if (result.localWon)
+            return text(shared ? Labels.ResultYouShare : Labels.ResultYouWin);
+        return shared ? text(Labels.ResultShared) : Fill(text(Labels.ResultWinner), result.winnerName);
+    }
 
     /// <summary>Puts the values into the {0}, {1} … places of a label's text.</summary>
     public static string Fill(string template, params string[] values)

@@ -51,7 +51,7 @@ public sealed partial class PlayerVisualizer : Node
         Pivot = new Vector2(0.5f);
 
         _hand = Add(new PlayerHandVisualizer(table.Cards));
-        _bet = Add(new BetVisualizer(true, 40, "SeatBet"));
+        _bet = Add(new BetVisualizer(true, 40, "SeatBet", table.Context.Session.languageManager));
         _tricks = Add(new SpriteBribeSlider());
         _ring = Add(new SeatRing(AvatarSide));
         _avatar = Add(new AvatarView(AvatarSide) { Position = new Vector2(-AvatarSide / 2), BlocksPointer = false });
