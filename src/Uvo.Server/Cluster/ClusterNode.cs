@@ -28,6 +28,7 @@ public sealed class ClusterNode : IDisposable
     private ILogger? _log;
     private bool _disposed;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> _seats = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, ReportQueue> _roomReports = new();
     private TimeProvider? _time;
     private ITimer? _refresh;
     private ITimer? _onlineReport;
@@ -94,8 +95,7 @@ public sealed class ClusterNode : IDisposable
         _time = time ?? store.Time;
         _log = store.Loggers.CreateLogger("ClusterNode");
         _clients = new ClusterTableClients(local, _log);
-        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed));
-        _tables.BotSeated += table => _ = _grains.GetGrain<IRoomGrain>(table.Settings.RoomId).SetSeats(table.TableId, table.SeatedCount);
+        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed, new RoomBotPlaces(this)));
     }
 
     /// <summary>
@@ -230,6 +230,31 @@ public sealed class ClusterNode : IDisposable
 
     private async Task SubscribeSwitchesAsync() =>
         Honour(await _grains.GetGrain<IOperatorGrain>(0).Subscribe(Gateway, KnownSwitches).ConfigureAwait(false));
+
+    /// <summary>
+    /// Tells a room the seats and bots of a table running here. One table's reports go out one after another and each
+    /// reads the table when it is queued, so the room's last word is the table's latest state.
+    /// </summary>
+    internal Task TellRoom(int roomId, int tableId, Func<(int Seated, int Bots)> now, bool botSettled = false)
+    {
+        var queue = _roomReports.GetOrAdd(tableId, _ => new ReportQueue());
+        var room = _grains.GetGrain<IRoomGrain>(roomId);
+        lock (queue.Gate)
+        {
+            var (seated, bots) = now();
+            var told = queue.Tail.ContinueWith(_ => botSettled ? room.BotPlaceSettled(tableId, seated, bots) : room.SetSeats(tableId, seated, bots),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            queue.Tail = told;
+            return told;
+        }
+    }
+
+    private sealed class ReportQueue
+    {
+        public Lock Gate { get; } = new();
+
+        public Task Tail { get; set; } = Task.CompletedTask;
+    }
 
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
     /// <returns>Whether every grain answered.</returns>

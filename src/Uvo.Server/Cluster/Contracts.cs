@@ -127,9 +127,20 @@ public interface IPlayerGrain : IGrainWithIntegerKey
 [Alias("uvo.room")]
 public interface IRoomGrain : IGrainWithIntegerKey
 {
-    /// <summary>The table's seat count now (0 forgets it).</summary>
+    /// <summary>The table's seat count and bots now (0 seats forgets it).</summary>
     [Alias("seats")]
-    Task SetSeats(int tableId, int count);
+    Task SetSeats(int tableId, int count, int bots);
+
+    /// <summary>
+    /// Takes the place of one more bot at the table, when the room's bots (those told and those with a place taken)
+    /// are fewer than the cap; the place is held until <see cref="BotPlaceSettled"/>.
+    /// </summary>
+    [Alias("take-bot")]
+    Task<bool> TryTakeBotPlace(int tableId, int cap);
+
+    /// <summary>A bot took the place taken for it, or did not: the table's seat count and bots now.</summary>
+    [Alias("bot-settled")]
+    Task BotPlaceSettled(int tableId, int count, int bots);
 
     /// <summary>The seat counts of the room's tables that have players, by table id.</summary>
     [Alias("counts")]

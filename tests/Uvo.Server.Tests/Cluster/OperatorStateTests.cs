@@ -76,3 +76,50 @@ public sealed class OperatorStateTests
         Assert.False(await reachOfC.RequestLogElsewhereAsync(nodes.Account("offline")));
     }
 }
+
+/// <summary>The bots-per-room cap holds for a room whose tables run on different nodes.</summary>
+public sealed class ClusterBotTests
+{
+    [Fact]
+    public async Task TablesOfOneRoomOnTwoNodes_ShareTheRoomsBots_AndAPlaceFreedOnOneIsTakenOnTheOther()
+    {
+        await using var nodes = await ThreeNodes.StartAsync(new Uvo.Server.Game.GameOptions { BotsPerRoom = 1, BotFillDelay = 1, BotMinDelay = 1, BotMaxDelay = 1 });
+        var (a, b) = (nodes.Nodes[0], nodes.Nodes[1]);
+        int first = nodes.Table(100), second = nodes.Table(100);
+        Assert.Equal(a.Silo.SiloAddress.ToString(), await a.Table(first).Ping());
+        Assert.Equal(b.Silo.SiloAddress.ToString(), await b.Table(second).Ping());
+        int one = nodes.Account("one"), two = nodes.Account("two");
+        await a.Connect(one);
+        await b.Connect(two);
+        Assert.True((await a.Table(first).Join(one, a.Cluster.Route, null)).Ok);
+        Assert.True((await b.Table(second).Join(two, b.Cluster.Route, null)).Ok);
+
+        // Both lone players wait for company at once; the room has one bot to give.
+        async Task<int> Bots(int tableId) => (await a.Table(tableId).Seated()).Count(id => nodes.Store.Accounts.Find(id) is { IsBot: true });
+        async Task<int> RoomBots() => await Bots(first) + await Bots(second);
+        for (var second_ = 0; second_ < 10; second_++)
+        {
+            a.Advance(1);
+            b.Advance(1);
+            await Task.Delay(20);
+        }
+        await nodes.Until(() => RoomBots().Result >= 1, "a bot sat down");
+        for (var second_ = 0; second_ < 10; second_++)
+        {
+            a.Advance(1);
+            b.Advance(1);
+            await Task.Delay(20);
+        }
+        Assert.Equal(1, await RoomBots());
+
+        // The player with the bot leaves: the bot goes with it, and the other table gets the room's bot.
+        var (withBot, lone, human) = await Bots(first) == 1 ? (first, second, one) : (second, first, two);
+        await a.Table(withBot).Leave(human);
+        await nodes.Until(() =>
+        {
+            a.Advance(1);
+            b.Advance(1);
+            return Bots(withBot).Result == 0 && Bots(lone).Result == 1;
+        }, "the freed place was taken at the other table");
+    }
+}

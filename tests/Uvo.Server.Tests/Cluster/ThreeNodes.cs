@@ -47,7 +47,7 @@ public sealed class ThreeNodes : IAsyncDisposable
     /// <summary>The nodes in the order the silos started.</summary>
     public List<Node> Nodes { get; } = [];
 
-    public static async Task<ThreeNodes> StartAsync()
+    public static async Task<ThreeNodes> StartAsync(GameOptions? game = null)
     {
         var nodes = new ThreeNodes();
         var builder = new InProcessTestClusterBuilder(3);
@@ -67,7 +67,7 @@ public sealed class ThreeNodes : IAsyncDisposable
             host.Services.AddSingleton(provider =>
             {
                 var cluster = new ClusterNode(provider.GetRequiredService<IGrainFactory>(), provider.GetRequiredService<IClusterMembershipService>(), provider.GetRequiredService<ILocalSiloDetails>());
-                cluster.Attach(nodes.Store, nodes.Directory, new GameOptions(), node.Connections, node.Time, seed: 7, node.Settings);
+                cluster.Attach(nodes.Store, nodes.Directory, game ?? new GameOptions(), node.Connections, node.Time, seed: 7, node.Settings);
                 cluster.LogRequests = node.AskForLog;
                 return cluster;
             });
