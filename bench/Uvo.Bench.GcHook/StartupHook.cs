@@ -52,6 +52,8 @@ namespace Uvo.Bench.GcHook
         private readonly TimeSpan[] _paused = new TimeSpan[3];
         private readonly Dictionary<string, int> _fullReasons = new();
         private readonly Dictionary<string, long> _largeByType = new();
+        private readonly Dictionary<string, long> _smallByType = new();
+        private readonly Dictionary<string, long> _largestOf = new();
         private readonly DateTime _started = DateTime.UtcNow;
         private DateTime _suspended;
         private int _lastDepth;
@@ -100,12 +102,15 @@ namespace Uvo.Bench.GcHook
                         _longestDepth = _lastDepth;
                     }
                 }
-                else if (name.StartsWith("GCAllocationTick", StringComparison.Ordinal)
-                         && Convert.ToInt32(Payload(e, "AllocationKind"), CultureInfo.InvariantCulture) == 1)
+                else if (name.StartsWith("GCAllocationTick", StringComparison.Ordinal))
                 {
                     string type = Payload(e, "TypeName") as string ?? "?";
                     long amount = Convert.ToInt64(Payload(e, "AllocationAmount64") ?? Payload(e, "AllocationAmount"), CultureInfo.InvariantCulture);
-                    _largeByType[type] = _largeByType.GetValueOrDefault(type) + amount;
+                    bool large = Convert.ToInt32(Payload(e, "AllocationKind"), CultureInfo.InvariantCulture) == 1;
+                    var byType = large ? _largeByType : _smallByType;
+                    byType[type] = byType.GetValueOrDefault(type) + amount;
+                    if (large && Payload(e, "ObjectSize") is { } size)
+                        _largestOf[type] = Math.Max(_largestOf.GetValueOrDefault(type), Convert.ToInt64(size, CultureInfo.InvariantCulture));
                 }
             }
         }
@@ -132,7 +137,10 @@ namespace Uvo.Bench.GcHook
                 text.AppendLine("full collections by reason: " + string.Join("; ", _fullReasons.OrderByDescending(r => r.Value).Select(r => r.Key + " " + r.Value)));
                 long large = _largeByType.Values.Sum();
                 text.AppendLine(string.Format(inv, "large-object heap allocations, sampled: {0:0.0} MiB in all; by type: {1}", large / 1048576.0,
-                    string.Join("; ", _largeByType.OrderByDescending(t => t.Value).Take(6).Select(t => t.Key + " " + (t.Value / 1048576.0).ToString("0.0", inv) + " MiB"))));
+                    string.Join("; ", _largeByType.OrderByDescending(t => t.Value).Take(6).Select(t => t.Key + " " + (t.Value / 1048576.0).ToString("0.0", inv)
+                        + " MiB (largest " + (_largestOf.GetValueOrDefault(t.Key) / 1024.0).ToString("0", inv) + " KiB)"))));
+                text.AppendLine(string.Format(inv, "small-object allocations, sampled: {0:0} MiB in all; by type: {1}", _smallByType.Values.Sum() / 1048576.0,
+                    string.Join("; ", _smallByType.OrderByDescending(t => t.Value).Take(12).Select(t => t.Key + " " + (t.Value / 1048576.0).ToString("0", inv) + " MiB"))));
             }
             text.AppendLine(string.Format(inv, "allocated {0:0} MiB in {1:0.0} s; heap after the last collection {2:0} MiB (large-object heap {3:0} MiB); peak resident {4}",
                 GC.GetTotalAllocatedBytes() / 1048576.0, (DateTime.UtcNow - _started).TotalSeconds, info.HeapSizeBytes / 1048576.0,

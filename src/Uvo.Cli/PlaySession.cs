@@ -20,11 +20,20 @@ public sealed class PlaySession : IDisposable
     /// </summary>
     public const int MaxSeatsLost = 10;
 
+    /// <summary>
+    /// Longest pause, in seconds, before the session asks for a seat again after losing one: the n-th lost seat
+    /// waits n seconds up to this. A server that refuses every seat for a while (it still holds one for the account,
+    /// left by a connection lost with a node, until its reconnect time runs out) is not chased through the whole
+    /// budget of lost seats in a second: the budget spans about a minute.
+    /// </summary>
+    public const double MaxPauseSeconds = 8;
+
     private readonly UvoClient _client;
     private readonly PlayPlan _plan;
     private readonly TextWriter _output;
     private readonly CoreManager _core;
     private double _deadline;
+    private double _askAgainAt;
     private double _playStart;
     private bool _createdTable;
     private bool _joinedOnce;
@@ -99,6 +108,8 @@ public sealed class PlaySession : IDisposable
             case PlayStage.WaitingForRooms:
                 if (_core.inTable)
                     TakeSeat(now);
+                else if (now < _askAgainAt)
+                    break;
                 else if (_core.rooms.Count > 0)
                     ChooseRoom(now);
                 else if (now > _deadline)
@@ -219,8 +230,14 @@ public sealed class PlaySession : IDisposable
             Fail(why);
             return;
         }
+        AskAgainLater(now);
+    }
+
+    private void AskAgainLater(double now)
+    {
         stage = PlayStage.WaitingForRooms;
-        _deadline = now + _plan.StepTimeout;
+        _askAgainAt = now + Math.Min(seatsLost, MaxPauseSeconds);
+        _deadline = _askAgainAt + _plan.StepTimeout;
     }
 
     private void SitDownAgain(double now)
@@ -244,8 +261,7 @@ public sealed class PlaySession : IDisposable
         _createdTable = false;
         _joinedOnce = false;
         _output.WriteLine("Back in the lobby; sitting down again.");
-        stage = PlayStage.WaitingForRooms;
-        _deadline = now + _plan.StepTimeout;
+        AskAgainLater(now);
     }
 
     private void OnTables(IReadOnlyList<Table> tables)

@@ -47,7 +47,10 @@ public static class LoadRunner
         int reconnections = 0;
         // As the CLI's load run: the cache writes take turns on one pool thread.
         var background = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, 1).ConcurrentScheduler;
-        // As the CLI's load run: the pictures every session shows are decoded once, the word list read once.
+        // As the CLI's load run: one pool of web connections for all sessions (each session's own kept some six idle
+        // connections open, 6 400 sockets and 55 MiB of buffers at 1 000 sessions), the pictures every session shows
+        // decoded once, the word list read once.
+        using var http = new SocketsHttpHandler { MaxConnectionsPerServer = 50 };
         var pictures = new SharedPictureCodec();
         var words = SLFData.LoadShipped(new Log());
         try
@@ -70,6 +73,7 @@ public static class LoadRunner
                     Device = new FakeDevice("en") { DeviceId = "bench-" + n },
                     BackgroundWork = background,
                     Pictures = pictures,
+                    HttpHandler = http,
                     Words = words,
                     Sockets = () => new SequenceCheckingAdapter(new ClientWebSocketAdapter(new Log()), stats, arrivals),
                 };
@@ -83,6 +87,7 @@ public static class LoadRunner
             }
 
             var clock = Stopwatch.StartNew();
+            long runStart = SequenceCheckingAdapter.NowMicros();
             long steadyFrom = SequenceCheckingAdapter.NowMicros() + (clients * (long)staggerMs + 5000) * 1000;
             double cpuStart = server.CpuSeconds();
             double peakRss = server.ResidentMb();
@@ -109,7 +114,7 @@ public static class LoadRunner
                     drained[i] = last;
                     long now = SequenceCheckingAdapter.NowMicros();
                     while (pending[i].TryDequeue(out long sent))
-                        stats.Handled(now - sent);
+                        stats.Handled(now - sent, sent);
                 }
                 return !session.finished;
             }
@@ -148,9 +153,12 @@ public static class LoadRunner
                 "  arrival ms p50 {0:0.0} p99 {1:0.0} max {2:0.0}; handler ms p50 {3:0.0} p99 {4:0.0} max {5:0.0}",
                 arrival.P50, arrival.P99, arrival.Max, handler.P50, handler.P99, handler.Max));
             var steady = stats.ArrivalMsSince(steadyFrom);
+            var steadyHandler = stats.HandlerMsSince(steadyFrom);
             Console.Out.WriteLine(string.Format(inv,
-                "  arrival after the logins (5 s after the last session started) ms p50 {0:0.0} p99 {1:0.0} max {2:0.0}",
-                steady.P50, steady.P99, steady.Max));
+                "  after the logins (5 s after the last session started) ms: arrival p50 {0:0.0} p99 {1:0.0} max {2:0.0}; handler p50 {3:0.0} p99 {4:0.0} max {5:0.0}",
+                steady.P50, steady.P99, steady.Max, steadyHandler.P50, steadyHandler.P99, steadyHandler.Max));
+            Console.Out.WriteLine("  handler p99 ms (messages) by 10 s of the run: " + string.Join(", ",
+                stats.HandlerP99ByWindow(runStart, 10_000_000).Select(w => w.P99.ToString("0", inv) + " (" + w.Messages + ")")));
             Console.Out.WriteLine(string.Format(inv,
                 "  run {0:0.0} s; server CPU {1:0.00} core average, {2:0.00} peak second; server RSS peak {3:0} MiB; stepping threads {4}, loops {5}, over 50 ms {6}, longest {7:0} ms",
                 seconds, cpuTotal / seconds, cpuSamples.DefaultIfEmpty(0).Max(), peakRss, report.Threads, report.Loops, report.SlowLoops,

@@ -7,6 +7,7 @@ public sealed class LoadStats
     private readonly List<long> _arrival = new();
     private readonly List<(long Sent, long Delay)> _timed = new();
     private readonly List<long> _handler = new();
+    private readonly List<(long Sent, long Delay)> _handlerTimed = new();
     private long _gaps;
     private long _reordered;
     private long _messages;
@@ -28,18 +29,44 @@ public sealed class LoadStats
     }
 
     /// <summary>Arrival delays of the messages sent at or after <paramref name="fromMicros"/> (after the logins, say).</summary>
-    public (double P50, double P99, double Max) ArrivalMsSince(long fromMicros)
+    public (double P50, double P99, double Max) ArrivalMsSince(long fromMicros) => Since(_timed, fromMicros);
+
+    public void Handled(long micros, long sentMicros)
+    {
+        lock (_gate)
+        {
+            _handler.Add(micros);
+            _handlerTimed.Add((sentMicros, micros));
+        }
+    }
+
+    /// <summary>Handler delays of the messages sent at or after <paramref name="fromMicros"/>.</summary>
+    public (double P50, double P99, double Max) HandlerMsSince(long fromMicros) => Since(_handlerTimed, fromMicros);
+
+    private (double P50, double P99, double Max) Since(List<(long Sent, long Delay)> timed, long fromMicros)
     {
         List<long> later;
         lock (_gate)
-            later = _timed.Where(t => t.Sent >= fromMicros).Select(t => t.Delay).ToList();
+            later = timed.Where(t => t.Sent >= fromMicros).Select(t => t.Delay).ToList();
         return Percentiles(later);
     }
 
-    public void Handled(long micros)
+    /// <summary>
+    /// The handler delay's 99th percentile in each window of <paramref name="windowMicros"/> of sending time from
+    /// <paramref name="fromMicros"/> on, with the messages each window holds: where in the run the tail is.
+    /// </summary>
+    public List<(double P99, int Messages)> HandlerP99ByWindow(long fromMicros, long windowMicros)
     {
+        List<(long Sent, long Delay)> all;
         lock (_gate)
-            _handler.Add(micros);
+            all = _handlerTimed.ToList();
+        var windows = new List<(double, int)>();
+        foreach (var group in all.GroupBy(t => (t.Sent - fromMicros) / windowMicros).OrderBy(g => g.Key))
+        {
+            var delays = group.Select(t => t.Delay).ToList();
+            windows.Add((Percentiles(delays).Item2, delays.Count));
+        }
+        return windows;
     }
 
     public void OutOfOrder(bool backwards)

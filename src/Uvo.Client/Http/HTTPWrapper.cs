@@ -213,7 +213,9 @@ public sealed class HTTPWrapper : IDisposable
         var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
         {
-            using var body = new MemoryStream();
+            // A declared length sizes the buffer at once, so a picture's bytes are allocated once: no growing buffer
+            // and no copy at the end when the body is as long as declared.
+            using var body = new MemoryStream(content.Headers.ContentLength is long length ? (int)length : 0);
             byte[] chunk = ArrayPool<byte>.Shared.Rent(16 * 1024);
             try
             {
@@ -229,7 +231,7 @@ public sealed class HTTPWrapper : IDisposable
             {
                 ArrayPool<byte>.Shared.Return(chunk);
             }
-            return body.ToArray();
+            return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class PlaySessionTest : IDisposable
         Assert.Single(Requests(NetworkProtocol.RequestCreateMatch));
 
         // The node is slow to seat the player (it waits for a node that died): the session gives up and asks for the tables again.
-        Run(StepTimeout + 1);
+        Run(StepTimeout + 2);
         Assert.Equal(2, Requests(NetworkProtocol.RequestTables).Count);
         Assert.Equal(PlayStage.WaitingForTables, _play.stage);
 
@@ -71,6 +71,48 @@ public sealed class PlaySessionTest : IDisposable
         var later = CoreFixture.Sent(Socket).Skip(sent - 1).Select(p => p.GetId()).ToList();
         Assert.DoesNotContain(NetworkProtocol.RequestJoinMatch, later);
         Assert.DoesNotContain(NetworkProtocol.RequestCreateMatch, later);
+    }
+
+    [Fact]
+    public void AServerThatRefusesEverySeatForAWhile_IsAskedAgainAfterGrowingPauses_UntilItSeatsThePlayer()
+    {
+        LogIn();
+        // For its reconnect time the server still holds a seat for the account, left by a connection lost with a
+        // node: every join and creation is refused; then the seat is freed and a creation succeeds.
+        const double HeldFor = 30;
+        double freedAt = _clock.Time + HeldFor;
+        int answered = 0;
+        var table = new TableItem(1, 3, 1, 1, 5, 1, 0, "Beginners 1", false, 5);
+        void Answer()
+        {
+            var sent = CoreFixture.Sent(Socket);
+            for (; answered < sent.Count; answered++)
+            {
+                switch (sent[answered].GetId())
+                {
+                    case NetworkProtocol.RequestTables:
+                        Socket.Push(new TablesResponse(1, [table]).ToPacket());
+                        break;
+                    case NetworkProtocol.RequestJoinMatch:
+                        Socket.Push(new JoinMatchResponse(false, "in other table", 1).ToPacket());
+                        break;
+                    case NetworkProtocol.RequestCreateMatch:
+                        Socket.Push(_clock.Time < freedAt
+                            ? new CreateMatchResponse(false, "in other table", null, null).ToPacket()
+                            : new CreateMatchResponse(true, "success", 46, "bot 42").ToPacket());
+                        break;
+                }
+            }
+        }
+        for (double t = 0; t < HeldFor + 30 && !_play.finished && _play.stage != PlayStage.Playing; t += 0.5)
+        {
+            Answer();
+            Run(0.5);
+        }
+
+        Assert.True(_play.stage == PlayStage.Playing, _output.ToString());
+        Assert.Equal(46, _play.tableId);
+        Assert.InRange(_play.seatsLost, 1, PlaySession.MaxSeatsLost);
     }
 
     private void LogIn()

@@ -89,6 +89,24 @@ public sealed partial class GameTable : IGameTable
         }
     }
 
+    /// <summary>How many bots are seated; counted without building a list, since the bot cycle asks it of every table.</summary>
+    public int BotCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                int count = 0;
+                foreach (int place in _places)
+                {
+                    if (_seats[place] is { Bot: not null })
+                        count++;
+                }
+                return count;
+            }
+        }
+    }
+
     /// <summary>Account ids of the seated bots.</summary>
     public IReadOnlyList<int> BotIds
     {
