@@ -88,16 +88,29 @@ internal static class StartupRun
         }
         var watch = Stopwatch.StartNew();
         using var process = Start(game, embeddedServer, folder);
+        var last = new Queue<string>();
+        void Keep(string? line)
+        {
+            if (line is null)
+                return;
+            lock (last)
+            {
+                last.Enqueue(line);
+                if (last.Count > 30)
+                    last.Dequeue();
+            }
+        }
         double firstFrame = double.NaN;
         process.OutputDataReceived += (_, e) =>
         {
+            Keep(e.Data);
             if (e.Data is { } line && line.Contains(FirstFrameLine, StringComparison.Ordinal) && double.IsNaN(firstFrame))
                 firstFrame = watch.Elapsed.TotalMilliseconds;
             // The game's own split of its start-up (a build that logs it).
             if (e.Data is { } marks && marks.IndexOf(MarksLine, StringComparison.Ordinal) is >= 0 and var at)
                 Console.WriteLine(prefix + "MARKS " + marks[(at + MarksLine.Length)..]);
         };
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         double mapped = double.NaN;
@@ -115,10 +128,22 @@ internal static class StartupRun
         if (!double.IsNaN(firstFrame))
             results["exec_to_first_frame_ms"] = firstFrame;
         Thread.Sleep(2000);
-        double cpu0 = ProcStats.CpuSeconds(process.Id);
+        double cpu0 = process.HasExited ? 0 : ProcStats.CpuSeconds(process.Id);
         var t0 = watch.Elapsed.TotalSeconds;
         Thread.Sleep(TimeSpan.FromSeconds(stillSeconds));
         double span = watch.Elapsed.TotalSeconds - t0;
+        if (process.HasExited)
+        {
+            // A game that ended by itself is reported with its last words, and the run goes on.
+            Console.WriteLine(prefix + "EXITED with " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ":");
+            lock (last)
+            {
+                foreach (var line in last)
+                    Console.WriteLine(prefix + "  " + line);
+            }
+            Delete(folder);
+            return results;
+        }
         results["still_start_cpu_pct"] = (ProcStats.CpuSeconds(process.Id) - cpu0) / span * 100;
         results["still_start_rss_mib"] = ProcStats.ResidentMiB(process.Id);
         var smaps = ProcStats.SmapsMiB(process.Id);

@@ -22,11 +22,13 @@ public sealed class DesktopGame : IAsyncDisposable
     private bool _preparing;
     private bool _screensPrepared;
     private double _nextTrim = NativeHeapTrimPeriod;
+    private readonly Func<bool> _trimNativeHeap;
 
-    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
+    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks, Func<bool> trimNativeHeap)
     {
         Options = options;
         Marks = marks;
+        _trimNativeHeap = trimNativeHeap;
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
@@ -139,12 +141,15 @@ public sealed class DesktopGame : IAsyncDisposable
             Fullscreen = options.Fullscreen,
         });
         marks.Mark("window");
-        return new DesktopGame(backend, options, new ConsoleLogSink(), marks);
+        return new DesktopGame(backend, options, new ConsoleLogSink(), marks, NativeHeap.Trim);
     }
 
-    /// <summary>A game on any backend (the headless one in tests).</summary>
+    /// <summary>
+    /// A game on any backend (the headless one in tests); the native heap is left to the process that hosts it
+    /// (a test host's is shared with every test running beside it), though the trims are still counted.
+    /// </summary>
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
-        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks());
+        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks(), () => false);
 
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
@@ -186,6 +191,9 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
+        // The runtime's start-up profile (when the entry point started one) covers what the first frame needed and
+        // is written now: replayed, it would otherwise also compile the server's start on the start-up's heels.
+        System.Runtime.ProfileOptimization.StartProfile(null);
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;
@@ -237,7 +245,7 @@ public sealed class DesktopGame : IAsyncDisposable
     // 50-60 MiB of the process's resident memory after a minute of play.
     private void TrimNativeHeap()
     {
-        NativeHeap.Trim();
+        _trimNativeHeap();
         NativeHeapTrims++;
         _nextTrim = Host.Clock.Time + NativeHeapTrimPeriod;
     }

@@ -29,13 +29,7 @@ public sealed class LoadStats
     }
 
     /// <summary>Arrival delays of the messages sent at or after <paramref name="fromMicros"/> (after the logins, say).</summary>
-    public (double P50, double P99, double Max) ArrivalMsSince(long fromMicros)
-    {
-        List<long> later;
-        lock (_gate)
-            later = _timed.Where(t => t.Sent >= fromMicros).Select(t => t.Delay).ToList();
-        return Percentiles(later);
-    }
+    public (double P50, double P99, double Max) ArrivalMsSince(long fromMicros) => Since(_timed, fromMicros);
 
     public void Handled(long micros, long sentMicros)
     {
@@ -47,11 +41,13 @@ public sealed class LoadStats
     }
 
     /// <summary>Handler delays of the messages sent at or after <paramref name="fromMicros"/>.</summary>
-    public (double P50, double P99, double Max) HandlerMsSince(long fromMicros)
+    public (double P50, double P99, double Max) HandlerMsSince(long fromMicros) => Since(_handlerTimed, fromMicros);
+
+    private (double P50, double P99, double Max) Since(List<(long Sent, long Delay)> timed, long fromMicros)
     {
         List<long> later;
         lock (_gate)
-            later = _handlerTimed.Where(t => t.Sent >= fromMicros).Select(t => t.Delay).ToList();
+            later = timed.Where(t => t.Sent >= fromMicros).Select(t => t.Delay).ToList();
         return Percentiles(later);
     }
 
