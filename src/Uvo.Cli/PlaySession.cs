@@ -1,6 +1,7 @@
 using System.Globalization;
 using Uvo.Client;
 using Uvo.Client.Core;
+using Uvo.Protocol.Messages.Table.Commands;
 
 namespace Uvo.Cli;
 
@@ -252,10 +253,13 @@ public sealed class PlaySession : IDisposable
             return;
         }
         // Leaving a table that is already gone only closes it here: the account and the connection stay. The
-        // server is told too, in case it still holds the seat (a table that went quiet, an answer that never came).
+        // server is told too, in case it still holds the seat (a table that went quiet, an answer that never came,
+        // a removal meant for another seat of the account): even when the removal took the local seat's object
+        // away, the leave goes out for the table shown, since a seat the server still holds refuses every later join.
         if (_core.inTable)
         {
-            _client.seats.localPlayer?.CmdLeave();
+            if (_core.table is { id: > 0 } shown)
+                _client.clientManager.Send(new LeaveCommand(_core.profile.id, shown.id));
             _core.Leave("seat lost");
         }
         _createdTable = false;

@@ -115,6 +115,26 @@ public sealed class PlaySessionTest : IDisposable
         Assert.InRange(_play.seatsLost, 1, PlaySession.MaxSeatsLost);
     }
 
+    [Fact]
+    public void ASeatRemovedByTheServer_IsLeftOnTheServerToo_ThoughTheRemovalTookTheLocalSeatAway()
+    {
+        LogIn();
+        Tables(new TableItem(1, 3, 3, 1, 5, 1, 0, "Beginners 1", false, 5));
+        Push(new CreateMatchResponse(true, "success", 45, "bot 42").ToPacket());
+        Run(0.5);
+        Assert.Equal((PlayStage.Playing, 45), (_play.stage, _play.tableId));
+
+        // A removal meant for a seat the account still held elsewhere reaches this connection too (two seats of
+        // one account share its route on a node): the session goes back to the lobby, and must give this seat up.
+        int sent = Socket.Sent.Count;
+        Push(new Uvo.Protocol.Messages.Table.DeletePlayerMessage(42, "reconnect time is over").ToPacket());
+        Run(0.5);
+
+        Assert.Equal(PlayStage.WaitingForRooms, _play.stage);
+        var leave = Assert.Single(CoreFixture.Sent(Socket).Skip(sent - 1), p => p.GetId() == NetworkProtocol.CmdLeave);
+        Assert.Equal(45, leave.GetInt("table_id"));
+    }
+
     private void LogIn()
     {
         _play.Step();
