@@ -27,7 +27,8 @@ public static class Program
             case "window":
                 return WindowRun.Run(seconds, still, StringOption(args, "--check-repaints"));
             case "startup":
-                return Startup(StringOption(args, "--game") ?? throw new ArgumentException("--game PATH (the published Uvo.Desktop)"), StringOption(args, "--baseline-game"), still);
+                return Startup(StringOption(args, "--game") ?? throw new ArgumentException("--game PATH (the published Uvo.Desktop)"), StringOption(args, "--baseline-game"), still,
+                    (int)Option(args, "--rounds", 1), args.Contains("--second-start"));
             case "side-by-side":
                 return SideBySide(seconds, still, StringOption(args, "--baseline"));
             default:
@@ -36,16 +37,38 @@ public static class Program
         }
     }
 
-    private static int Startup(string game, string? baseline, double still)
+    // With --second-start each build is started once first and its data folder's start-up profile kept for the
+    // measured starts, as a player's folder keeps it; --rounds N alternates baseline, now and PokerTH N times.
+    private static int Startup(string game, string? baseline, double still, int rounds, bool secondStart)
     {
         Console.WriteLine("Machine: " + ProcStats.Machine());
+        var profiles = new Dictionary<string, string?>();
+        if (secondStart)
+        {
+            foreach (var server in new[] { true, false })
+            {
+                if (baseline is not null)
+                    profiles["base " + server] = StartupRun.Warm(baseline, server);
+                profiles["now " + server] = StartupRun.Warm(game, server);
+            }
+        }
+        for (int round = 1; round <= rounds; round++)
+        {
+            Console.WriteLine("Round " + round.ToString(CultureInfo.InvariantCulture));
+            StartupRound(game, baseline, still, profiles);
+        }
+        return 0;
+    }
+
+    private static void StartupRound(string game, string? baseline, double still, Dictionary<string, string?> profiles)
+    {
         var runs = new Dictionary<string, Dictionary<string, double>>();
         foreach (var server in new[] { true, false })
         {
             string mode = server ? "embedded" : "no-server";
             if (baseline is not null)
-                runs["base " + mode] = StartupRun.Run(baseline, server, still, "BASE " + mode + " ");
-            runs["now " + mode] = StartupRun.Run(game, server, still, mode + " ");
+                runs["base " + mode] = StartupRun.Run(baseline, server, still, "BASE " + mode + " ", profiles.GetValueOrDefault("base " + server));
+            runs["now " + mode] = StartupRun.Run(game, server, still, mode + " ", profiles.GetValueOrDefault("now " + server));
         }
         var peer = PeerRun.Run(still);
         PeerRun.Print(peer);
@@ -66,7 +89,6 @@ public static class Program
             Ratio("exec_to_window_ms", "startup_ms");
             Ratio("still_start_rss_mib", "still_start_rss_mib");
         }
-        return 0;
     }
 
     private static string? StringOption(string[] args, string name)

@@ -30,6 +30,8 @@ public static class Program
                 ?? throw new ArgumentException("load-nodes needs --cluster postgres://... (or UVO_TEST_POSTGRES)"), Int(args, "--nodes", 3));
         if (args.Length > 0 && args[0] == "embedded-server")
             return await ServerStartRunner.RunEmbeddedAsync();
+        if (args.Length > 0 && args[0] == "social")
+            return await SocialRunner.RunAsync(Text(args, "--baseline"), Int(args, "--pairs", 20), Int(args, "--requests", 200), Int(args, "--runs", 3));
         if (args.Length > 0 && args[0] == "server-start")
             return await ServerStartRunner.RunAsync(Text(args, "--baseline"), Int(args, "--runs", 5));
         if (args.Length > 0 && args[0] == "games")

@@ -6,7 +6,7 @@ namespace Uvo.Cli;
 /// <summary>
 /// Plays the local seat of a session at its table as a simple bot: joins every game, bets (blind while the
 /// server says so, looking at the cards first, the minimum plus a step as the first player, otherwise calls), and plays the first card
-/// of the server's list of cards that may be played. It only ever plays a card from that list. It reads the
+/// of the server's list of cards that may be played, in its own turn and only from the list sent for that turn. It reads the
 /// session's <see cref="TableState"/> and is driven by its notifications and by <see cref="Update"/> on the
 /// session's main thread.
 /// </summary>
@@ -17,7 +17,8 @@ public sealed class TablePlayerBot : IDisposable
     private GameState _stage = GameState.lobby;
     private bool _joinSent;
     private bool _tradeSent;
-    private bool _cardSent;
+    // The server's list of the cards the seat may play came for the turn that is open; a list stays after its turn.
+    private bool _cardsOffered;
     private bool _actedThisGame;
     private UvoPlayer? _local;
 
@@ -87,9 +88,9 @@ public sealed class TablePlayerBot : IDisposable
                 break;
             case GameState.play:
                 var active = local.GetActiveCards();
-                if (!_cardSent && active.Count > 0)
+                if (_cardsOffered && _table.localTurnOpen && active.Count > 0)
                 {
-                    _cardSent = true;
+                    _cardsOffered = false;
                     cardsPlayed++;
                     _actedThisGame = true;
                     _client.log.Info("TablePlayerBot: playing " + active[0] + " of " + active.Count + " allowed.");
@@ -132,7 +133,7 @@ public sealed class TablePlayerBot : IDisposable
         {
             _joinSent = false;
             _tradeSent = false;
-            _cardSent = false;
+            _cardsOffered = false;
             _client.log.Info("TablePlayerBot: stage " + _table.stage + ".");
             _stage = _table.stage;
         }
@@ -144,14 +145,16 @@ public sealed class TablePlayerBot : IDisposable
 
     private void OnCurrentPlayer(bool current)
     {
-        if (!current)
-            _tradeSent = false;
+        if (current)
+            return;
+        _tradeSent = false;
+        _cardsOffered = false;
     }
 
     // Looking at the cards ends blind play but not the turn: the bot bets again with the cards seen.
     private void OnDark(bool dark) => _tradeSent = false;
 
-    private void OnActiveCards(IReadOnlyList<Card> cards) => _cardSent = false;
+    private void OnActiveCards(IReadOnlyList<Card> cards) => _cardsOffered = true;
 
     private void OnPlayWin(TableWinner winner)
     {

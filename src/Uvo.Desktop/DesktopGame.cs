@@ -20,11 +20,15 @@ public sealed class DesktopGame : IAsyncDisposable
     private readonly UvoClient _session;
     private bool _disposed;
     private bool _preparing;
+    private bool _screensPrepared;
+    private double _nextTrim = NativeHeapTrimPeriod;
+    private readonly Func<bool> _trimNativeHeap;
 
-    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks)
+    private DesktopGame(IBackend backend, DesktopOptions options, ILogSink? console, StartupMarks marks, Func<bool> trimNativeHeap)
     {
         Options = options;
         Marks = marks;
+        _trimNativeHeap = trimNativeHeap;
         Host = new GameHost(backend);
         var clientOptions = UvoClientOptions.Desktop(options.DataDirectory, console, options.ConfigDirectory);
         clientOptions.Clock = new HostClock(Host);
@@ -130,18 +134,22 @@ public sealed class DesktopGame : IAsyncDisposable
     public static DesktopGame CreateWindowed(DesktopOptions options)
     {
         var marks = options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks();
+        marks.Mark("options");
         var backend = new Uvo.Engine.Raylib.RaylibBackend(new Uvo.Engine.Raylib.WindowOptions
         {
             Title = "Uvo",
             Fullscreen = options.Fullscreen,
         });
         marks.Mark("window");
-        return new DesktopGame(backend, options, new ConsoleLogSink(), marks);
+        return new DesktopGame(backend, options, new ConsoleLogSink(), marks, NativeHeap.Trim);
     }
 
-    /// <summary>A game on any backend (the headless one in tests).</summary>
+    /// <summary>
+    /// A game on any backend (the headless one in tests); the native heap is left to the process that hosts it
+    /// (a test host's is shared with every test running beside it), though the trims are still counted.
+    /// </summary>
     public static DesktopGame Create(IBackend backend, DesktopOptions options, ILogSink? console = null) =>
-        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks());
+        new(backend, options, console, options.EntryTimestamp is { } entered ? new StartupMarks(entered) : new StartupMarks(), () => false);
 
     /// <summary>Runs the frame loop until the game ends; SIGTERM and SIGINT end it as closing the window does, without asking.</summary>
     public void Run()
@@ -183,6 +191,9 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
+        // The runtime's start-up profile (when the entry point started one) covers what the first frame needed and
+        // is written now: replayed, it would otherwise also compile the server's start on the start-up's heels.
+        System.Runtime.ProfileOptimization.StartProfile(null);
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;
@@ -203,13 +214,40 @@ public sealed class DesktopGame : IAsyncDisposable
             Host.RequestFrame();
             return;
         }
+        if (!_screensPrepared)
+        {
+            _screensPrepared = true;
+            TrimNativeHeap();
+        }
         // The start screen shows no cards: their textures wait for the lobby.
         if (!_session.coreManager.inAccount)
             return;
         if (UI.GetView<Screens.Play.PlayScreen>()?.Table.Cards.PaintNext() == true)
+        {
             Host.RequestFrame();
+        }
         else
+        {
             _preparing = false;
+            // The painting's render targets and source pictures are gone.
+            TrimNativeHeap();
+        }
+    }
+
+    /// <summary>How often the native heap's free pages are given back while frames run, in seconds of the game's clock.</summary>
+    public const double NativeHeapTrimPeriod = 10;
+
+    /// <summary>How many times the native heap's free pages were given back (after each preparation and then periodically).</summary>
+    public int NativeHeapTrims { get; private set; }
+
+    // The software rasteriser, the font rasteriser and the pictures free what they allocated at the table too (a
+    // game's frames, gift pictures, new shader variants), and glibc keeps the freed pages: at a table they were
+    // 50-60 MiB of the process's resident memory after a minute of play.
+    private void TrimNativeHeap()
+    {
+        _trimNativeHeap();
+        NativeHeapTrims++;
+        _nextTrim = Host.Clock.Time + NativeHeapTrimPeriod;
     }
 
     private void OnFrame()
@@ -221,6 +259,8 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.Update();
         UI.Update();
         PrepareNext();
+        if (Host.Clock.Time >= _nextTrim)
+            TrimNativeHeap();
     }
 
     /// <inheritdoc />

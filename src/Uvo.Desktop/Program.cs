@@ -56,9 +56,10 @@ public static class Program
         return root.Parse(args).Invoke();
     }
 
-    // The runtime records which methods the start-up needed into the data folder's cache and, from the next start
-    // on, prepares them on a background thread while the window opens (about 40 percent of the time to the first
-    // frame is the runtime loading types and compiling what ReadyToRun could not).
+    // The runtime records which methods the start-up needed (up to the first frame, where the game stops it) into
+    // the data folder's cache and, from the next start on, prepares them on a background thread while the window
+    // opens: about 40 percent of the time to the first frame was the runtime loading types and compiling what
+    // ReadyToRun could not (generic code across assemblies).
     private static void StartJitProfile(string? dataDirectory)
     {
         try

@@ -176,6 +176,12 @@ public static partial class Labels
     /// <summary>"uvoks", after other counts.</summary>
     public const int UvokMany = 1505;
 
+    /// <summary>"game", after 1 (21 in Russian); the forms for a few and for many follow.</summary>
+    public const int GameOne = 1506;
+
+    /// <summary>"win", after 1 (21 in Russian); the forms for a few and for many follow.</summary>
+    public const int WinOne = 1509;
+
     // ---- short marks: 1520 to 1529 ----
 
     /// <summary>"TOP {0}" (the leader board tier over a seat).</summary>

@@ -151,12 +151,6 @@ public static partial class Labels
     /// <summary>"Administration"</summary>
     public const int ChatAdmin = 1048;
 
-    /// <summary>"games"</summary>
-    public const int GamesWord = 1049;
-
-    /// <summary>"wins"</summary>
-    public const int WinsWord = 1050;
-
     /// <summary>"Level"</summary>
     public const int Level = 1051;
 

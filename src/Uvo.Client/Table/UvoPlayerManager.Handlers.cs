@@ -1,3 +1,4 @@
+using System.Globalization;
 using Uvo.Client.Net;
 using Uvo.Protocol.Messages.Table;
 using Uvo.Protocol.Messages.Table.Seats;
@@ -92,8 +93,18 @@ public sealed partial class UvoPlayerManager
     private void OnAddPlayer(Packet packet)
     {
         var added = AddPlayerMessage.Read(packet);
-        if (added.UserId > 0)
+        if (added.UserId > 0 && AtTable(added.UserId))
             AddPlayer(added.UserId, added.PosIndex);
+    }
+
+    // The seat messages of a table the player has just left may still be on their way; seating from them would
+    // bring back a table the player is no longer at.
+    private bool AtTable(int userId)
+    {
+        if (_session.inTable)
+            return true;
+        _log.Info("UvoPlayerManager: not at a table; ignoring the seat of player " + userId.ToString(CultureInfo.InvariantCulture));
+        return false;
     }
 
     private void OnDeletePlayer(Packet packet)
@@ -127,6 +138,6 @@ public sealed partial class UvoPlayerManager
     {
         if (userId <= 0)
             return null;
-        return _seats.FindById(userId) ?? AddPlayer(userId, posIndex);
+        return _seats.FindById(userId) ?? (AtTable(userId) ? AddPlayer(userId, posIndex) : null);
     }
 }

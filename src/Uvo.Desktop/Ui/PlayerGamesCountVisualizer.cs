@@ -5,8 +5,9 @@ using Label = Uvo.Engine.Drawing.Label;
 namespace Uvo.Desktop.Ui;
 
 /// <summary>
-/// A games-and-wins line, "{0}  {1} / {2} {3}": the games count, the games label, the wins count, the wins label.
-/// It writes itself again when a count is set and, while enabled, with every language change.
+/// A games-and-wins line, "{0}  {1} / {2} {3}": the games count, the games word, the wins count, the wins word, each
+/// word in the form its count takes. It writes itself again when a count is set and, while enabled, with every
+/// language change.
 /// </summary>
 public sealed class PlayerGamesCountVisualizer : Label
 {
@@ -15,7 +16,10 @@ public sealed class PlayerGamesCountVisualizer : Label
     private long _games;
     private long _wins;
 
-    /// <summary>A line in <paramref name="fontSize"/> with the two label numbers of its words.</summary>
+    /// <summary>
+    /// A line in <paramref name="fontSize"/> with the first label numbers of its two words, each followed by the
+    /// word's forms for a few and for many.
+    /// </summary>
     public PlayerGamesCountVisualizer(LanguageManager languages, int gamesLabel, int winsLabel, float fontSize)
         : base(string.Empty, fontSize)
     {
@@ -26,10 +30,10 @@ public sealed class PlayerGamesCountVisualizer : Label
         Bindings.Bind<Language>(h => languages.onLanguageChanged += h, h => languages.onLanguageChanged -= h, OnLanguage, () => languages.currentLanguage);
     }
 
-    /// <summary>The label number of the word after the games count.</summary>
+    /// <summary>The first label number (the form for one) of the word after the games count.</summary>
     public int gamesLabel { get; }
 
-    /// <summary>The label number of the word after the wins count.</summary>
+    /// <summary>The first label number (the form for one) of the word after the wins count.</summary>
     public int winsLabel { get; }
 
     /// <summary>Games played.</summary>
@@ -64,7 +68,11 @@ public sealed class PlayerGamesCountVisualizer : Label
 
     private void OnLanguage(Language language) => Write();
 
-    private void Write() =>
-        Text = string.Format(CultureInfo.InvariantCulture, Format, Math.Max(_games, 0), _languages.GetString(gamesLabel),
-            Math.Max(_wins, 0), _languages.GetString(winsLabel));
+    private void Write()
+    {
+        long games = Math.Max(_games, 0);
+        long wins = Math.Max(_wins, 0);
+        Text = string.Format(CultureInfo.InvariantCulture, Format, games, _languages.GetString(gamesLabel + _languages.CountForm(games)),
+            wins, _languages.GetString(winsLabel + _languages.CountForm(wins)));
+    }
 }

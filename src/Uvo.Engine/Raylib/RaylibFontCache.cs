@@ -61,7 +61,7 @@ internal sealed class RaylibFontCache : IDisposable
         var index = Array.BinarySearch(codepoints, codepoint);
         if (!_atlases.TryGetValue((atlasSize, page), out var atlas))
         {
-            atlas = Rl.LoadFontEx(_font.Path, atlasSize, codepoints, codepoints.Length);
+            atlas = LoadAtlas(_font.Path, atlasSize, codepoints);
             Rl.SetTextureFilter(atlas.Texture, Raylib_cs.TextureFilter.Bilinear);
             ReleaseGlyphImages(atlas);
             _atlases[(atlasSize, page)] = atlas;
@@ -85,6 +85,51 @@ internal sealed class RaylibFontCache : IDisposable
         list = Enumerable.Range(first, 1 << bits).Where(c => c >= 0x20 && _font.Metrics.HasGlyph(c)).ToArray();
         _pages[(bits, page)] = list;
         return list;
+    }
+
+    private const int Padding = 4;
+
+    // The glyphs of a page rasterised by raylib and packed here in rows into an atlas just large enough: raylib's
+    // own packing guesses the atlas from the glyphs' total area and, for a few large glyphs (a page of 16 at 104
+    // pixels), guessed too small and silently left out the last ones.
+    private static unsafe RFont LoadAtlas(string path, int size, int[] codepoints)
+    {
+        var fileSize = 0;
+        var file = Rl.LoadFileData(path, ref fileSize);
+        if (file == null)
+            return Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (int* cps = codepoints)
+            glyphs = Rl.LoadFontData(file, fileSize, size, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        Rl.UnloadFileData(file);
+        if (glyphs == null)
+            return Rl.LoadFontEx(path, size, codepoints, codepoints.Length);
+        var count = codepoints.Length;
+        var sizes = new (int Width, int Height)[count];
+        for (var i = 0; i < count; i++)
+            sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
+        var (width, height, places) = AtlasPacking.Pack(sizes, size, Padding);
+        var recs = (Raylib_cs.Rectangle*)Rl.MemAlloc((uint)(count * sizeof(Raylib_cs.Rectangle)));
+        var pixels = (byte*)Rl.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < count; i++)
+        {
+            var image = glyphs[i].Image;
+            var (x, y) = places[i];
+            recs[i] = new Raylib_cs.Rectangle(x, y, image.Width, image.Height);
+            var source = (byte*)image.Data;
+            for (var row = 0; source != null && row < image.Height; row++)
+            {
+                for (var col = 0; col < image.Width; col++)
+                    pixels[((y + row) * width + x + col) * 2 + 1] = source[row * image.Width + col];
+            }
+        }
+        // White everywhere, the glyphs' coverage as alpha, as raylib's own atlases are.
+        for (var i = 0; i < width * height; i++)
+            pixels[i * 2] = 255;
+        var atlasImage = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedGrayAlpha };
+        var texture = Rl.LoadTextureFromImage(atlasImage);
+        Rl.UnloadImage(atlasImage);
+        return new RFont { BaseSize = size, GlyphCount = count, GlyphPadding = Padding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     // raylib keeps a copy of every glyph's bitmap beside the atlas texture; drawing needs only the texture and

@@ -59,7 +59,11 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         return new RenderTarget(texture, rt, t => Rl.UnloadRenderTexture((RenderTexture2D)t.Handle!));
     }
 
-    /// <remarks>Call it outside frame drawing (from an update), raylib does not nest render targets.</remarks>
+    /// <remarks>
+    /// Call it outside frame drawing (from an update), raylib does not nest render targets. The target gets no
+    /// mipmaps: what is painted to be kept (the card faces) is read back into a texture, which makes its own, and the
+    /// driver's mipmap generation would compile a shader of its own on a software rasteriser.
+    /// </remarks>
     public void DrawInto(RenderTarget target, Rgba clear, Action<IRenderer> draw)
     {
         if (target.Handle is not RenderTexture2D rt || target.Texture.IsDisposed)
@@ -70,9 +74,6 @@ internal sealed class RaylibGraphics : IGraphicsDevice, IDisposable
         draw(Renderer);
         Renderer.End();
         Rl.EndTextureMode();
-        var texture = rt.Texture;
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     public unsafe byte[]? ReadPixels(RenderTarget target)

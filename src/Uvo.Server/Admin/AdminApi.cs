@@ -80,7 +80,8 @@ public sealed class AdminApi
             return Results.Json(new
             {
                 ok = true,
-                online = _ctx.Sessions.OnlineCount,
+                online = _ctx.OnlineCount,
+                online_here = _ctx.Sessions.OnlineCount,
                 maintenance = _ctx.Settings.Maintenance,
                 redirect = _ctx.Settings.RedirectHost,
                 minimum_version = _ctx.Settings.MinimumVersion,
@@ -104,8 +105,9 @@ public sealed class AdminApi
             }
             return Result(await _ctx.Reach.IsOnlineAsync(m.UserId).ConfigureAwait(false) && _ctx.Reach.Send(m.UserId, packet), "user is offline");
         }));
-        group.MapPost("/request-log", (JsonElement body) => With<PlayerBody>(body, p =>
-            Result(_uploads.Request(p.UserId), "user is offline")));
+        // The upload is opened where the player's connection is, and stored in that node's data folder.
+        group.MapPost("/request-log", (JsonElement body) => WithAsync<PlayerBody>(body, async p =>
+            Result(_uploads.Request(p.UserId) || await _ctx.Reach.RequestLogElsewhereAsync(p.UserId).ConfigureAwait(false), "user is offline")));
         // In a cluster the player's connection and table may be on other nodes: these calls reach them there.
         group.MapPost("/ban", (JsonElement body) => WithAsync<BanBody>(body, async ban =>
         {
@@ -145,29 +147,21 @@ public sealed class AdminApi
             _chat.AdminWrite(chat.UserId, text);
             return Ok();
         }));
-        group.MapPost("/maintenance", (JsonElement body) => With<SwitchBody>(body, on =>
-        {
-            _ctx.Settings.Maintenance = on.On;
-            return Ok();
-        }));
-        group.MapPost("/redirect", (JsonElement body) => With<RedirectBody>(body, redirect =>
-        {
-            _ctx.Settings.RedirectHost = redirect.Host ?? "";
-            return Ok();
-        }));
-        group.MapPost("/minimum-version", (JsonElement body) => With<MinimumVersionBody>(body, minimum =>
-        {
-            _ctx.Settings.MinimumVersion = minimum.Version ?? "";
-            _ctx.Settings.StoreLink = minimum.StoreLink ?? "";
-            return Ok();
-        }));
-        group.MapPost("/capacity", (JsonElement body) => With<CapacityBody>(body, c =>
-        {
-            if (c.Capacity < 1)
-                return Result(false, "capacity must be at least 1");
-            _ctx.Settings.Capacity = c.Capacity;
-            return Ok();
-        }));
+        // The switches hold for the whole cluster: set through any node, every node honours them when the call returns.
+        group.MapPost("/maintenance", (JsonElement body) => WithAsync<SwitchBody>(body, on => Switch(new SwitchChange(Maintenance: on.On))));
+        group.MapPost("/redirect", (JsonElement body) => WithAsync<RedirectBody>(body, redirect =>
+            Switch(new SwitchChange(RedirectHost: redirect.Host ?? ""))));
+        group.MapPost("/minimum-version", (JsonElement body) => WithAsync<MinimumVersionBody>(body, minimum =>
+            Switch(new SwitchChange(MinimumVersion: minimum.Version ?? "", StoreLink: minimum.StoreLink ?? ""))));
+        group.MapPost("/capacity", (JsonElement body) => WithAsync<CapacityBody>(body, c =>
+            c.Capacity < 1 ? Task.FromResult(Result(false, "capacity must be at least 1")) : Switch(new SwitchChange(Capacity: c.Capacity))));
+    }
+
+    private async Task<IResult> Switch(SwitchChange change)
+    {
+        await _ctx.Operator.ChangeAsync(change).ConfigureAwait(false);
+        _log.LogInformation("AdminApi: switches changed: {Change}", change);
+        return Ok();
     }
 
     private static bool IsLoopback(HttpContext http) =>

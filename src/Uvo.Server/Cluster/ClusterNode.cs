@@ -28,8 +28,17 @@ public sealed class ClusterNode : IDisposable
     private ILogger? _log;
     private bool _disposed;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<int, int> _seats = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<int, ReportQueue> _roomReports = new();
     private TimeProvider? _time;
     private ITimer? _refresh;
+    private ITimer? _onlineReport;
+    private ServerSettings? _settings;
+    private readonly Lock _switchGate = new();
+    private OperatorSwitches? _switches;
+    private int _onlineElsewhere;
+
+    /// <summary>How often the node tells the cluster how many players it holds, and learns the others' counts.</summary>
+    public static readonly TimeSpan OnlineReportPeriod = TimeSpan.FromSeconds(5);
 
     /// <summary>How often the node tells the cluster again where its players are and wakes the tables.</summary>
     public static readonly TimeSpan RefreshPeriod = TimeSpan.FromSeconds(30);
@@ -73,15 +82,20 @@ public sealed class ClusterNode : IDisposable
     /// <param name="local">The connections on this node.</param>
     /// <param name="time">The clock of this node's tables; the store's when null.</param>
     /// <param name="seed">Seed of the shuffles; random when null.</param>
-    public void Attach(ServerContext store, IPlayerDirectory players, GameOptions options, ILocalConnections local, TimeProvider? time = null, int? seed = null)
+    /// <param name="settings">This node's copy of the cluster's run-time switches; the store's when null.</param>
+    public void Attach(ServerContext store, IPlayerDirectory players, GameOptions options, ILocalConnections local, TimeProvider? time = null, int? seed = null,
+        ServerSettings? settings = null)
     {
         _store = store;
+        _settings = settings ?? store.Settings;
+        // What this node starts with counts only until the cluster's own switches are heard (the first node's).
+        var current = _settings.Current();
+        _switches = new OperatorSwitches(0, current.Maintenance!.Value, current.RedirectHost!, current.MinimumVersion!, current.StoreLink!, current.Capacity!.Value);
         _local = local;
         _time = time ?? store.Time;
         _log = store.Loggers.CreateLogger("ClusterNode");
         _clients = new ClusterTableClients(local, _log);
-        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed));
-        _tables.BotSeated += table => _ = _grains.GetGrain<IRoomGrain>(table.Settings.RoomId).SetSeats(table.TableId, table.SeatedCount);
+        _tables = new GameTables(new GameServices(_clients, store.Ledger, players, _time, store.Loggers, options, seed, new RoomBotPlaces(this)));
     }
 
     /// <summary>
@@ -92,7 +106,7 @@ public sealed class ClusterNode : IDisposable
     public async Task StartAsync()
     {
         // Orleans holds an observer weakly: the node keeps its gateway alive for as long as it runs.
-        _gatewayObject = new Gateway(Local);
+        _gatewayObject = new Gateway(Local, this);
         _gateway = _grains.CreateObjectReference<IGatewayObserver>(_gatewayObject);
         Clients.Own = _gateway;
         await AnnounceAsync().ConfigureAwait(false);
@@ -100,7 +114,49 @@ public sealed class ClusterNode : IDisposable
         // What grains keep in memory is told again now and then, so a grain that started anew after a directory
         // change the watch missed learns it back.
         _refresh = _time!.CreateTimer(_ => _ = RefreshAsync(), null, RefreshPeriod, RefreshPeriod);
+        _onlineReport = _time.CreateTimer(_ => _ = Step(ReportOnlineAsync(), "the count of players online"), null, OnlineReportPeriod, OnlineReportPeriod);
     }
+
+    /// <summary>This node's copy of the cluster's run-time switches.</summary>
+    public ServerSettings Settings => _settings ?? throw new InvalidOperationException("The node is not attached to a store.");
+
+    /// <summary>Players logged in on the other live nodes, as they last told.</summary>
+    public int OnlineElsewhere => Volatile.Read(ref _onlineElsewhere);
+
+    /// <summary>Asks a player connected here for its log (set by the host once its upload service exists).</summary>
+    public Func<int, bool>? LogRequests { get; set; }
+
+    /// <summary>Sets the switches for the whole cluster: every live node honours them when this returns.</summary>
+    public async Task ChangeSwitchesAsync(SwitchChange change)
+    {
+        var changed = await _grains.GetGrain<IOperatorGrain>(0).Change(KnownSwitches, change.Maintenance, change.RedirectHost,
+            change.MinimumVersion, change.StoreLink, change.Capacity).ConfigureAwait(false);
+        Honour(changed);
+    }
+
+    /// <summary>The cluster's switches as told by the operator grain; an older version than this node knows is ignored.</summary>
+    internal void Honour(OperatorSwitches switches)
+    {
+        lock (_switchGate)
+        {
+            if (_switches is { } known && switches.Version < known.Version)
+                return;
+            _switches = switches;
+            Settings.Apply(new SwitchChange(switches.Maintenance, switches.RedirectHost, switches.MinimumVersion, switches.StoreLink, switches.Capacity));
+        }
+    }
+
+    private OperatorSwitches KnownSwitches
+    {
+        get
+        {
+            lock (_switchGate)
+                return _switches!;
+        }
+    }
+
+    private async Task ReportOnlineAsync() =>
+        Volatile.Write(ref _onlineElsewhere, await _grains.GetGrain<IOperatorGrain>(0).ReportOnline(_silo, Local.Online.Count).ConfigureAwait(false));
 
     /// <summary>Whether the silo runs and the gateway is announced.</summary>
     public bool IsStarted => _gateway is not null;
@@ -172,12 +228,42 @@ public sealed class ClusterNode : IDisposable
         _log?.LogInformation("ClusterNode: {Count} players lost their connection with node {Node}", gone.Count, dead);
     }
 
+    private async Task SubscribeSwitchesAsync() =>
+        Honour(await _grains.GetGrain<IOperatorGrain>(0).Subscribe(Gateway, KnownSwitches).ConfigureAwait(false));
+
+    /// <summary>
+    /// Tells a room the seats and bots of a table running here. One table's reports go out one after another and each
+    /// reads the table when it is queued, so the room's last word is the table's latest state.
+    /// </summary>
+    internal Task TellRoom(int roomId, int tableId, Func<(int Seated, int Bots)> now, bool botSettled = false)
+    {
+        var queue = _roomReports.GetOrAdd(tableId, _ => new ReportQueue());
+        var room = _grains.GetGrain<IRoomGrain>(roomId);
+        lock (queue.Gate)
+        {
+            var (seated, bots) = now();
+            var told = queue.Tail.ContinueWith(_ => botSettled ? room.BotPlaceSettled(tableId, seated, bots) : room.SetSeats(tableId, seated, bots),
+                CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+            queue.Tail = told;
+            return told;
+        }
+    }
+
+    private sealed class ReportQueue
+    {
+        public Lock Gate { get; } = new();
+
+        public Task Tail { get; set; } = Task.CompletedTask;
+    }
+
     /// <summary>Wakes the tables, re-announces this node's players and subscribes to the common chat.</summary>
     /// <returns>Whether every grain answered.</returns>
     internal async Task<bool> AnnounceAsync()
     {
         // Each step on its own: a grain that lived on a node not yet declared dead fails only its own step.
         var answered = await Step(_grains.GetGrain<IChatChannelGrain>(CommonChannel).Subscribe(Gateway), "the common chat").ConfigureAwait(false);
+        answered &= await Step(SubscribeSwitchesAsync(), "the operator's switches").ConfigureAwait(false);
+        answered &= await Step(ReportOnlineAsync(), "the count of players online").ConfigureAwait(false);
         foreach (var userId in Local.Online)
             answered &= await Step(ConnectedAsync(userId), "the presence of account " + userId).ConfigureAwait(false);
         foreach (var table in Store.Lobby.Tables())
@@ -276,6 +362,7 @@ public sealed class ClusterNode : IDisposable
         _disposed = true;
         _stopping.Cancel();
         _refresh?.Dispose();
+        _onlineReport?.Dispose();
         if (_gateway is not null)
             _grains.DeleteObjectReference<IGatewayObserver>(_gateway);
         _clients?.Dispose();

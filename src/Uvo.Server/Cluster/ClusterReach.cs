@@ -55,6 +55,22 @@ internal sealed class ClusterReach(ClusterNode node, ILogger log) : IPlayerReach
         return online;
     }
 
+    public async Task<bool> RequestLogElsewhereAsync(int userId)
+    {
+        if (node.Local.Online.Contains(userId))
+            return false;
+        try
+        {
+            var gateway = await node.Grains.GetGrain<IPlayerGrain>(userId).Gateway().ConfigureAwait(false);
+            return gateway is not null && !gateway.Equals(node.Gateway) && await gateway.RequestLog(userId).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not ObjectDisposedException)
+        {
+            log.LogWarning("ClusterReach: the log of account {Id} on another node could not be asked for: {Error}", userId, e.Message);
+            return false;
+        }
+    }
+
     public async Task KickAsync(int userId, string reason)
     {
         if (node.Local.Online.Contains(userId))

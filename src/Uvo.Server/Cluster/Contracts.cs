@@ -22,6 +22,14 @@ public interface IGatewayObserver : IGrainObserver
     /// <summary>Closes the player's connection on this node with the reason (the account logged in on another node).</summary>
     [Alias("kick")]
     Task Kick(int userId, string reason);
+
+    /// <summary>The cluster's run-time switches changed: this node honours them from now on.</summary>
+    [Alias("switches")]
+    Task Switches(OperatorSwitches switches);
+
+    /// <summary>Asks the player connected here for its log; false when it is not connected here.</summary>
+    [Alias("request-log")]
+    Task<bool> RequestLog(int userId);
 }
 
 /// <summary>One packet for one player, as its wire text.</summary>
@@ -119,9 +127,20 @@ public interface IPlayerGrain : IGrainWithIntegerKey
 [Alias("uvo.room")]
 public interface IRoomGrain : IGrainWithIntegerKey
 {
-    /// <summary>The table's seat count now (0 forgets it).</summary>
+    /// <summary>The table's seat count and bots now (0 seats forgets it).</summary>
     [Alias("seats")]
-    Task SetSeats(int tableId, int count);
+    Task SetSeats(int tableId, int count, int bots);
+
+    /// <summary>
+    /// Takes the place of one more bot at the table, when the room's bots (those told and those with a place taken)
+    /// are fewer than the cap; the place is held until <see cref="BotPlaceSettled"/>.
+    /// </summary>
+    [Alias("take-bot")]
+    Task<bool> TryTakeBotPlace(int tableId, int cap);
+
+    /// <summary>A bot took the place taken for it, or did not: the table's seat count and bots now.</summary>
+    [Alias("bot-settled")]
+    Task BotPlaceSettled(int tableId, int count, int bots);
 
     /// <summary>The seat counts of the room's tables that have players, by table id.</summary>
     [Alias("counts")]
@@ -139,4 +158,38 @@ public interface IChatChannelGrain : IGrainWithStringKey
     /// <summary>Sends the packet to every player on every subscribed gateway.</summary>
     [Alias("publish")]
     Task Publish(string packet);
+}
+
+/// <summary>
+/// The cluster's run-time switches as one version: every change through the operator grain counts one up, so a node
+/// keeps the newest it heard of, and a grain that starts anew takes back the newest its nodes still know.
+/// </summary>
+[GenerateSerializer, Immutable, Alias("uvo.switches")]
+public sealed record OperatorSwitches(
+    [property: Id(0)] long Version,
+    [property: Id(1)] bool Maintenance,
+    [property: Id(2)] string RedirectHost,
+    [property: Id(3)] string MinimumVersion,
+    [property: Id(4)] string StoreLink,
+    [property: Id(5)] int Capacity);
+
+/// <summary>
+/// The operator's state of the whole cluster (one grain, key 0): the run-time switches, pushed to every node's
+/// gateway when they change, and how many players each node holds. Kept in memory: a grain that starts anew is told
+/// the switches again by the nodes, and their counts at their next report.
+/// </summary>
+[Alias("uvo.operator")]
+public interface IOperatorGrain : IGrainWithIntegerKey
+{
+    /// <summary>The gateway hears of every change from now on; the grain's switches are returned (the ones given, when it knew none or older).</summary>
+    [Alias("subscribe")]
+    Task<OperatorSwitches> Subscribe(IGatewayObserver gateway, OperatorSwitches known);
+
+    /// <summary>Sets the switches given (null keeps one), tells every gateway and returns the new version.</summary>
+    [Alias("change")]
+    Task<OperatorSwitches> Change(OperatorSwitches known, bool? maintenance, string? redirectHost, string? minimumVersion, string? storeLink, int? capacity);
+
+    /// <summary>The node holds this many players now; returns how many the other live nodes hold.</summary>
+    [Alias("online")]
+    Task<int> ReportOnline(SiloAddress node, int count);
 }

@@ -7,8 +7,16 @@ using Uvo.Server.Game;
 namespace Uvo.Server.Cluster;
 
 /// <summary>This node's end of the pushes: what other nodes' grains send to players connected here.</summary>
-internal sealed class Gateway(ILocalConnections local) : IGatewayObserver
+internal sealed class Gateway(ILocalConnections local, ClusterNode node) : IGatewayObserver
 {
+    public Task Switches(OperatorSwitches switches)
+    {
+        node.Honour(switches);
+        return Task.CompletedTask;
+    }
+
+    public Task<bool> RequestLog(int userId) => Task.FromResult(node.LogRequests?.Invoke(userId) ?? false);
+
     public Task Deliver(Delivery[] packets)
     {
         foreach (var delivery in packets)

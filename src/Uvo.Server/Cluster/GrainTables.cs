@@ -34,16 +34,19 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
 
     public IGameTable? TableOf(int userId) => Wait(TableOfAsync(userId).AsTask());
 
-    public async ValueTask<IGameTable?> TableOfAsync(int userId)
+    public async ValueTask<IGameTable?> TableOfAsync(int userId) => (await LookUpTableOfAsync(userId).ConfigureAwait(false)).Table;
+
+    public async ValueTask<(bool Known, IGameTable? Table)> LookUpTableOfAsync(int userId)
     {
         // While a node that died is not yet declared dead, a presence that lived there does not answer: the lookup
-        // is tried again for a few seconds, then the player counts as seated nowhere (its table tells it otherwise).
+        // is tried again for a few seconds, then it is not known (where a seat is merely looked for, the player
+        // counts as seated nowhere; its table tells it otherwise).
         for (var attempt = 1; ; attempt++)
         {
             try
             {
                 var tableId = await node.Grains.GetGrain<IPlayerGrain>(userId).Table().ConfigureAwait(false);
-                return tableId == 0 ? null : Find(tableId);
+                return (true, tableId == 0 ? null : Find(tableId));
             }
             catch (Exception e) when (attempt < LookupAttempts && e is not ObjectDisposedException)
             {
@@ -53,7 +56,7 @@ internal sealed class GrainTables(ClusterNode node) : IGameTableFactory
             catch (Exception e) when (e is not ObjectDisposedException)
             {
                 _log.LogWarning("GrainTables: the presence of account {Id} did not answer: {Error}", userId, e.Message);
-                return null;
+                return (false, null);
             }
         }
     }

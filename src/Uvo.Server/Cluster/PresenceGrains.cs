@@ -55,19 +55,45 @@ internal sealed class PlayerGrain : Grain, IPlayerGrain
     }
 }
 
-/// <summary>A room's seat counts, kept in memory: a table that starts again tells its count anew.</summary>
+/// <summary>
+/// A room's seat counts and bots, kept in memory: a table that starts again tells its count anew, and every table
+/// tells it again when its node refreshes.
+/// </summary>
 [KeepAlive]
 internal sealed class RoomGrain : Grain, IRoomGrain
 {
     private readonly Dictionary<int, int> _seats = [];
+    private readonly Dictionary<int, int> _bots = [];
+    private readonly Dictionary<int, int> _botPlaces = [];
 
-    public Task SetSeats(int tableId, int count)
+    public Task SetSeats(int tableId, int count, int bots)
     {
         if (count > 0)
             _seats[tableId] = count;
         else
             _seats.Remove(tableId);
+        if (count > 0 && bots > 0)
+            _bots[tableId] = bots;
+        else
+            _bots.Remove(tableId);
         return Task.CompletedTask;
+    }
+
+    public Task<bool> TryTakeBotPlace(int tableId, int cap)
+    {
+        if (_bots.Values.Sum() + _botPlaces.Values.Sum() >= cap)
+            return Task.FromResult(false);
+        _botPlaces[tableId] = _botPlaces.GetValueOrDefault(tableId) + 1;
+        return Task.FromResult(true);
+    }
+
+    public Task BotPlaceSettled(int tableId, int count, int bots)
+    {
+        if (_botPlaces.GetValueOrDefault(tableId) > 1)
+            _botPlaces[tableId]--;
+        else
+            _botPlaces.Remove(tableId);
+        return SetSeats(tableId, count, bots);
     }
 
     public Task<Dictionary<int, int>> SeatCounts() => Task.FromResult(new Dictionary<int, int>(_seats));
@@ -102,4 +128,12 @@ internal sealed class ChatChannelGrain(ILogger<ChatChannelGrain> log) : Grain, I
             }
         }));
     }
+}
+
+/// <summary>The bots-per-room cap of a cluster: each room's grain counts the bots of every node's tables.</summary>
+internal sealed class RoomBotPlaces(ClusterNode node) : Game.IBotPlaces
+{
+    public Task<bool> TryTakeAsync(int roomId, int tableId, int cap) => node.Grains.GetGrain<IRoomGrain>(roomId).TryTakeBotPlace(tableId, cap);
+
+    public void Settled(int roomId, int tableId, Func<(int Seated, int Bots)> now) => _ = node.TellRoom(roomId, tableId, now, botSettled: true);
 }

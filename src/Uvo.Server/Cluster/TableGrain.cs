@@ -127,11 +127,12 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
 
     public async Task<string> Ping()
     {
-        // Seats known here are told again: a presence grain that started anew after its node died learns them back.
+        // Seats known here are told again: a presence or room grain that started anew after its node died learns them back.
         if (_table is not null)
         {
             foreach (var userId in _table.SeatedUserIds)
                 await Quietly(node.Grains.GetGrain<IPlayerGrain>(userId).SeatAt(TableId), "seat");
+            await Quietly(TellSeats(), "seat count");
         }
         return RuntimeIdentity;
     }
@@ -150,11 +151,11 @@ internal sealed class TableGrain(ClusterNode node, ILogger<TableGrain> log) : Gr
     }
 
     /// <summary>Tells the room how many sit here (from the table's own thread too, where a seat was freed).</summary>
-    private Task TellSeats(int joining = 0)
+    private Task TellSeats(int joining = 0) => node.TellRoom(_roomId, TableId, () =>
     {
-        var count = _table is null || _table.IsClosed ? 0 : Math.Min(_table.SeatedCount + joining, _table.Settings.MaxPlayers);
-        return node.Grains.GetGrain<IRoomGrain>(_roomId).SetSeats(TableId, count);
-    }
+        var table = _table;
+        return table is null || table.IsClosed ? (0, 0) : (Math.Min(table.SeatedCount + joining, table.Settings.MaxPlayers), table.BotIds.Count);
+    });
 
     /// <summary>Runs on the table's own thread: the presence is told, and a player's table that no human sits at any more is closed.</summary>
     private void OnPlayerRemoved(int userId)

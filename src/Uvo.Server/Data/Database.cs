@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Diagnostics;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -15,8 +16,14 @@ public sealed class Database : IDisposable
     /// <summary>Folder beside a SQLite file that holds the copies taken before schema upgrades.</summary>
     public const string BackupFolder = "backups";
 
-    /// <summary>Times a PostgreSQL transaction that lost a race is run again before its error is passed on.</summary>
-    internal const int WriteAttempts = 20;
+    /// <summary>
+    /// How long a PostgreSQL transaction that lost a race is run again before its error is passed on. A time, not
+    /// a count, because on a busy machine each round lasts longer and rivals overlap more often.
+    /// </summary>
+    private static readonly TimeSpan WriteRetryTime = TimeSpan.FromSeconds(10);
+
+    // The longest pause before a transaction that lost a race runs again, in milliseconds.
+    private const int MaxBackOffMs = 100;
 
     private readonly StoreDialect _dialect;
     private readonly Lock _writeGate = new();
@@ -106,16 +113,18 @@ public sealed class Database : IDisposable
             lock (_writeGate)
                 return WriteOnce(work);
         }
+        long started = Stopwatch.GetTimestamp();
         for (var attempt = 1; ; attempt++)
         {
             try
             {
                 return WriteOnce(work);
             }
-            catch (DbException e) when (attempt < WriteAttempts && _dialect.IsTransient(e))
+            catch (DbException e) when (_dialect.IsTransient(e) && Stopwatch.GetElapsedTime(started) < WriteRetryTime)
             {
-                // The rivals back off by different amounts, so the next round is unlikely to collide again.
-                Thread.Sleep(Random.Shared.Next(0, attempt * 2 + 1));
+                // The rivals back off by different amounts, and by more each round, so the next round is unlikely
+                // to collide again.
+                Thread.Sleep(Random.Shared.Next(0, Math.Min(1 << Math.Min(attempt, 16), MaxBackOffMs) + 1));
             }
         }
     }

@@ -10,6 +10,7 @@ namespace Uvo.Server.Game;
 /// <param name="Loggers">Loggers.</param>
 /// <param name="Options">Timings and bot policy.</param>
 /// <param name="Seed">Seed of the shuffles and bot choices; null takes a random seed.</param>
+/// <param name="BotPlaces">Where the bots-per-room cap is counted beyond these tables (a cluster's rooms); null: these tables alone.</param>
 public sealed record GameServices(
     ITableClients Clients,
     IChipLedger Ledger,
@@ -17,4 +18,18 @@ public sealed record GameServices(
     TimeProvider Time,
     ILoggerFactory Loggers,
     GameOptions Options,
-    int? Seed = null);
+    int? Seed = null,
+    IBotPlaces? BotPlaces = null);
+
+/// <summary>
+/// The bots-per-room cap counted over more tables than one server's: a cluster counts each room's bots in one place,
+/// so nodes seating bots at once cannot pass the cap together.
+/// </summary>
+public interface IBotPlaces
+{
+    /// <summary>Takes the place of one more bot at the table; false when the room's bots fill the cap.</summary>
+    Task<bool> TryTakeAsync(int roomId, int tableId, int cap);
+
+    /// <summary>A bot took the place, or could not sit down; <paramref name="now"/> reads the table's seats and bots.</summary>
+    void Settled(int roomId, int tableId, Func<(int Seated, int Bots)> now);
+}

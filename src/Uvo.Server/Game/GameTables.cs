@@ -43,9 +43,6 @@ public sealed class GameTables : IGameTableFactory, IDisposable
     /// <inheritdoc />
     public IReadOnlyCollection<IGameTable> Tables => _tables.Values.ToList();
 
-    /// <summary>Raised on the bot cycle after a bot sat down at the table.</summary>
-    public event Action<IGameTable>? BotSeated;
-
     /// <inheritdoc />
     public IGameTable Create(TableSettings settings)
     {
@@ -153,7 +150,35 @@ public sealed class GameTables : IGameTableFactory, IDisposable
                 return;
             _nextBotAt[table.TableId] = now.AddSeconds(BotDelay());
         }
-        SeatBot(table);
+        if (_services.BotPlaces is { } places)
+            _ = SeatInPlaceAsync(table, places);
+        else
+            SeatBot(table);
+    }
+
+    // The room's place is taken first; the next try at this table waits a bot delay, so one table asks once at a time.
+    private async Task SeatInPlaceAsync(GameTable table, IBotPlaces places)
+    {
+        var (roomId, tableId) = (table.Settings.RoomId, table.TableId);
+        try
+        {
+            if (!await places.TryTakeAsync(roomId, tableId, _services.Options.BotsPerRoom).ConfigureAwait(false))
+                return;
+        }
+        catch (Exception e)
+        {
+            _log.LogWarning("GameTables: the room of table {TableId} did not give a bot's place: {Error}", tableId, e.Message);
+            return;
+        }
+        try
+        {
+            if (!table.IsClosed)
+                SeatBot(table);
+        }
+        finally
+        {
+            places.Settled(roomId, tableId, () => table.IsClosed ? (0, 0) : (table.SeatedCount, table.BotIds.Count));
+        }
     }
 
     private void SeatBot(GameTable table)
@@ -174,7 +199,6 @@ public sealed class GameTables : IGameTableFactory, IDisposable
             return;
         }
         _log.LogInformation("GameTables: bot {Bot} joined table {TableId}", facts.Username, table.TableId);
-        BotSeated?.Invoke(table);
     }
 
     /// <summary>An idle bot that can afford a few games at this bet, or a new one.</summary>

@@ -28,6 +28,13 @@ public interface IGameTableFactory
     /// <summary><see cref="TableOf"/> without blocking the caller.</summary>
     ValueTask<IGameTable?> TableOfAsync(int userId) => new(TableOf(userId));
 
+    /// <summary>
+    /// <see cref="TableOfAsync"/> for the one-seat rule: <c>Known</c> is false when the directory cannot tell now
+    /// (in a cluster, the player's presence lived on a node that died and is not yet declared dead), so a seat
+    /// elsewhere can be neither found nor ruled out.
+    /// </summary>
+    async ValueTask<(bool Known, IGameTable? Table)> LookUpTableOfAsync(int userId) => (true, await TableOfAsync(userId).ConfigureAwait(false));
+
     /// <summary><see cref="SeatCounts"/> without blocking the caller.</summary>
     ValueTask<IReadOnlyDictionary<int, int>> SeatCountsAsync(int roomId) => new(SeatCounts(roomId));
 

@@ -45,6 +45,7 @@ public sealed class ServerContext
         Hasher = new PasswordHasher(options.PasswordIterations);
         Sessions = new SessionRegistry();
         Reach = new LocalReach(Sessions);
+        Operator = new LocalOperatorState(Settings);
         Logins = new LoginGuard(options.Login, time);
         ClientTexts = new ClientTextLog(options.ClientLogs, time);
     }
@@ -108,6 +109,15 @@ public sealed class ServerContext
     public SessionRegistry Sessions { get; }
     /// <summary>Pushes to players wherever they are connected; a cluster node puts its own in place before it serves.</summary>
     public IPlayerReach Reach { get; set; }
+    /// <summary>The switches and player counts of the whole server; a cluster node puts its own in place before it serves.</summary>
+    public IOperatorState Operator { get; set; }
+
+    /// <summary>Players logged in: here, and in a cluster on the other nodes as they last told.</summary>
+    public int OnlineCount => Sessions.OnlineCount + Operator.OnlineElsewhere;
+
+    /// <summary>How many may be logged in here: the capacity less the players of the cluster's other nodes.</summary>
+    public int CapacityHere => Math.Max(0, Settings.Capacity - Operator.OnlineElsewhere);
+
     /// <summary>Limits on password checks and account creation.</summary>
     public LoginGuard Logins { get; }
     /// <summary>Bounds of client-supplied text in the log.</summary>

@@ -140,6 +140,7 @@ public sealed class UvoServerHost : IAsyncDisposable
             _node.Attach(ctx, directory, gameOptions, new Cluster.SessionConnections(ctx.Sessions));
             tables = new Cluster.GrainTables(_node);
             ctx.Reach = new Cluster.ClusterReach(_node, loggers.CreateLogger("ClusterReach"));
+            ctx.Operator = new Cluster.ClusterOperatorState(_node);
         }
         else
         {
@@ -158,6 +159,8 @@ public sealed class UvoServerHost : IAsyncDisposable
         accounts.Renamed += (id, name) => lobby.TellTable(id, new UsernameMessage(id, name).ToPacket());
         accounts.AvatarChanged += (id, link) => lobby.TellTable(id, new IconMessage(id, link).ToPacket());
         var social = new SocialFeatures(ctx, router, auth, accounts, lobby, directory);
+        if (_node is not null)
+            _node.LogRequests = social.Uploads.Request;
         var connections = new ConnectionHandler(ctx, router);
         ctx.Metrics.Observe("uvo.tables", "Tables open.", () => lobby.Tables.Tables.Count);
         ctx.Metrics.Observe("uvo.players.online", "Players logged in.", () => ctx.Sessions.OnlineCount);

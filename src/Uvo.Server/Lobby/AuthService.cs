@@ -107,7 +107,7 @@ public sealed class AuthService
             Refuse(connection, "incorrect email", "invalid e-mail for a new account");
             return;
         }
-        if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+        if (!_ctx.Sessions.TryReserve(_ctx.CapacityHere))
         {
             Refuse(connection, "server full", "capacity reached");
             return;
@@ -172,7 +172,7 @@ public sealed class AuthService
             {
                 if (!reserved && _ctx.Sessions.Find(account.Id) is null)
                 {
-                    if (!_ctx.Sessions.TryReserve(_ctx.Settings.Capacity))
+                    if (!_ctx.Sessions.TryReserve(_ctx.CapacityHere))
                     {
                         Refuse(connection, "server full", "capacity reached");
                         return;
@@ -232,7 +232,7 @@ public sealed class AuthService
             }
             if (connection.IsClosed)
                 return;
-            bound = _ctx.Sessions.TryBind(account.Id, connection, reserved, _ctx.Settings.Capacity, out var replaced);
+            bound = _ctx.Sessions.TryBind(account.Id, connection, reserved, _ctx.CapacityHere, out var replaced);
             if (!bound)
             {
                 Refuse(connection, "server full", "capacity reached");

@@ -50,7 +50,7 @@ public sealed class LobbyService
     public void HandleRooms(ClientConnection connection)
     {
         var rooms = _ctx.Lobby.Rooms().Select(r => new RoomItem(r.Id, r.NameEng, r.NameRus, r.DateCreate, r.MinBet, r.MaxBet)).ToList();
-        connection.Send(new RoomsResponse(rooms, _ctx.Sessions.OnlineCount).ToPacket());
+        connection.Send(new RoomsResponse(rooms, _ctx.OnlineCount).ToPacket());
     }
 
     /// <summary>Request 17: the open tables of a room.</summary>
@@ -109,7 +109,8 @@ public sealed class LobbyService
         try
         {
             var create = CreateMatchRequest.Read(request);
-            var seated = await SeatedTableOfAsync(userId).ConfigureAwait(false) is not null;
+            var (known, current) = await SeatedTableOfAsync(userId).ConfigureAwait(false);
+            var seated = !known || current is not null;
             var refusal = CreateRefusal(userId, create, seated, out var record);
             if (refusal is not null)
             {
@@ -242,9 +243,15 @@ public sealed class LobbyService
     }
 
     // The table the player sits at, asked of the table too: in a cluster the player's own record can still name a
-    // table whose node died and whose game started again without them.
-    private async ValueTask<IGameTable?> SeatedTableOfAsync(int userId) =>
-        await TableOfAsync(userId).ConfigureAwait(false) is { } table && await table.IsSeatedAsync(userId).ConfigureAwait(false) ? table : null;
+    // table whose node died and whose game started again without them. Not known when the record cannot be reached
+    // (a node that died, not yet declared dead): a second seat cannot be ruled out, so none is given.
+    private async ValueTask<(bool Known, IGameTable? Table)> SeatedTableOfAsync(int userId)
+    {
+        var (known, table) = await _tables.LookUpTableOfAsync(userId).ConfigureAwait(false);
+        if (!known)
+            _log.LogInformation("LobbyService: the seat of account {Id} cannot be looked up now; no seat is given", userId);
+        return (known, table is not null && await table.IsSeatedAsync(userId).ConfigureAwait(false) ? table : null);
+    }
 
     private async ValueTask<(string? Refusal, IGameTable? Table)> JoinRefusalAsync(int userId, int tableId, string password)
     {
@@ -252,8 +259,8 @@ public sealed class LobbyService
         var table = record is null ? null : _tables.Find(tableId);
         if (record is null || table is null)
             return ("table closed", table);
-        var current = await SeatedTableOfAsync(userId).ConfigureAwait(false);
-        if (current is not null && current.TableId != tableId)
+        var (known, current) = await SeatedTableOfAsync(userId).ConfigureAwait(false);
+        if (!known || (current is not null && current.TableId != tableId))
             return ("in other table", table);
         if (current is not null)
             return (null, table);

@@ -29,6 +29,12 @@ public interface IPlayerReach
 
     /// <summary>Closes the player's connection with the reason, on whichever node holds it; nothing when offline.</summary>
     Task KickAsync(int userId, string reason);
+
+    /// <summary>
+    /// Asks a player connected to another node of the cluster for its log (the upload is opened there); false when
+    /// it is not connected elsewhere, and always in one process.
+    /// </summary>
+    Task<bool> RequestLogElsewhereAsync(int userId) => Task.FromResult(false);
 }
 
 /// <summary>The players of one process: its own connections.</summary>

@@ -17,7 +17,7 @@ public sealed class GameEndToEndTest : IClassFixture<GameServer>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public async Task FullGameWithBots_TheLocalSeatPlaysOnlyAllowedCards_AndTheWinnerIsAnnounced(bool encrypt)
+    public async Task FullGamesWithBots_TheLocalSeatPlaysOnlyAllowedCardsInItsTurn_AndTheWinnerIsAnnounced(bool encrypt)
     {
         EndToEndSession? session = null;
         var outside = new List<string>();
@@ -36,6 +36,10 @@ public sealed class GameEndToEndTest : IClassFixture<GameServer>
             var card = Card.IntToCard(packet.GetInt("card"));
             if (session!.Client.seats.localPlayer?.GetActiveCards().Contains(card) != true)
                 outside.Add(card.ToString());
+            // The list of allowed cards stays from the last turn: a card sent while it is not the seat's turn was
+            // taken from an old list.
+            if (!session.Client.tableState.localTurnOpen)
+                outside.Add(card + " out of turn");
         }
 
         await session.LogIn(_server, _server.NewEmail());
@@ -71,7 +75,8 @@ public sealed class GameEndToEndTest : IClassFixture<GameServer>
         await _server.RunUntil(() => tables is not null, new[] { session }, what: "the tables");
         var free = tables!.First(t => !t.isPrivate && t.maxPlayers == 3 && t.currentPlayers == 0);
         core.EnterToTable(free, _ => { });
-        await _server.RunUntil(() => winner != 0 && bot.gamesPlayed >= 1, new[] { session }, gameSeconds: 600, what: "a whole game");
+        // Two games: the second begins while the first one's list of allowed cards is still held.
+        await _server.RunUntil(() => winner != 0 && bot.gamesPlayed >= 2, new[] { session }, gameSeconds: 1200, what: "two whole games");
 
         Assert.True(handSize > 0, "the local hand was never shown");
         Assert.True(activeSeen > 0, "no allowed cards were announced");

@@ -108,6 +108,7 @@ public sealed class HostileServerTest
         await using var server = await ScriptedGameServer.StartAsync();
         using var session = new HostileSession(server.Port);
         await session.LogIn();
+        await session.SitDown();
 
         Corpus[entry](server);
         // Let the frames arrive and be drained; then the connection must still carry a request and its answer.
@@ -129,6 +130,7 @@ public sealed class HostileServerTest
         await using var server = await ScriptedGameServer.StartAsync();
         using var session = new HostileSession(server.Port);
         await session.LogIn();
+        await session.SitDown();
         server.SendText(P(("id", Id(NetworkProtocol.RpcAddPlayer)), ("user_id", Me), ("pos_index", "2")));
         string chat = "[{\"id\":1,\"text\":\"spam\",\"date_create_unix\":\"1764590400\",\"mode\":1,\"sender\":9,\"sender_name\":\"S\"}]";
 

@@ -89,6 +89,16 @@ public sealed class HostileSession : IDisposable
         Assert.True(Client.coreManager.inAccount);
     }
 
+    /// <summary>Sits down at the probe table, so that the seat and table messages that follow are the ones of the player's table.</summary>
+    public async Task SitDown()
+    {
+        Uvo.Client.Results.EnterTableError? answer = null;
+        Client.coreManager.EnterToTable(new Table { id = 31, maxPlayers = 3, tableName = "Probe" }, r => answer = r);
+        await RunUntil(() => answer is not null, "the join");
+        Assert.True(answer!.isSuccess);
+        Assert.True(Client.coreManager.inTable);
+    }
+
     /// <summary>Asks for a table list and waits for it: the connection still carries requests and answers.</summary>
     public async Task Probe()
     {

@@ -99,6 +99,9 @@ public sealed class ScriptedGameServer : IAsyncDisposable
                 string id = fields.GetValueOrDefault("id") ?? "";
                 if (id == "1")
                     await Send(Encoding.UTF8.GetBytes(AuthAnswer()), WebSocketMessageType.Text);
+                else if (id == "10")
+                    await Send(Encoding.UTF8.GetBytes(PacketJson(("id", "11"), ("answer", "True"), ("message", "success"),
+                        ("table_id", fields.GetValueOrDefault("table_id") ?? "0"))), WebSocketMessageType.Text);
                 else if (id == "17")
                     await Send(Encoding.UTF8.GetBytes(PacketJson(("id", "18"), ("room_id", fields.GetValueOrDefault("room_id") ?? "0"),
                         ("tables", "[{\"id\":31,\"maxPlayers\":3,\"currentPlayers\":1,\"suit\":1,\"bet\":\"100\",\"tableName\":\"Probe\",\"privateTable\":false}]"))),

@@ -20,6 +20,8 @@ internal sealed class TableFixture
     {
         Profile = new Profile(LocalId, "Me", 1000) { avatar = "me.png", level = 3, gamesCount = 40, winnerCount = 12 };
         Session = new FakeTableSession(Profile) { tableId = TableId };
+        // Seated at the table: its messages are the ones of the table the player is at.
+        Session.SetInTable(true);
         Log = new Log(LogSink);
         Seats = new SeatedPlayers();
         Placement = new UvoPlayerPlacement();

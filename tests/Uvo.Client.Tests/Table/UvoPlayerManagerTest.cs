@@ -112,6 +112,34 @@ public class UvoPlayerManagerTest
     }
 
     [Theory]
+    [InlineData(RpcAddPlayer)]
+    [InlineData(RpcRefreshUserInfo)]
+    [InlineData(RpcRefreshPlayerInfo)]
+    public void SeatMessagesArrivingAfterTheTableWasLeft_SeatNobody(int messageId)
+    {
+        var t = new TableFixture();
+        t.Seat(9, 1);
+        t.Seat(Local, 0);
+        int added = 0;
+        t.Players.onAddPlayer += _ => added++;
+        // The player leaves while the rest of the table's snapshot is still on its way.
+        t.Session.SetInTable(false);
+        t.Players.DestroyAll();
+
+        foreach (int user in new[] { Local, 9 })
+            t.Server.Push(messageId, Uid(user), F("pos_index", user == Local ? "0" : "1"), F("bet", "5"));
+
+        Assert.Equal(0, added);
+        Assert.Empty(t.Players.allPlayers);
+        Assert.Null(t.Players.localPlayer);
+
+        // At the next table its seats are taken again.
+        t.Session.SetInTable(true);
+        t.Server.Push(messageId, Uid(Local), F("pos_index", "2"));
+        Assert.Same(t.Players.localPlayer, t.Players.FindPlayerByPos(2));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("0")]
     [InlineData("-3")]

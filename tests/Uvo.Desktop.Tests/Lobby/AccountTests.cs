@@ -93,11 +93,13 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
     }
 
     [Theory]
-    [InlineData("bad", "", "Некорректный email. Пароль не заполнен. Пароль должен быть не меньше 6 символов")]
-    [InlineData("a@example.com", "12345", "Пароль должен быть не меньше 6 символов")]
-    public async Task Restore_form_validation_shows_red_messages(string email, string password, string expected)
+    [InlineData("russian", "bad", "", "Некорректный email. Пароль не заполнен. Пароль должен быть не меньше 6 символов")]
+    [InlineData("russian", "a@example.com", "12345", "Пароль должен быть не меньше 6 символов")]
+    [InlineData("english", "bad", "", "Invalid email. Password is empty. Password must be at least 6 characters")]
+    [InlineData("english", "a@example.com", "12345", "Password must be at least 6 characters")]
+    public async Task Restore_form_validation_shows_red_messages_in_the_players_language(string language, string email, string password, string expected)
     {
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         game.Click(game.View<Screens.Auth.AuthView>().RestoreLink);
         var view = game.View<RestorePasswordView>();
         game.TypeInto(view.Email.Field, email);
@@ -109,20 +111,22 @@ public sealed class AccountTests : IClassFixture<QuietLobbyServer>
         Assert.True(game.Context.Account.restoreResultIsError);
     }
 
-    [Fact]
-    public async Task Restore_request_reaches_the_web_server_and_its_answer_is_shown()
+    [Theory]
+    [InlineData("russian", "Обработка запроса...", "Запрос обработан.", "Ошибка изменения пароля: ")]
+    [InlineData("english", "Processing the request...", "Request processed.", "Password change error: ")]
+    public async Task Restore_request_reaches_the_web_server_and_its_answer_is_shown(string language, string sending, string sent, string refused)
     {
-        await using var game = LobbyGame.Start(_server.Port);
+        await using var game = LobbyGame.Start(_server.Port, language);
         game.Click(game.View<Screens.Auth.AuthView>().RestoreLink);
         var view = game.View<RestorePasswordView>();
         game.TypeInto(view.Email.Field, LobbyGame.NewEmail());
         game.TypeInto(view.NewPassword.Field, "longenough");
         game.Click(view.SendButton);
-        Assert.Equal("Обработка запроса...", view.ResultText.Text);
+        Assert.Equal(sending, view.ResultText.Text);
         Assert.False(game.Context.Account.restoreResultIsError);
-        game.RunUntil(() => view.ResultText.Text != "Обработка запроса...", what: "the restore answer");
-        Assert.True(view.ResultText.Text.StartsWith("Запрос обработан.", StringComparison.Ordinal)
-            || view.ResultText.Text.StartsWith("Ошибка изменения пароля: ", StringComparison.Ordinal), view.ResultText.Text);
+        game.RunUntil(() => view.ResultText.Text != sending, what: "the restore answer");
+        Assert.True(view.ResultText.Text.StartsWith(sent, StringComparison.Ordinal)
+            || view.ResultText.Text.StartsWith(refused, StringComparison.Ordinal), view.ResultText.Text);
         game.Click(view.BackButton);
         Assert.Equal(ScreenState.auth, game.UI.state);
     }

@@ -47,6 +47,14 @@ public sealed class StartupTests
                 game.Host.Step(1 / 60.0);
             Assert.Equal(6, game.Context.Sounds.EffectsMade);
 
+            // Once the start-up's preparation is done its freed native memory is given back, then every 10 s of frames.
+            Assert.Equal(0, game.NativeHeapTrims);
+            game.Host.Step(1 / 60.0);
+            Assert.Equal(1, game.NativeHeapTrims);
+            for (int i = 0; i < 100; i++)
+                game.Host.Step(0.25);
+            Assert.Equal(3, game.NativeHeapTrims);
+
             // Logged out, the table's card faces stay unpainted however many frames pass.
             for (int i = 0; i < 5; i++)
                 game.Host.Step(1 / 60.0);

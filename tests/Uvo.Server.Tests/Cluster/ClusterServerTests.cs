@@ -104,7 +104,7 @@ public sealed class ClusterServerTests
     }
 
     [Theory, PostgresData]
-    public async Task AdminCalls_ReachThePlayerOnAnotherNode(string backEnd)
+    public async Task AdminCalls_ReachThePlayerOnAnotherNode_AndSwitchesAndCountsHoldForTheCluster(string backEnd)
     {
         using var store = TestStore.Create(backEnd);
         var nodes = new List<ServerFixture>();
@@ -146,6 +146,37 @@ public sealed class ClusterServerTests
             var until = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86400;
             (await adminA.PostAsJsonAsync("/admin/ban", new { user_id = int.Parse(twoId), until, reason = "spam" })).EnsureSuccessStatusCode();
             Assert.Equal("banned", (await two.ExpectAsync(3))["reason"]);
+
+            // Maintenance switched on through the first node refuses a login on the second; switched off through
+            // the third, the second takes logins again.
+            (await adminA.PostAsJsonAsync("/admin/maintenance", new { on = true })).EnsureSuccessStatusCode();
+            var threeEmail = nodes[1].NewEmail();
+            var (refused, refusal) = await RawClient.LoginAsync(nodes[1].Address, threeEmail);
+            await refused.DisposeAsync();
+            Assert.Equal("repair", refusal["message"]);
+            (await adminC.PostAsJsonAsync("/admin/maintenance", new { on = false })).EnsureSuccessStatusCode();
+            var (three, threeAuth) = await RawClient.LoginAsync(nodes[1].Address, threeEmail);
+            await using var ___ = three;
+            Assert.Equal("True", threeAuth["answer"]);
+
+            // The third node, which holds nobody, counts the players of the other two once they told their counts.
+            for (var round = 1; ; round++)
+            {
+                var status = await adminC.GetFromJsonAsync<JsonElement>("/admin/status");
+                if (status.GetProperty("online").GetInt32() == 2)
+                {
+                    Assert.Equal(0, status.GetProperty("online_here").GetInt32());
+                    break;
+                }
+                Assert.True(round < 100, "the third node never counted the others' players");
+                foreach (var node in nodes)
+                    node.Time.Advance(Uvo.Server.Cluster.ClusterNode.OnlineReportPeriod);
+                await Task.Delay(50);
+            }
+
+            // A log asked of the third node is asked of one, connected to the first.
+            (await adminC.PostAsJsonAsync("/admin/request-log", new { user_id = int.Parse(oneId) })).EnsureSuccessStatusCode();
+            await one.ExpectAsync(46);
         }
         catch (Exception e)
         {

@@ -47,7 +47,7 @@ public sealed class ThreeNodes : IAsyncDisposable
     /// <summary>The nodes in the order the silos started.</summary>
     public List<Node> Nodes { get; } = [];
 
-    public static async Task<ThreeNodes> StartAsync()
+    public static async Task<ThreeNodes> StartAsync(GameOptions? game = null)
     {
         var nodes = new ThreeNodes();
         var builder = new InProcessTestClusterBuilder(3);
@@ -67,7 +67,8 @@ public sealed class ThreeNodes : IAsyncDisposable
             host.Services.AddSingleton(provider =>
             {
                 var cluster = new ClusterNode(provider.GetRequiredService<IGrainFactory>(), provider.GetRequiredService<IClusterMembershipService>(), provider.GetRequiredService<ILocalSiloDetails>());
-                cluster.Attach(nodes.Store, nodes.Directory, new GameOptions(), node.Connections, node.Time, seed: 7);
+                cluster.Attach(nodes.Store, nodes.Directory, game ?? new GameOptions(), node.Connections, node.Time, seed: 7, node.Settings);
+                cluster.LogRequests = node.AskForLog;
                 return cluster;
             });
         });
@@ -142,6 +143,20 @@ public sealed class ThreeNodes : IAsyncDisposable
         public FakeTimeProvider Time { get; } = new(new DateTimeOffset(2026, 12, 1, 12, 0, 0, TimeSpan.Zero));
 
         public RecordingConnections Connections { get; } = new();
+
+        /// <summary>This node's copy of the cluster's run-time switches.</summary>
+        public ServerSettings Settings { get; } = new(new UvoServerOptions());
+
+        /// <summary>The players connected here whose log this node was asked to request.</summary>
+        public ConcurrentQueue<int> LogsAsked { get; } = new();
+
+        public bool AskForLog(int userId)
+        {
+            if (!Connections.Online.Contains(userId))
+                return false;
+            LogsAsked.Enqueue(userId);
+            return true;
+        }
 
         public InProcessSiloHandle Silo { get; set; } = null!;
 
@@ -241,3 +256,4 @@ public sealed class RecordingConnections : ILocalConnections
             return _received.TryGetValue(userId, out var list) ? list.Where(p => p.GetId() == id).ToList() : [];
     }
 }
+

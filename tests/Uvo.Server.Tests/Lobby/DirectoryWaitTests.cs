@@ -45,6 +45,29 @@ public sealed class DirectoryWaitTests(SlowDirectoryServerFixture server) : ICla
         }
     }
 
+    [Fact]
+    public async Task APlayerWhoseSeatCannotBeLookedUp_GetsNoSeat_UntilItCan()
+    {
+        var tableId = await AnOpenTable();
+        var (client, login) = await RawClient.LoginAsync(server.Address, server.NewEmail());
+        await using var _ = client;
+        var userId = int.Parse(login["user_id"]!, System.Globalization.CultureInfo.InvariantCulture);
+
+        // A seat elsewhere can be neither found nor ruled out: a second one is not given.
+        server.Directory.Unreachable[userId] = true;
+        await client.SendAsync(("id", "10"), ("user_id", userId.ToString()), ("table_id", tableId.ToString()), ("password", ""));
+        Assert.Equal(("False", "in other table"), Answer(await client.ExpectAsync(11)));
+        await client.SendAsync(("id", "8"), ("user_id", userId.ToString()), ("suit", "1"), ("bet", "5"), ("max_players", "3"),
+            ("name", "mine"), ("password", ""), ("private", "False"));
+        Assert.Equal(("False", "in other table"), Answer(await client.ExpectAsync(9)));
+
+        server.Directory.Unreachable.TryRemove(userId, out bool _);
+        await client.SendAsync(("id", "10"), ("user_id", userId.ToString()), ("table_id", tableId.ToString()), ("password", ""));
+        Assert.Equal(("True", "success"), Answer(await client.ExpectAsync(11)));
+    }
+
+    private static (string?, string?) Answer(Dictionary<string, string?> answer) => (answer["answer"], answer["message"]);
+
     private async Task<int> AnOpenTable()
     {
         var (client, _) = await RawClient.LoginAsync(server.Address, server.NewEmail());

@@ -62,6 +62,12 @@ public sealed class SlowDirectory(FakeTables tables) : IGameTableFactory
 
     public HeldAnswers Held { get; } = new();
 
+    /// <summary>Accounts whose seat cannot be looked up, as a presence on a node that died and is not yet declared dead.</summary>
+    public ConcurrentDictionary<int, bool> Unreachable { get; } = new();
+
+    public async ValueTask<(bool Known, IGameTable? Table)> LookUpTableOfAsync(int userId) =>
+        Unreachable.ContainsKey(userId) ? (false, null) : (true, await TableOfAsync(userId));
+
     public IGameTable Create(TableSettings settings) => Slow(tables.Create(settings))!;
 
     public IGameTable? Find(int tableId) => Slow(tables.Find(tableId));
@@ -77,6 +83,8 @@ public sealed class SlowDirectory(FakeTables tables) : IGameTableFactory
     public async ValueTask<IGameTable?> TableOfAsync(int userId)
     {
         await Held.Later();
+        if (Unreachable.ContainsKey(userId))
+            return null;
         return Slow(Directory.TableOf(userId));
     }
 

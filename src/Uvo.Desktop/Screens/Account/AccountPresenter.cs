@@ -146,18 +146,18 @@ public sealed class AccountPresenter : Presenter
         SetRestoreResult(string.Empty, false);
         var messages = new List<string>();
         if (!restoreEmail.IsValidEmail())
-            messages.Add("Некорректный email");
+            messages.Add(Context.L(Labels.RestoreBadEmail));
         if (string.IsNullOrEmpty(restoreNewPassword))
-            messages.Add("Пароль не заполнен");
+            messages.Add(Context.L(Labels.RestoreNoPassword));
         if (restoreNewPassword.Length < 6)
-            messages.Add("Пароль должен быть не меньше 6 символов");
+            messages.Add(Context.L(Labels.RestoreShortPassword));
         if (messages.Count > 0)
         {
             SetRestoreResult(string.Join(". ", messages), true);
             return;
         }
         var fields = new[] { new WWWField("email", restoreEmail), new WWWField("password", restoreNewPassword) };
-        SetRestoreResult("Обработка запроса...", false);
+        SetRestoreResult(Context.L(Labels.RestoreSending), false);
         Session.http.RequestNew(Session.config.WebUrl(PasswordChangePath), OnRestoreResponse, HTTPRequestKind.POST, fields, false);
     }
 
@@ -269,16 +269,16 @@ public sealed class AccountPresenter : Presenter
     {
         if (!response.success)
         {
-            SetRestoreResult("Ошибка web-запроса. Попробуйте позже.", true);
+            SetRestoreResult(Context.L(Labels.RestoreRequestFailed), true);
             return;
         }
         string body = response.response.ToLowerInvariant();
         if (body == "success")
         {
-            SetRestoreResult("Запрос обработан. На Вашу почту отправлено письмо со ссылкой. Перейдите по ней для подтверждения пароля. Если письма нет - проверьте папки \"Спам\" и \"Нежелательные\".", false);
+            SetRestoreResult(Context.L(Labels.RestoreSent), false);
             return;
         }
-        SetRestoreResult("Ошибка изменения пароля: " + body, true);
+        SetRestoreResult(Context.L(Labels.RestoreRefused).Replace("{0}", body, StringComparison.Ordinal), true);
     }
 
     private void OnRename(bool success, string error)

@@ -98,6 +98,9 @@ public sealed class ExchangeVisualizer : Panel
     /// <summary>Raised with the amount when the player confirms a positive amount.</summary>
     public event Action<long>? onExchange;
 
+    /// <summary>The rate line under the heading ("1 uvok = 2 000 chips").</summary>
+    public string RateText => _caption.Text;
+
     /// <summary>The amount typed or chosen; 0 when the text is not a number.</summary>
     public long Amount => ConvertLibrary.StringToLong(uvoksInput.Text);
 

@@ -112,8 +112,9 @@ public sealed class PlayScreenProfileController : PanelGroup
         _avatar.SetName(shown.username);
         _avatar.Picture = context.Kit.Pictures.GetRound(_table.Session.assetManager, shown.iconLink);
         _level.Text = context.L(Labels.Level) + " " + Math.Max(0, shown.level).ToString(CultureInfo.InvariantCulture);
-        _games.Text = Math.Max(0, shown.games).ToString(CultureInfo.InvariantCulture) + " / " + Math.Max(0, shown.winGames).ToString(CultureInfo.InvariantCulture)
-            + "  " + context.L(Labels.GamesWord) + " / " + context.L(Labels.WinsWord);
+        var language = _table.Session.languageManager.currentLanguage;
+        _games.Text = CountWords.Counted(Math.Max(0, shown.games), Labels.GameOne, language, context.L) + " / "
+            + CountWords.Counted(Math.Max(0, shown.winGames), Labels.WinOne, language, context.L);
         var profile = _table.Session.coreManager.profile;
         _money.Active = isLocal;
         _money.Text = context.L(Labels.Chips) + ": " + StringExtensions.LongToStr(profile.chips) + "   " + context.L(Labels.Uvoks) + ": "

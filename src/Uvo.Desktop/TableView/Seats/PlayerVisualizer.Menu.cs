@@ -93,7 +93,7 @@ public sealed partial class PlayerVisualizer
         }.WithShadow(24, 0.5f));
         _infoName = _info.Add(new Label(string.Empty, 26) { Bold = true, Color = theme.Text, Position = new Vector2(20, 16) });
         _infoLevel = _info.Add(new Label(string.Empty, 22) { Color = theme.Accent, Position = new Vector2(20, 58) });
-        _infoGames = _info.Add(new PlayerGamesCountVisualizer(_table.Session.languageManager, Labels.GamesWord, Labels.WinsWord, 22)
+        _infoGames = _info.Add(new PlayerGamesCountVisualizer(_table.Session.languageManager, Labels.GameOne, Labels.WinOne, 22)
         {
             Color = theme.TextMuted,
             Position = new Vector2(20, 96),
