@@ -41,7 +41,7 @@ public static class Program
             };
             if (result.GetValue(tour) is { } folder)
                 return Tour.TourCommand.Run(options, folder, result.GetValue(tourLimit));
-            StartJitProfile(options.DataDirectory);
+            options.StartupProfile = StartJitProfile(options.DataDirectory);
             var game = DesktopGame.CreateWindowed(options);
             try
             {
@@ -60,18 +60,20 @@ public static class Program
     // the data folder's cache and, from the next start on, prepares them on a background thread while the window
     // opens: about 40 percent of the time to the first frame was the runtime loading types and compiling what
     // ReadyToRun could not (generic code across assemblies).
-    private static void StartJitProfile(string? dataDirectory)
+    private static Hosting.StartupProfile? StartJitProfile(string? dataDirectory)
     {
         try
         {
             var cache = Path.Combine(new Uvo.Client.Platform.Desktop.DesktopDataDirectory(dataDirectory).Root, "cache");
             Directory.CreateDirectory(cache);
-            System.Runtime.ProfileOptimization.SetProfileRoot(cache);
-            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+            var profile = Hosting.StartupProfile.ForThisProcess(cache);
+            profile.Start();
+            return profile;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Without a writable cache the game starts as it would without a profile.
+            return null;
         }
     }
 }
