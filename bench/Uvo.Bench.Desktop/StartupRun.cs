@@ -77,6 +77,14 @@ internal static class StartupRun
         }
     }
 
+    /// <summary>An exit code as the process's end: the runtime reports a process ended by a signal as 128 + its number.</summary>
+    public static string DescribeExit(int code) => code switch
+    {
+        > 128 and < 128 + 65 => code.ToString(CultureInfo.InvariantCulture) + " (signal " + (code - 128).ToString(CultureInfo.InvariantCulture)
+            + ((code - 128) switch { 1 => ", SIGHUP", 6 => ", SIGABRT", 9 => ", SIGKILL (the kernel's out-of-memory killer?)", 11 => ", SIGSEGV (see dmesg)", 13 => ", SIGPIPE", 15 => ", SIGTERM", _ => "" }) + ")",
+        _ => code.ToString(CultureInfo.InvariantCulture),
+    };
+
     public static Dictionary<string, double> Run(string game, bool embeddedServer, double stillSeconds, string prefix, string? profile = null)
     {
         var results = new Dictionary<string, double>();
@@ -135,11 +143,17 @@ internal static class StartupRun
         if (process.HasExited)
         {
             // A game that ended by itself is reported with its last words, and the run goes on.
-            Console.WriteLine(prefix + "EXITED with " + process.ExitCode.ToString(CultureInfo.InvariantCulture) + ":");
+            Console.WriteLine(prefix + "EXITED with " + DescribeExit(process.ExitCode) + ":");
             lock (last)
             {
                 foreach (var line in last)
                     Console.WriteLine(prefix + "  " + line);
+            }
+            // The game's own log file says more than its console when it was stopped rather than crashed.
+            foreach (var file in Directory.Exists(Path.Combine(folder, "Logs")) ? Directory.GetFiles(Path.Combine(folder, "Logs")) : [])
+            {
+                foreach (var line in File.ReadLines(file).TakeLast(10))
+                    Console.WriteLine(prefix + "  log: " + line);
             }
             Delete(folder);
             return results;

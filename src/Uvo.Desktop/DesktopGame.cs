@@ -156,7 +156,24 @@ public sealed class DesktopGame : IAsyncDisposable
     {
         using var term = Register(PosixSignal.SIGTERM);
         using var interrupt = Register(PosixSignal.SIGINT);
-        Host.Run();
+        AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+        try
+        {
+            Host.Run();
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnUnhandledException;
+        }
+    }
+
+    // The runtime ends the process after this; the game's log file (the one a player sends) keeps the cause, not
+    // only the console nobody watched.
+    private void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        var thread = Thread.CurrentThread;
+        _session.log.Error("DesktopGame: unhandled exception on thread " + (thread.Name ?? thread.ManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            + ": " + (e.ExceptionObject as Exception)?.Message, (e.ExceptionObject as Exception)?.StackTrace);
     }
 
     private PosixSignalRegistration? Register(PosixSignal signal)
@@ -191,9 +208,6 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
-        // The runtime's start-up profile (when the entry point started one) covers what the first frame needed and
-        // is written now: replayed, it would otherwise also compile the server's start on the start-up's heels.
-        System.Runtime.ProfileOptimization.StartProfile(null);
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;

@@ -18,14 +18,16 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private readonly Action<Uri> _onReady;
     private readonly Scheduler _scheduler;
     private readonly Func<UvoServerHost, Task<Uri>> _run;
+    private readonly Action<string> _log;
     private UvoServerHost? _host;
     private int _launched;
     private bool _announced;
     private Uri? _address;
 
-    private EmbeddedServer(Func<UvoServerHost, Task<Uri>> run, Scheduler scheduler, Action<Uri> onReady)
+    private EmbeddedServer(Func<UvoServerHost, Task<Uri>> run, Scheduler scheduler, Action<Uri> onReady, Action<string> log)
     {
         _run = run;
+        _log = log;
         _scheduler = scheduler;
         _onReady = onReady;
         _start = _started.Task;
@@ -58,7 +60,7 @@ public sealed class EmbeddedServer : IAsyncDisposable
                 options.Port = 0;
                 return await host.StartAsync(options).ConfigureAwait(false);
             }
-        }, scheduler, onReady);
+        }, scheduler, onReady, log);
 
     /// <summary>A server that starts at once in the background (tests and tools).</summary>
     public static EmbeddedServer Start(int port, string dataFolder, int botsPerRoom, Action<string> log, Scheduler scheduler,
@@ -90,6 +92,9 @@ public sealed class EmbeddedServer : IAsyncDisposable
             }
             catch (Exception e)
             {
+                // The game goes on without it (a login then reports that there is no connection); the cause is
+                // written to the log from the main thread.
+                _scheduler.Add(() => _log("EmbeddedServer: could not start: " + e.GetBaseException().Message));
                 _started.TrySetException(e);
             }
         })

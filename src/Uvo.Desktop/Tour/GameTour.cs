@@ -137,8 +137,10 @@ public sealed class GameTour
     private void AddTableSteps()
     {
         var pilot = new TablePilot(_game, _backend.Script);
+        // A game in which the pilot played no card by a click (on a busy machine its turns may run out before it
+        // acts, and the server plays or folds for it) is not the whole game the tour looks at: it plays on.
         bool won = false;
-        _game.Session.tableState.onChanged += changes => won |= (changes & TableChange.gameWon) != 0;
+        _game.Session.tableState.onChanged += changes => won |= (changes & TableChange.gameWon) != 0 && pilot.CardsClicked > 0;
         _runner.WaitUntil("seated", () => _game.Session.seats.localPlayer is not null, 30);
         Shot("table");
         bool tradeShot = false, playShot = false;
@@ -157,7 +159,7 @@ public sealed class GameTour
                 SaveShot("table-play");
             }
             return won;
-        }, 240);
+        }, 360);
         _runner.Step("every card took its click", () =>
         {
             _problems.AddRange(pilot.Problems);

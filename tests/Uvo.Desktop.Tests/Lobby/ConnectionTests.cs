@@ -170,5 +170,6 @@ public sealed class EmbeddedServerTests
         game.RunUntil(() => game.UI.state == ScreenState.notification, what: "the failure notice");
         Assert.StartsWith(game.Game.Context.L(41), game.UI.currentNotify!.msg);
         Assert.NotNull(game.Game.Context.Server!.Failure);
+        Assert.True(game.Logged("EmbeddedServer: could not start: "));
     }
 }

@@ -64,6 +64,9 @@ public sealed class LobbyGame : IAsyncDisposable
         return lobby;
     }
 
+    /// <summary>Whether the session logged a line containing <paramref name="text"/> (a game without a console of the test's own).</summary>
+    public bool Logged(string text) => _log?.Contains(text) ?? false;
+
     /// <summary>One frame of a sixtieth of a second (or the given length).</summary>
     public void Step(double dt = 1 / 60.0) => Game.Host.Step(dt);
 
