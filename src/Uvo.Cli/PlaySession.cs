@@ -35,6 +35,8 @@ public sealed class PlaySession : IDisposable
     private readonly CoreManager _core;
     private double _deadline;
     private double _askAgainAt;
+    // Counts the session's joins and creations; an answer to one the session has since given up on is only a seat.
+    private int _request;
     private double _playStart;
     private bool _createdTable;
     private bool _joinedOnce;
@@ -245,6 +247,7 @@ public sealed class PlaySession : IDisposable
     {
         string reason = _seatLost!;
         _seatLost = null;
+        _request++;
         seatsLost++;
         _output.WriteLine("Seat lost at table " + tableId + " (" + reason + ").");
         if (seatsLost > MaxSeatsLost)
@@ -300,9 +303,10 @@ public sealed class PlaySession : IDisposable
             return;
         }
         _joinedOnce = true;
+        int request = ++_request;
         _core.EnterToTable(choice.Clone(), result =>
         {
-            if (result.isSuccess)
+            if (result.isSuccess || request != _request || stage != PlayStage.Joining)
                 return;
             _output.WriteLine("Joining table " + choice.id + " failed: " + result + ".");
             if (_plan.Table is not null)
@@ -324,9 +328,10 @@ public sealed class PlaySession : IDisposable
         long bet = Math.Max(1, room?.minBet ?? 1);
         var table = new Table(1, bet, 3, "bot " + _core.profile.id);
         _output.WriteLine((_joinedOnce ? "No free seat; " : "No free table; ") + "creating one with bet " + bet + ".");
+        int request = ++_request;
         _core.CreateTable(table, result =>
         {
-            if (!result.isSuccess && stage == PlayStage.Joining)
+            if (!result.isSuccess && stage == PlayStage.Joining && request == _request)
                 _seatLost = "creating a table failed: " + result;
         });
     }

@@ -135,6 +135,24 @@ public sealed class PlaySessionTest : IDisposable
         Assert.Equal(45, leave.GetInt("table_id"));
     }
 
+    [Fact]
+    public void AJoinRefusedAfterTheSessionGaveUpOnIt_StartsNoCreation()
+    {
+        LogIn();
+        Tables(new TableItem(1, 3, 1, 1, 5, 1, 0, "Beginners 1", false, 5));
+        Assert.Single(Requests(NetworkProtocol.RequestJoinMatch));
+        Run(StepTimeout + 2);
+        Assert.Equal(PlayStage.WaitingForTables, _play.stage);
+
+        // The refusal comes late, before the new table list: the session does not act on it.
+        Push(new JoinMatchResponse(false, "not free places", 1).ToPacket());
+        Run(0.5);
+        Assert.Empty(Requests(NetworkProtocol.RequestCreateMatch));
+        Push(new TablesResponse(1, [new TableItem(2, 3, 1, 2, 10, 1, 0, "Beginners 2", false, 5)]).ToPacket());
+        Assert.Equal(2, Requests(NetworkProtocol.RequestJoinMatch).Count);
+        Assert.Empty(Requests(NetworkProtocol.RequestCreateMatch));
+    }
+
     private void LogIn()
     {
         _play.Step();
