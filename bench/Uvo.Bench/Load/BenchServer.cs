@@ -38,7 +38,8 @@ public static class BenchServer
             NumberMessages = true,
             Game = QuickGame,
             // The load clients all come from this machine: per-address and per-connection limits are for attackers.
-            Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, FreeFailuresPerAddress = 10_000 },
+            // A burst of 1 000 new accounts refilled every millisecond: a run of 2 000 sessions is not cut at the 1 001st.
+            Login = new LoginLimitOptions { AccountBurstPerAddress = 1000, AccountIntervalPerAddress = TimeSpan.FromMilliseconds(1), FreeFailuresPerAddress = 10_000 },
             Connections = new ConnectionLimitOptions { RequestBurst = 100_000, RequestsPerSecond = 100_000, ListRequestBurst = 10_000, ListRequestsPerSecond = 10_000 },
         });
         Console.Out.WriteLine("port " + address.Port);

@@ -137,8 +137,10 @@ public sealed class GameTour
     private void AddTableSteps()
     {
         var pilot = new TablePilot(_game, _backend.Script);
+        // A game in which the pilot played no card by a click (on a busy machine its turns may run out before it
+        // acts, and the server plays or folds for it) is not the whole game the tour looks at: it plays on.
         bool won = false;
-        _game.Session.tableState.onChanged += changes => won |= (changes & TableChange.gameWon) != 0;
+        _game.Session.tableState.onChanged += changes => won |= (changes & TableChange.gameWon) != 0 && pilot.CardsClicked > 0;
         _runner.WaitUntil("seated", () => _game.Session.seats.localPlayer is not null, 30);
         Shot("table");
         bool tradeShot = false, playShot = false;
@@ -157,7 +159,7 @@ public sealed class GameTour
                 SaveShot("table-play");
             }
             return won;
-        }, 240);
+        }, 360);
         _runner.Step("every card took its click", () =>
         {
             _problems.AddRange(pilot.Problems);
@@ -223,27 +225,53 @@ public sealed class GameTour
     /// <summary>
     /// Compares the frame the window shows after the pointer stayed still with the one drawn after a small
     /// mouse move: a screen drawn before it was laid out differs in large parts, a hover change in a few pixels.
+    /// A notice that pops up or is closed between the two frames changes them for its own reason (on a busy
+    /// machine the login's bonuses come late), so such a pair is taken again once the screen has been still.
     /// </summary>
     private void CheckShownFrameSurvivesAMouseMove(string name)
     {
-        byte[]? still = null;
-        int width = 0, height = 0;
-        _runner.WaitUntil("settle before " + name, Settled(1.5), 5);
-        _runner.Step("read the still frame", () =>
+        byte[]? still = null, moved = null;
+        int width = 0, height = 0, movedWidth = 0, movedHeight = 0;
+        double? stillSince = null, movedAt = null;
+        ScreenState shown = default;
+        _runner.WaitUntil("a still and a moved frame of " + name, () =>
         {
-            still = _backend.ReadShownFrame(out width, out height);
-            _backend.Script.MovePointer(_backend.Script.PointerPosition + new System.Numerics.Vector2(3, 2));
-        });
-        _runner.WaitUntil("settle after the move", Settled(0.5), 5);
+            double now = _game.Host.Clock.Time;
+            if (movedAt is null)
+            {
+                if (At(ScreenState.notification))
+                {
+                    stillSince = null;
+                    return false;
+                }
+                stillSince ??= now;
+                if (now - stillSince.Value < 1.5)
+                    return false;
+                still = _backend.ReadShownFrame(out width, out height);
+                shown = Ui.state;
+                _backend.Script.MovePointer(_backend.Script.PointerPosition + new System.Numerics.Vector2(3, 2));
+                movedAt = now;
+                return false;
+            }
+            if (Ui.state != shown)
+            {
+                movedAt = null;
+                stillSince = null;
+                return false;
+            }
+            if (now - movedAt.Value < 0.5)
+                return false;
+            moved = _backend.ReadShownFrame(out movedWidth, out movedHeight);
+            return true;
+        }, 60);
         _runner.Step("compare with the frame after the move", () =>
         {
-            var moved = _backend.ReadShownFrame(out int w, out int h);
             if (still is null || moved is null)
                 return; // no real window
             PngWriter.Write(Path.Combine(_folder, name + ".png"), width, height, still);
-            PngWriter.Write(Path.Combine(_folder, name + "-after-move.png"), w, h, moved);
+            PngWriter.Write(Path.Combine(_folder, name + "-after-move.png"), movedWidth, movedHeight, moved);
             double share = ScreenshotCheck.DifferingShare(still, moved, width * height);
-            if (w != width || h != height || share > 0.02)
+            if (movedWidth != width || movedHeight != height || share > 0.02)
                 _problems.Add($"{name}: the frame drawn without a mouse move differs from the one after it in {share:P1} of its pixels");
         });
     }

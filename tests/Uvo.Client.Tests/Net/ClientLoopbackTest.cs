@@ -66,6 +66,13 @@ public sealed class ClientLoopbackTest : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the main thread until the connected event has been taken. The socket thread raises the flag a moment
+    /// before it queues the event, so a test that stopped at the flag could close the attempt with its event still
+    /// on the way, and find it dropped.
+    /// </summary>
+    private Task PumpUntilConnectedAsync() => PumpUntilAsync(() => _events.Contains(new NetworkEvent(NetworkEvent.Connected)));
+
     private async Task<string> ServerHeardAsync() => await _serverHeard.Reader.ReadAsync().AsTask().WaitAsync(Limit);
 
     [Fact]
@@ -85,7 +92,7 @@ public sealed class ClientLoopbackTest : IAsyncDisposable
         var texts = new List<string>();
         _client.RegisterHandler(43, p => texts.Add(p.GetString("text")));
 
-        await PumpUntilAsync(() => _client.isConnected);
+        await PumpUntilConnectedAsync();
         Assert.Equal("connect", await ServerHeardAsync());
         Assert.Equal(new[] { new NetworkEvent(1) }, _events);
         Assert.Equal(sessionKey, _client.key);
@@ -182,7 +189,7 @@ public sealed class ClientLoopbackTest : IAsyncDisposable
             context.Abort();
         });
         _client.Connect("127.0.0.1", _server.Port);
-        await PumpUntilAsync(() => _client.isConnected);
+        await PumpUntilConnectedAsync();
         _client.SendMsg(new Packet(15));
         await PumpUntilAsync(() => _events.Count >= 2);
         Assert.Equal(NetworkEvent.Disconnected, _events[1].id);
@@ -202,7 +209,7 @@ public sealed class ClientLoopbackTest : IAsyncDisposable
             _serverHeard.Writer.TryWrite((await LoopbackServer.ReceiveTextAsync(socket))!);
             _serverHeard.Writer.TryWrite((await LoopbackServer.ReceiveTextAsync(socket)) ?? "closed");
         });
-        await PumpUntilAsync(() => _client.isConnected);
+        await PumpUntilConnectedAsync();
         using (new Timer(_ => serverMayRead.TrySetResult(false), null, Limit, Timeout.InfiniteTimeSpan))
         {
             _client.Disconnect("user");

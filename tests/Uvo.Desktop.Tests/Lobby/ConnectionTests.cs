@@ -62,7 +62,7 @@ public sealed class ReconnectNoticeTests : IAsyncLifetime
     private UvoServerHost _host = new();
     private int _port;
 
-    public async Task InitializeAsync() => _port = (await _host.StartAsync(Options(0)).WaitAsync(TimeSpan.FromSeconds(30))).Port;
+    public async Task InitializeAsync() => _port = (await _host.StartAsync(Options(0)).WaitAsync(TimeSpan.FromSeconds(LobbyGame.HangBound))).Port;
 
     public async Task DisposeAsync()
     {
@@ -103,7 +103,7 @@ public sealed class ReconnectNoticeTests : IAsyncLifetime
         Assert.Equal(NotifyType.reconnect, game.UI.currentNotify?.type);
 
         _host = new UvoServerHost();
-        await _host.StartAsync(Options(_port)).WaitAsync(TimeSpan.FromSeconds(30));
+        await _host.StartAsync(Options(_port)).WaitAsync(TimeSpan.FromSeconds(LobbyGame.HangBound));
         game.RunUntil(() => game.UI.state == ScreenState.rooms, what: "the rooms after the reconnection");
         Assert.True(game.Game.Session.coreManager.inAccount);
     }
@@ -131,7 +131,7 @@ public sealed class EmbeddedServerTests
             Assert.True(game.Context.Account.waitingForServer || game.Game.Context.Server.IsSettled);
             Assert.Equal(ScreenState.loading, game.UI.state);
         }
-        game.RunUntil(() => game.Game.Session.coreManager.inAccount, timeoutSeconds: 30, what: "the login through the embedded server");
+        game.RunUntil(() => game.Game.Session.coreManager.inAccount, what: "the login through the embedded server");
         Assert.Equal(game.Game.Context.Server.Address!.Port, game.Game.Session.config.port);
     }
 
@@ -142,7 +142,7 @@ public sealed class EmbeddedServerTests
         await using var game = StartEmbedded(data);
         var server = game.Game.Context.Server!;
         server.Launch();
-        var address = await server.WhenReady.WaitAsync(TimeSpan.FromSeconds(30));
+        var address = await server.WhenReady.WaitAsync(TimeSpan.FromSeconds(LobbyGame.HangBound));
         int configured = game.Game.Session.config.port;
 
         Assert.False(server.IsSettled);
@@ -167,7 +167,7 @@ public sealed class EmbeddedServerTests
         game.Context.Account.loginEmail = LobbyGame.NewEmail();
         game.Context.Account.loginPassword = "secret1";
         game.Click(game.View<Screens.Auth.AuthView>().LoginButton);
-        game.RunUntil(() => game.UI.state == ScreenState.notification, timeoutSeconds: 30, what: "the failure notice");
+        game.RunUntil(() => game.UI.state == ScreenState.notification, what: "the failure notice");
         Assert.StartsWith(game.Game.Context.L(41), game.UI.currentNotify!.msg);
         Assert.NotNull(game.Game.Context.Server!.Failure);
         Assert.True(game.Logged("EmbeddedServer: could not start: "));

@@ -5,7 +5,8 @@ namespace Uvo.Desktop.Tests.Window;
 /// <summary>
 /// The whole game in a real window under a virtual display: the guided tour logs in with a new account,
 /// walks the lobby, plays a whole game with the embedded server's bots by clicks, visits every other screen
-/// and checks each screenshot for blank or broken frames.
+/// and checks each screenshot for blank or broken frames. The bots play on real time, so the tour's time bound is
+/// ample for a busy machine: about two minutes pass on a quiet one.
 /// </summary>
 [Trait("Category", "Window")]
 public class GameTourWindowTest
@@ -22,12 +23,12 @@ public class GameTourWindowTest
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", game, "--tour", folder, "--tour-seconds", "300" })
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1920x1080x24", "dotnet", game, "--tour", folder, "--tour-seconds", "600" })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(360)))
+        if (!process.WaitForExit(TimeSpan.FromSeconds(660)))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail("The tour did not end in time.");

@@ -65,7 +65,8 @@ public sealed class ChipLedgerTests : IDisposable
                 _ledger.Settle(table, [(seated[0], share), (seated[1], pot - commission - share)], commission);
             }
         })).ToArray();
-        await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(60));
+        // A bound that tells a hang from a slow machine; the workers end in seconds on a quiet one.
+        await Task.WhenAll(workers).WaitAsync(TimeSpan.FromMinutes(3));
 
         var (held, minted) = _ledger.Audit();
         Assert.Equal(minted, held);

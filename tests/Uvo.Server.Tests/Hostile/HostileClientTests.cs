@@ -95,11 +95,41 @@ public sealed class HostileClientTests(ServerFixture server) : IClassFixture<Ser
         await socket.ConnectAsync(server.Address, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
         await socket.SendAsync(Encoding.UTF8.GetBytes("connect"), WebSocketMessageType.Text, true, CancellationToken.None);
         await socket.SendAsync(new byte[] { 0x7b, 0xff, 0xfe, 0xc3, 0x28 }, WebSocketMessageType.Text, true, CancellationToken.None);
-        await socket.SendAsync(new byte[] { 0, 1, 2, 3 }, WebSocketMessageType.Binary, true, CancellationToken.None);
+        try
+        {
+            await socket.SendAsync(new byte[] { 0, 1, 2, 3 }, WebSocketMessageType.Binary, true, CancellationToken.None);
+        }
+        catch (WebSocketException)
+        {
+            // The server may already have ended the connection over the frame before.
+        }
 
         await using var other = await Player.LoginAsync(server);
         await other.SendAsync(("id", "15"));
         Assert.NotNull((await other.ExpectAsync(16))["rooms"]);
+        Assert.True(await EndsAsync(socket), "the connection that sent invalid UTF-8 was not ended");
+    }
+
+    // Reads until the server closes or drops the connection; false when it is still open after half a minute.
+    private static async Task<bool> EndsAsync(ClientWebSocket socket)
+    {
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        var buffer = new byte[4096];
+        try
+        {
+            while ((await socket.ReceiveAsync(buffer, limit.Token)).MessageType != WebSocketMessageType.Close)
+            {
+            }
+            return true;
+        }
+        catch (WebSocketException)
+        {
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
     }
 
     [Fact]

@@ -139,6 +139,36 @@ public sealed class AuthTests(FakeTableServerFixture server) : IClassFixture<Fak
         }
     }
 
+    private sealed class OtherNodes(int online) : Uvo.Server.Hosting.IOperatorState
+    {
+        public Task ChangeAsync(Uvo.Server.Hosting.SwitchChange change) => Task.CompletedTask;
+
+        public int OnlineElsewhere => online;
+    }
+
+    [Fact]
+    public async Task TheCapacityAndTheOnlineCount_TakeInThePlayersOfTheOtherNodes()
+    {
+        var ctx = server.Host.Context!;
+        var own = ctx.Operator;
+        try
+        {
+            ctx.Operator = new OtherNodes(5);
+            ctx.Settings.Capacity = ctx.Sessions.OnlineCount + 5 + 1;
+            var (last, answer) = await RawClient.LoginAsync(server.Address, server.NewEmail());
+            await using var _l = last;
+            Assert.Equal("True", answer["answer"]);
+            Assert.Equal("server full", (await Refusal())["message"]);
+            await last.SendAsync(("id", "15"));
+            Assert.Equal((ctx.Sessions.OnlineCount + 5).ToString(), (await last.ExpectAsync(16))["online"]);
+        }
+        finally
+        {
+            ctx.Operator = own;
+            ctx.Settings.Capacity = 1000;
+        }
+    }
+
     private async Task<Dictionary<string, string?>> Refusal()
     {
         var (client, answer) = await RawClient.LoginAsync(server.Address, server.NewEmail());

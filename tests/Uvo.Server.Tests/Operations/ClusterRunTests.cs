@@ -51,8 +51,12 @@ public sealed class ClusterRunTests
                 // A request lost with the dead node is given up and tried again after this long.
                 "--step-timeout", "15",
             ]));
+            // The load's report and its failed sessions first, so the end of a long log shows the cause; then the
+            // nodes' own refusals and warnings, without the transport's retries to the dead node, each line cut short.
             string Story() => load.Story() + "\nThe nodes said:\n" + string.Join("\n", nodes.SelectMany(n => n.Output)
                 .Where(l => l.Contains("refused", StringComparison.Ordinal) || l.StartsWith("fail", StringComparison.Ordinal) || l.StartsWith("warn", StringComparison.Ordinal))
+                .Where(l => !l.StartsWith("warn: Orleans.", StringComparison.Ordinal) && !l.Contains(": Polly[", StringComparison.Ordinal))
+                .Select(l => l.Length > 300 ? l[..300] + " ..." : l)
                 .TakeLast(40));
 
             // Kill the first node (its players are sessions 1, 4 and 7) while games hold stakes.

@@ -11,7 +11,9 @@ namespace Uvo.Server.Tests.Support;
 public sealed class RawClient : IAsyncDisposable
 {
     public const string Salt = "k7Q!p2";
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    // How long a connect, a send or an expected frame may take before the test fails. Every wait returns as soon as
+    // it is met; the bound only tells a server that answers late on a busy machine from one that never answers.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
     private readonly ClientWebSocket _socket = new();
     private readonly System.Threading.Channels.Channel<string> _inbox = System.Threading.Channels.Channel.CreateUnbounded<string>();
     private Task? _reader;

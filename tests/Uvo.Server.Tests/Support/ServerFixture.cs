@@ -53,7 +53,7 @@ public class ServerFixture : IAsyncLifetime
     public async Task StartAsync()
     {
         Host = new UvoServerHost(Time, logging => logging.AddProvider(new ListLoggerProvider(LogLines)).SetMinimumLevel(LogLevel.Information), TableFactory);
-        await Host.StartAsync(Options()).WaitAsync(TimeSpan.FromSeconds(30));
+        await Host.StartAsync(Options()).WaitAsync(TimeSpan.FromSeconds(90));
         Started();
     }
 

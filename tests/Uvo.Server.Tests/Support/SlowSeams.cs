@@ -199,4 +199,15 @@ public sealed class SlowDirectoryServerFixture : ServerFixture
     public HeldAnswers Held => Directory.Held;
 
     protected override void Started() => Host.Context!.Reach = new SlowReach(Host.Context.Reach, Held);
+
+    // The held directory keeps requests waiting for as long as a test takes to send its burst, on a busy machine
+    // well over the keep-alive time-out. The server reads a connection's next frame, the pong to its ping
+    // included, only once the request before it was answered, so the keep-alive would end the connections that
+    // wait; it is set beyond any test's length here.
+    public override Uvo.Server.Hosting.UvoServerOptions Options()
+    {
+        var options = base.Options();
+        options.KeepAliveTimeout = TimeSpan.FromMinutes(10);
+        return options;
+    }
 }
