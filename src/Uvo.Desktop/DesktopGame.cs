@@ -208,6 +208,9 @@ public sealed class DesktopGame : IAsyncDisposable
         _session.log.Info("DesktopGame: first frame drawn after "
             + (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " ms");
         _session.log.Info("DesktopGame: start-up: " + Marks.Describe());
+        // The runtime's start-up profile (when the entry point started one) covers what the first frame needed and
+        // is written now: replayed, it would otherwise also compile the server's start on the start-up's heels.
+        Options.StartupProfile?.Stop();
         // The server starts once the start screen is on the window, on threads of its own.
         Context.Server?.Launch();
         _preparing = true;

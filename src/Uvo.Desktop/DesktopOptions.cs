@@ -48,6 +48,9 @@ public sealed class DesktopOptions
     /// </summary>
     public long? EntryTimestamp { get; set; }
 
+    /// <summary>The runtime's start-up profile the entry point started recording; stopped and kept at the first frame.</summary>
+    public Hosting.StartupProfile? StartupProfile { get; set; }
+
     /// <summary>Run without a window (tests, benchmarks).</summary>
     public bool Headless { get; set; }
 }

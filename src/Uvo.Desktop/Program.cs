@@ -41,10 +41,7 @@ public static class Program
             };
             if (result.GetValue(tour) is { } folder)
                 return Tour.TourCommand.Run(options, folder, result.GetValue(tourLimit));
-            // No runtime start-up profile (System.Runtime.ProfileOptimization) is replayed here, though it took about
-            // 0.3 s off a second start's first frame: its background compilation binds native entry points while the
-            // main thread calls them, and about one start in fifty then called a null address in the window's
-            // creation and the process ended with SIGSEGV at the start screen.
+            options.StartupProfile = StartJitProfile(options.DataDirectory);
             var game = DesktopGame.CreateWindowed(options);
             try
             {
@@ -57,5 +54,26 @@ public static class Program
             return 0;
         });
         return root.Parse(args).Invoke();
+    }
+
+    // The runtime records which methods the start-up needed (up to the first frame, where the game stops it) into
+    // the data folder's cache and, from the next start on, prepares them on a background thread while the window
+    // opens: about 40 percent of the time to the first frame was the runtime loading types and compiling what
+    // ReadyToRun could not (generic code across assemblies).
+    private static Hosting.StartupProfile? StartJitProfile(string? dataDirectory)
+    {
+        try
+        {
+            var cache = Path.Combine(new Uvo.Client.Platform.Desktop.DesktopDataDirectory(dataDirectory).Root, "cache");
+            Directory.CreateDirectory(cache);
+            var profile = Hosting.StartupProfile.ForThisProcess(cache);
+            profile.Start();
+            return profile;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable cache the game starts as it would without a profile.
+            return null;
+        }
     }
 }

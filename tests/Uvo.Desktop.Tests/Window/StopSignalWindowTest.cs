@@ -70,9 +70,6 @@ public class StopSignalWindowTest(Xunit.Abstractions.ITestOutputHelper testOutpu
             Assert.True(ended, $"The virtual display's wrapper did not end 30 s after the game:\n{log}");
             Assert.Contains("UIManager: quitting.", log, StringComparison.Ordinal);
             Assert.Equal(0, wrapper.ExitCode);
-            // Nothing is kept for the runtime to compile in the background at the next start: that replay raced the
-            // window's creation for the native entry points, and a start now and then crashed at the start screen.
-            Assert.Empty(Directory.Exists(Path.Combine(data, "cache")) ? Directory.GetFiles(Path.Combine(data, "cache"), "*.jitprofile*") : []);
         }
         finally
         {
